@@ -1,0 +1,87 @@
+using System.Numerics;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Ui;
+
+namespace HaulYard.Content.Build;
+
+/// <summary>Short helpers for screen layouts: canvases, panels, texts and buttons in reference pixels.</summary>
+public static class UiKit
+{
+    public static readonly ColorRgba ButtonYellow = ColorRgba.Hex("#F2B632");
+    public static readonly ColorRgba ButtonGreen = ColorRgba.Hex("#4CAF50");
+    public static readonly ColorRgba ButtonOrange = ColorRgba.Hex("#E8772E");
+    public static readonly ColorRgba PanelDark = ColorRgba.Hex("#1E2A33D9");
+    public static readonly ColorRgba TextLight = ColorRgba.Hex("#FFF8E7");
+    public static readonly ColorRgba TextDark = ColorRgba.Hex("#2B2118");
+
+    public static Canvas Canvas(Engine e, string name = "Canvas", int sortOrder = 0, float refWidth = 1280f, float refHeight = 720f)
+    {
+        var o = e.CreateObject(name);
+        var c = o.AddComponent<Canvas>();
+        c.ReferenceWidth = refWidth;
+        c.ReferenceHeight = refHeight;
+        c.SortOrder = sortOrder;
+        o.AddComponent<UiRect>().Fill();
+        return c;
+    }
+
+    /// <summary>A rectangle placed by anchor (0–1 of the parent, top-left origin), offset and size.</summary>
+    public static UiRect Rect(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var r = o.GetComponent<UiRect>() ?? o.AddComponent<UiRect>();
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        r.Position = position;
+        r.Size = size;
+        return r;
+    }
+
+    public static SceneObject Panel(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float cornerRadius = 0f)
+    {
+        var o = e.CreateObject(name, parent);
+        Rect(o, anchor, position, size);
+        var img = o.AddComponent<UiImage>();
+        img.Color = color;
+        img.CornerRadius = cornerRadius;
+        return o;
+    }
+
+    /// <summary>A panel that fills its parent.</summary>
+    public static SceneObject FullPanel(Engine e, string name, Transform parent, ColorRgba color)
+    {
+        var o = e.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Fill();
+        o.AddComponent<UiImage>().Color = color;
+        return o;
+    }
+
+    public static UiText Text(Engine e, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color, TextAlign align = TextAlign.Center)
+    {
+        var o = e.CreateObject(name, parent);
+        Rect(o, anchor, position, size);
+        var t = o.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Align = align;
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label (child "Label").</summary>
+    public static UiButton Button(Engine e, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float fontSize = 30f, ColorRgba? labelColor = null)
+    {
+        var o = Panel(e, name, parent, anchor, position, size, color, cornerRadius: Math.Min(size.Y * 0.3f, 18f));
+        o.GetComponent<UiImage>()!.Outline = 3f;
+        var b = o.AddComponent<UiButton>();
+        var labelObj = e.CreateObject("Label", o.Transform);
+        labelObj.AddComponent<UiRect>().Fill(6f);
+        var t = labelObj.AddComponent<UiText>();
+        t.Text = label;
+        t.FontSize = fontSize;
+        t.Color = labelColor ?? TextDark;
+        t.Shadow = false;
+        return b;
+    }
+}

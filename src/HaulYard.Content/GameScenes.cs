@@ -1,0 +1,33 @@
+using HaulYard.Content.Scenes;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Scenes;
+
+namespace HaulYard.Content;
+
+/// <summary>
+/// The build order. The work-site mode choice stands at index 1 (it is loaded by index), and the
+/// work-site levels 0–20 stand at consecutive indices (the result screen's next button adds one).
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>Contest arena scenes, named on the level buttons.</summary>
+    public static readonly string[] ContestArenas = ["Level 1", SceneNames.UpgradeWarningArena, "Level 7"];
+
+    public static SceneCatalog Catalog()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add(new SceneDefinition(SceneNames.Title, TitleScene.Build));
+        Placeholder(catalog, SceneNames.WorksiteModeChoice);
+        Placeholder(catalog, SceneNames.WorksiteMainMenu);
+        Placeholder(catalog, SceneNames.Garage);
+        Placeholder(catalog, SceneNames.CareerLevelList);
+        for (int n = 0; n <= SceneNames.CareerLevels; n++) Placeholder(catalog, SceneNames.WorksiteLevel(n));
+        Placeholder(catalog, SceneNames.Result);
+        Placeholder(catalog, SceneNames.ContestMainMenu);
+        foreach (var arena in ContestArenas) Placeholder(catalog, arena);
+        return catalog;
+    }
+
+    private static void Placeholder(SceneCatalog catalog, string name) =>
+        catalog.Add(new SceneDefinition(name, PlaceholderScene.For(name)));
+}

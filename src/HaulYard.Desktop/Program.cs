@@ -1,0 +1,139 @@
+using System.Runtime.InteropServices;
+using HaulYard.Content;
+using HaulYard.Desktop.Rendering;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Store;
+
+namespace HaulYard.Desktop;
+
+/// <summary>Starts the game: check the command line, open the store and the window, run frames, save, exit.</summary>
+public static class Program
+{
+    public const int ExitOk = 0, ExitCrash = 1, ExitBadOption = 2, ExitScriptTarget = 3, ExitNoDisplay = 4;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try { options = LaunchOptions.Parse(args); }
+        catch (OptionException e) { return Fail(e.Message, ExitBadOption); }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        var catalog = GameScenes.Catalog();
+        if (!catalog.Contains(options.Scene))
+            return Fail($"no scene named '{options.Scene}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
+
+        List<ScriptAction>? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(options.ScriptPath)); }
+            catch (ScriptFormatException e) { return Fail($"{options.ScriptPath}: {e.Message}", ExitBadOption); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            { return Fail($"cannot read the script '{options.ScriptPath}': {e.Message}", ExitBadOption); }
+        }
+
+        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
+        if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
+        if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
+        if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
+
+        if (!options.Headless && !RaylibBackend.DisplayAvailable(out string reason))
+            return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
+
+        return Run(options, catalog, script, storePath);
+    }
+
+    private static int Run(LaunchOptions options, Platform.Scenes.SceneCatalog catalog, List<ScriptAction>? script, string storePath)
+    {
+        var early = new List<string>();
+        var store = ProgressStore.Open(storePath, early.Add);
+        RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard");
+        var engine = new Engine(catalog, new EngineOptions
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Seed = options.Seed,
+            PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
+            Store = store,
+            LogEcho = Console.Out,
+            Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
+        });
+        foreach (var line in early) engine.Log.Info(line);
+        engine.Device.LinkOpener = new BrowserLinkOpener();
+        if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
+
+        // Ctrl+C or a polite kill ends the run at the next frame, so the store is saved.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.Quit(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.Quit(); });
+
+        int exit = ExitOk;
+        try
+        {
+            engine.Start(options.Scene);
+            float fixedDt = options.FrameTime ?? 1f / 60f;
+            for (long frame = 1; ; frame++)
+            {
+                if (engine.QuitRequested || window is { CloseRequested: true }) break;
+                bool last = options.Frames is long n && frame >= n;
+                if (last && options.ScreenshotPath is not null) window?.RequestScreenshot(options.ScreenshotPath);
+                float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
+                engine.RunFrame(dt);
+                if (last) break;
+            }
+        }
+        catch (ScriptTargetException e)
+        {
+            engine.Log.Info($"Script stopped: {e.Message}");
+            Console.Error.WriteLine($"haulyard: {e.Message}");
+            exit = ExitScriptTarget;
+        }
+        catch (Exception e)
+        {
+            engine.Log.Info($"The game stopped on an unexpected error: {e}");
+            Console.Error.WriteLine($"haulyard: unexpected error: {e.Message}");
+            exit = ExitCrash;
+        }
+        finally
+        {
+            engine.Shutdown();
+            if (options.DumpPath is not null)
+            {
+                try { StateDump.Write(engine, options.DumpPath, options.Watch); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                { Console.Error.WriteLine($"haulyard: cannot write the state dump: {e.Message}"); exit = exit == ExitOk ? ExitBadOption : exit; }
+            }
+            window?.Dispose();
+        }
+        return exit;
+    }
+
+    private static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine($"haulyard: {message}");
+        return code;
+    }
+
+    /// <summary>Null when a file can be written at the path (its folder exists or can be made); else the problem.</summary>
+    private static string? CheckWritableFile(string path, string option)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"{option} '{path}' is a folder, not a file";
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                if (File.Exists(dir)) return $"{option} '{path}': '{dir}' is a file, not a folder";
+                Directory.CreateDirectory(dir);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} '{path}' cannot be used: {e.Message}";
+        }
+    }
+}

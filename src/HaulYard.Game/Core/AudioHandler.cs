@@ -1,0 +1,70 @@
+using HaulYard.Platform.Audio;
+using HaulYard.Platform.Objects;
+
+namespace HaulYard.Game.Core;
+
+/// <summary>
+/// Applies the stored sound switch ("Sound": 0 on, 1 off) to the contest menu's music and plays the
+/// contest buttons' click. One per scene; the newest one is <see cref="Instance"/>.
+/// </summary>
+public sealed class AudioHandler : Component
+{
+    [ThreadStatic] private static AudioHandler? _instance;
+
+    /// <summary>The handler of the current scene (one game runs per thread).</summary>
+    public static AudioHandler? Instance
+    {
+        get => _instance;
+        private set => _instance = value;
+    }
+
+    public AudioSource? ASMainMenu { get; set; }
+    public AudioSource? ASBtnSound { get; set; }
+    public AudioSource? PoliceSiren { get; set; }
+    public AudioClip? ClipBtnSound { get; set; }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        FncCheckSound();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void FncCheckSound()
+    {
+        var store = Engine.Store;
+        if (store.GetInt(Prefs.Sound) == 0 && Engine.Scenes.ActiveSceneName == SceneNames.ContestMainMenu)
+        {
+            SetEnabled(ASMainMenu, true);
+            SetEnabled(PoliceSiren, true);
+            SetVolume(ASMainMenu, 1f);
+            SetVolume(ASBtnSound, 1f);
+        }
+        if (store.GetInt(Prefs.Sound) == 1)
+        {
+            SetEnabled(ASMainMenu, false);
+            SetEnabled(PoliceSiren, false);
+            SetVolume(ASMainMenu, 0f);
+            SetVolume(ASBtnSound, 0f);
+        }
+    }
+
+    public void FncPlayBtnSound()
+    {
+        if (Engine.Store.GetInt(Prefs.Sound) == 0) ASBtnSound?.PlayOneShot(ClipBtnSound);
+    }
+
+    private static void SetEnabled(AudioSource? source, bool enabled)
+    {
+        if (source is not null) source.Enabled = enabled;
+    }
+
+    private static void SetVolume(AudioSource? source, float volume)
+    {
+        if (source is not null) source.Volume = volume;
+    }
+}

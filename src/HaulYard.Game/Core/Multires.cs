@@ -1,0 +1,37 @@
+using System.Numerics;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+
+namespace HaulYard.Game.Core;
+
+/// <summary>
+/// Stretches a sprite object's horizontal scale and position from the 5:3 reference screen to the real
+/// screen's aspect and locks the screen to landscape.
+/// </summary>
+public class Multires : Component
+{
+    private float x;
+    private float y;
+    private SpriteRenderer? render;
+
+    protected override void OnFirstRun()
+    {
+        x = 800f;
+        y = 480f;
+        float w = Engine.Device.ScreenWidth;
+        float h = Engine.Device.ScreenHeight;
+        Engine.Device.Orientation = ScreenOrientation.LandscapeLeft;
+        render = GetComponent<SpriteRenderer>()
+            ?? throw new InvalidOperationException($"'{Name}' stretches a sprite but carries no sprite renderer.");
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(Stretch(scale.X, w, h), scale.Y, scale.Z);
+        var pos = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(Stretch(pos.X, w, h), pos.Y, pos.Z);
+    }
+
+    /// <summary>v × 480 ÷ 800 × w ÷ h, left to right in single precision.</summary>
+    protected static float Stretch(float v, float w, float h) => v * 480f / 800f * w / h;
+
+    internal (float X, float Y, SpriteRenderer? Render) Fields => (x, y, render);
+}

@@ -1,0 +1,15 @@
+using HaulYard.Platform.Store;
+
+namespace HaulYard.Platform.Hosting;
+
+/// <summary>How an engine starts.</summary>
+public sealed class EngineOptions
+{
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public int Seed { get; init; } = 1;
+    public int PlatformCode { get; init; } = Device.DesktopEditorCode;
+    public ProgressStore? Store { get; init; }
+    public TextWriter? LogEcho { get; init; }
+    public IFrameBackend? Backend { get; init; }
+}

@@ -1,0 +1,31 @@
+namespace HaulYard.Platform.Hosting;
+
+/// <summary>The window (or nothing, headless): feeds input at the start of a frame and draws it at the end.</summary>
+public interface IFrameBackend
+{
+    /// <summary>Reads the devices into <see cref="Engine.Input"/> and reports the window size.</summary>
+    void PollInput(Engine engine);
+
+    /// <summary>Draws the frame: cameras by depth, the retained UI, the GUI pass's commands.</summary>
+    void Render(Engine engine);
+}
+
+/// <summary>Runs after the backend's input poll; scripted input overrides what the devices said.</summary>
+public interface IInputFeeder
+{
+    void Feed(Engine engine);
+}
+
+/// <summary>The physics world's place in the frame (the physics module plugs in here).</summary>
+public interface IPhysicsStage
+{
+    /// <summary>Advances the simulation by fixed steps covering the frame's game time, then reports contacts.</summary>
+    void Advance(float gameDelta);
+}
+
+/// <summary>No window: nothing is read and nothing drawn.</summary>
+public sealed class HeadlessBackend : IFrameBackend
+{
+    public void PollInput(Engine engine) { }
+    public void Render(Engine engine) { }
+}

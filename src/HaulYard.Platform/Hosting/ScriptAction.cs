@@ -1,0 +1,12 @@
+namespace HaulYard.Platform.Hosting;
+
+public enum ScriptVerb { Click, Press, Release, KeyDown, KeyUp, Back, Drag }
+
+/// <summary>One line of scripted input.</summary>
+public sealed record ScriptAction(int Line, long Frame, ScriptVerb Verb, string Target, Input.Key Key, float[] Numbers);
+
+/// <summary>A script that cannot be read (bad line, unknown verb or key).</summary>
+public sealed class ScriptFormatException(string message) : Exception(message);
+
+/// <summary>A script aimed at an object that is missing or not visible; the run stops.</summary>
+public sealed class ScriptTargetException(string message) : Exception(message);

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace HaulYard.Platform.Input;
+
+/// <summary>
+/// This frame's input: pointer, touches, keys, named axes, the back key and device acceleration. A
+/// backend (the window or a script) feeds it at the start of each frame; the game only reads it.
+/// Screen positions are pixels with the origin at the top-left corner.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly TouchPoint[] _touches = new TouchPoint[10];
+    private int _touchCount;
+    private bool _pointerDown, _pointerWasDown;
+    private Vector2 _pointer, _previousPointer;
+    private Vector2 _padStick;
+
+    /// <summary>The back key (Escape on the desktop).</summary>
+    public const Key BackKey = Key.Escape;
+
+    /// <summary>True when the mouse acts as the first touch (playing as a phone).</summary>
+    public bool PointerIsTouch { get; set; }
+
+    public Vector2 PointerPosition => _pointer;
+
+    public Vector2 PointerDelta => _pointer - _previousPointer;
+
+    public bool PointerHeld => _pointerDown;
+
+    public bool PointerPressed => _pointerDown && !_pointerWasDown;
+
+    public bool PointerReleased => !_pointerDown && _pointerWasDown;
+
+    /// <summary>Whether the pointer is over the window at all (false for a headless run without a script pointer).</summary>
+    public bool PointerPresent { get; private set; }
+
+    public int TouchCount => _touchCount;
+
+    public TouchPoint GetTouch(int index) => _touches[index];
+
+    public bool IsKeyHeld(Key key) => _down[(int)key];
+
+    public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+
+    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+
+    public bool BackPressed => IsKeyPressed(BackKey);
+
+    /// <summary>Device acceleration in g (x right, y up, z out of the screen); on the desktop from keys or a setting.</summary>
+    public Vector3 Acceleration { get; set; } = new(0f, -1f, 0f);
+
+    /// <summary>"Horizontal" or "Vertical": −1 to 1 from arrows/WASD and a gamepad stick; 0 for other names.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Clamp(KeyAxis(Key.Left, Key.A, Key.Right, Key.D) + _padStick.X),
+        "Vertical" => Clamp(KeyAxis(Key.Down, Key.S, Key.Up, Key.W) + _padStick.Y),
+        _ => 0f,
+    };
+
+    private float KeyAxis(Key neg1, Key neg2, Key pos1, Key pos2)
+    {
+        float v = 0f;
+        if (_down[(int)neg1] || _down[(int)neg2]) v -= 1f;
+        if (_down[(int)pos1] || _down[(int)pos2]) v += 1f;
+        return v;
+    }
+
+    private static float Clamp(float v) => v < -1f ? -1f : v > 1f ? 1f : v;
+
+    // ---- feeding (backends and scripts) --------------------------------------------------------------
+
+    /// <summary>Starts a new frame: what was down stays down until a backend says otherwise.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_down, _wasDown, _down.Length);
+        _pointerWasDown = _pointerDown;
+        _previousPointer = _pointer;
+        // Ended touches disappear; the others become stationary until moved.
+        int w = 0;
+        for (int i = 0; i < _touchCount; i++)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.Phase = TouchPhase.Stationary;
+            t.Delta = Vector2.Zero;
+            _touches[w++] = t;
+        }
+        _touchCount = w;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (key is > Key.None and < Key.Count) _down[(int)key] = down;
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        _pointer = position;
+        _pointerDown = down;
+        PointerPresent = true;
+    }
+
+    public void SetGamepadStick(Vector2 stick) => _padStick = stick;
+
+    /// <summary>Places, moves or lifts a touch by id; a new id begins a touch.</summary>
+    public void SetTouch(int id, Vector2 position, bool down)
+    {
+        for (int i = 0; i < _touchCount; i++)
+        {
+            if (_touches[i].Id != id) continue;
+            ref var t = ref _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.Delta = position - t.Position;
+            t.Position = position;
+            if (!down) t.Phase = TouchPhase.Ended;
+            else if (t.Delta != Vector2.Zero && t.Phase != TouchPhase.Began) t.Phase = TouchPhase.Moved;
+            return;
+        }
+        if (!down || _touchCount == _touches.Length) return;
+        _touches[_touchCount++] = new TouchPoint { Id = id, Position = position, Phase = TouchPhase.Began };
+    }
+
+    /// <summary>Mirrors the pointer into touch 0 when the mouse plays the finger.</summary>
+    internal void MirrorPointerAsTouch()
+    {
+        if (!PointerIsTouch) return;
+        if (_pointerDown || _pointerWasDown) SetTouch(0, _pointer, _pointerDown);
+    }
+}

@@ -1,0 +1,124 @@
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Timing;
+
+namespace HaulYard.Platform.Objects;
+
+/// <summary>
+/// Behaviour placed on a scene object. The engine calls the hooks a type overrides at fixed moments:
+/// creation (when the object is first live), enable, first run (before the first per-frame step),
+/// each frame, after each frame, the GUI pass, disable and destruction.
+/// </summary>
+public abstract partial class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject Object { get; private set; } = null!;
+
+    public Transform Transform => Object.Transform;
+
+    public Engine Engine => Object.Engine;
+
+    public string Name => Object.Name;
+
+    public string Tag => Object.Tag;
+
+    internal ComponentHooks Hooks { get; private set; } = null!;
+
+    internal bool IsCreated { get; set; }
+    internal bool HasFirstRun { get; set; }
+    internal bool IsFirstRunQueued { get; set; }
+    internal bool IsLiveEnabled { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Enabled components get their per-frame steps; turning it changes nothing on a dormant object.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsCreated && !IsDestroyed && Object.ActiveInHierarchy) Engine.OnComponentEnabledChanged(this, value);
+        }
+    }
+
+    /// <summary>Enabled and on a live object.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Object.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner)
+    {
+        Object = owner;
+        Hooks = ComponentHooks.For(GetType());
+    }
+
+    // ---- hooks -------------------------------------------------------------------------------------
+
+    /// <summary>Once, when the object is first live (at scene start, on adding, or on first activation).</summary>
+    protected virtual void OnCreate() { }
+
+    protected virtual void OnEnabled() { }
+
+    protected virtual void OnDisabled() { }
+
+    /// <summary>Once, before the first per-frame step.</summary>
+    protected virtual void OnFirstRun() { }
+
+    protected virtual void OnFrame() { }
+
+    protected virtual void OnAfterFrame() { }
+
+    /// <summary>Immediate-mode GUI pass, after the scene and the retained UI are drawn.</summary>
+    protected virtual void OnGuiPass() { }
+
+    protected virtual void OnDestroyed() { }
+
+
+    // The engine reaches the hooks through these.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallFirstRun() => OnFirstRun();
+    internal void CallFrame() => OnFrame();
+    internal void CallAfterFrame() => OnAfterFrame();
+    internal void CallGuiPass() => OnGuiPass();
+    internal void CallDestroyed() => OnDestroyed();
+
+    // ---- conveniences ------------------------------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
+
+    protected GameClock Clock => Engine.Clock;
+
+    /// <summary>Runs the named operation of this component after a delay in game time.</summary>
+    public void Schedule(string operation, float delaySeconds) => Engine.Scheduler.Schedule(this, operation, delaySeconds, -1f);
+
+    /// <summary>Runs the named operation after a delay, then again at each interval.</summary>
+    public void ScheduleRepeating(string operation, float delaySeconds, float intervalSeconds) =>
+        Engine.Scheduler.Schedule(this, operation, delaySeconds, intervalSeconds);
+
+    public void CancelScheduled(string operation) => Engine.Scheduler.Cancel(this, operation);
+
+    public void CancelAllScheduled() => Engine.Scheduler.Cancel(this, null);
+
+    public bool IsScheduled(string operation) => Engine.Scheduler.IsScheduled(this, operation);
+
+    /// <summary>Starts a resumable routine; its first part runs now.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body) => Engine.Routines.Start(this, body, null);
+
+    /// <summary>Starts the routine returned by this component's operation of that name.</summary>
+    public Routine StartRoutine(string operation) => Engine.Routines.Start(this, operation);
+
+    public void StopRoutine(string operation) => Engine.Routines.Stop(this, operation);
+
+    public static void StopRoutine(Routine routine) => RoutineRunner.Stop(routine);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public override string ToString() => $"{Object?.Name}:{GetType().Name}";
+}

@@ -1,0 +1,47 @@
+namespace HaulYard.Platform.Presentation;
+
+/// <summary>The live cameras, renderers, lights and environments a renderer draws.</summary>
+public sealed class PresentationSet
+{
+    public LiveSet<Camera> Cameras { get; } = new();
+    public LiveSet<MeshRenderer> Renderers { get; } = new();
+    public LiveSet<DirectionalLight> Lights { get; } = new();
+    public LiveSet<SceneEnvironment> Environments { get; } = new();
+    public LiveSet<SpriteRenderer> Sprites { get; } = new();
+
+    public SceneEnvironment? Environment => Environments.Count > 0 ? Environments[0] : null;
+
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+
+    private readonly List<Camera> _sorted = new();
+
+    /// <summary>Live cameras in drawing order (depth, then age); the list is reused.</summary>
+    public List<Camera> CamerasByDepth()
+    {
+        _sorted.Clear();
+        foreach (var c in Cameras) _sorted.Add(c);
+        // Insertion sort: few cameras, stable, no allocation.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].Depth > c.Depth) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
+        }
+        return _sorted;
+    }
+
+    /// <summary>The camera that draws a layer last (the one a person sees that object through), or null.</summary>
+    public Camera? CameraFor(int layer)
+    {
+        Camera? best = null;
+        foreach (var c in CamerasByDepth())
+            if (c.SeesLayer(layer)) best = c;
+        return best;
+    }
+
+    internal void Clear()
+    {
+        Cameras.Clear(); Renderers.Clear(); Lights.Clear(); Environments.Clear(); Sprites.Clear();
+    }
+}

@@ -1,0 +1,33 @@
+using HaulYard.Platform.Objects;
+
+namespace HaulYard.Platform.Ui;
+
+/// <summary>
+/// The root of a screen layout. Children are laid out in reference pixels and scaled to the window:
+/// the scale is the geometric mean of the width and height ratios, so layouts hold on wide and tall windows.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public float ReferenceWidth { get; set; } = 1280f;
+
+    public float ReferenceHeight { get; set; } = 720f;
+
+    /// <summary>Higher orders draw on top and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    public float Scale
+    {
+        get
+        {
+            float sx = Engine.Device.ScreenWidth / ReferenceWidth;
+            float sy = Engine.Device.ScreenHeight / ReferenceHeight;
+            return MathF.Sqrt(sx * sy);
+        }
+    }
+
+    public Rect ScreenRect => new(0, 0, Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
+
+    protected override void OnEnabled() => Engine.Ui.AddCanvas(this);
+
+    protected override void OnDisabled() => Engine.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,18 @@
+namespace HaulYard.Platform.Ui;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line (or lines) of text in the rectangle; the font size is in reference pixels.</summary>
+public sealed class UiText : UiGraphic
+{
+    public UiText() => TakesPointer = false;
+
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 28f;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Draws a soft dark copy behind the text, for reading over busy backgrounds.</summary>
+    public bool Shadow { get; set; } = true;
+}

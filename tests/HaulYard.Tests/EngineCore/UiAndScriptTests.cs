@@ -1,0 +1,125 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Input;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.EngineCore;
+
+public sealed class UiAndScriptTests
+{
+    /// <summary>Two buttons side by side and a cover panel (inactive until asked), plus a 3D box.</summary>
+    private static (Platform.Hosting.Engine, List<string>) Screen(bool coverActive = false, float coverAlpha = 1f)
+    {
+        var clicks = new List<string>();
+        var e = Fixture.Scene(e =>
+        {
+            SceneKit.WorldCamera(e, "Cam", new Vector3(0, 2, -10), new Vector3(0, 1, 0));
+            SceneKit.Box(e, "Crate", ColorRgba.White, null, new Vector3(0, 1, 0), Vector3.One);
+            SceneKit.Box(e, "Behind", ColorRgba.White, null, new Vector3(0, 1, -20), Vector3.One);
+            var c = UiKit.Canvas(e).Transform;
+            var a = UiKit.Button(e, "Btn_A", c, "A", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(200, 100), ColorRgba.White);
+            var b = UiKit.Button(e, "Btn_B", c, "B", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(200, 100), ColorRgba.White);
+            a.OnClick(btn => clicks.Add(btn.Name));
+            b.OnClick(btn => clicks.Add(btn.Name));
+            var cover = UiKit.FullPanel(e, "pnl_Cover", c, ColorRgba.Black);
+            cover.AddComponent<CanvasGroup>().Alpha = coverAlpha;
+            cover.SetActive(coverActive);
+        });
+        return (e, clicks);
+    }
+
+    private static void Run(Platform.Hosting.Engine e, string script, int frames)
+    {
+        e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse(script)));
+        e.Frames(frames);
+    }
+
+    [Fact]
+    public void A_click_is_a_press_and_release_on_the_same_button()
+    {
+        var (e, clicks) = Screen();
+        Run(e, "2 click Btn_A\n5 click Btn_B\n", 8);
+        Assert.Equal(["Btn_A", "Btn_B"], clicks);
+    }
+
+    [Fact]
+    public void Pressing_one_button_and_releasing_over_another_clicks_nothing()
+    {
+        var (e, clicks) = Screen();
+        Run(e, "2 press Btn_A\n4 drag 960 360 960 360 1\n", 8);
+        Assert.Empty(clicks);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]   // an opaque cover takes the click
+    [InlineData(0f, true)]    // a transparent one neither shows nor takes it
+    public void A_cover_panel_blocks_clicks_unless_it_is_fully_transparent(float alpha, bool clickReaches)
+    {
+        var (e, clicks) = Screen(coverActive: true, coverAlpha: alpha);
+        Run(e, "2 click Btn_A\n", 4);
+        Assert.Equal(clickReaches, clicks.Count == 1);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_ignores_clicks()
+    {
+        var (e, clicks) = Screen();
+        e.Find("Btn_A")!.GetComponent<UiButton>()!.Interactable = false;
+        Run(e, "2 click Btn_A\n", 4);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void Scripts_aim_at_3D_objects_through_their_camera()
+    {
+        var (e, _) = Screen();
+        Assert.True(ScriptPlayer.TryResolve(e, e.Find("Crate")!, out var p));
+        Assert.Equal(640f, p.X, 1f);
+        Assert.True(p.Y is > 0 and < 720);
+        Assert.False(ScriptPlayer.TryResolve(e, e.Find("Behind")!, out _));
+    }
+
+    [Theory]
+    [InlineData("2 click Nobody\n", "no object named 'Nobody'")]
+    [InlineData("2 click pnl_Cover\n", "is not active")]
+    [InlineData("2 press Behind\n", "not visible")]
+    public void A_script_aimed_at_a_missing_or_hidden_object_stops_the_run(string script, string message)
+    {
+        var (e, _) = Screen();
+        var ex = Assert.Throws<ScriptTargetException>(() => Run(e, script, 4));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("x click A", "not a frame number")]
+    [InlineData("5", "a verb must follow")]
+    [InlineData("5 jump", "unknown verb")]
+    [InlineData("5 key-down Hyper", "unknown key")]
+    [InlineData("5 drag 1 2 3", "needs x1 y1 x2 y2 frames")]
+    [InlineData("5 drag 1 2 3 4 0", "at least 1")]
+    [InlineData("5 back now", "unexpected")]
+    public void Bad_script_lines_are_reported_with_their_line_number(string line, string message)
+    {
+        var ex = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("# header\n" + line));
+        Assert.Contains("line 2", ex.Message);
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void Keys_are_held_from_key_down_to_key_up_and_back_is_one_press()
+    {
+        var (e, _) = Screen();
+        var seen = new List<string>();
+        e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse("2 key-down Up\n4 key-up up\n6 back # escape\n")));
+        for (int f = 1; f <= 8; f++)
+        {
+            e.RunFrame(Fixture.Dt);
+            seen.Add($"{(e.Input.IsKeyHeld(Key.Up) ? "U" : "-")}{(e.Input.BackPressed ? "B" : "-")}{e.Input.GetAxis("Vertical")}");
+        }
+        Assert.Equal(["--0", "U-1", "U-1", "--0", "--0", "-B0", "--0", "--0"], seen);
+    }
+}
