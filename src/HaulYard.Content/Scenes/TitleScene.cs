@@ -20,10 +20,12 @@ public static class TitleScene
         SceneKit.Sun(e, new Vector3(38, -35, 0), ColorRgba.Hex("#FFE7C2"), 1.05f);
         var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(9, 5, -12), new Vector3(0, 1.2f, 0), 45f);
         var orbit = cam.Object.AddComponent<SlowOrbit>();
-        orbit.Center = new Vector3(0, 0, 0);
-        orbit.Radius = 15f;
-        orbit.Height = 4.5f;
-        orbit.StartAngle = 215f;
+        orbit.Center = new Vector3(0.5f, 0, 2);
+        orbit.LookOffset = new Vector3(0, 2.6f, 0);
+        orbit.Radius = 16f;
+        orbit.Height = 3.2f;
+        orbit.MiddleAngle = -8f;
+        orbit.SwingDegrees = 28f;
 
         Yard(e);
         TractorModel.Build(e, "Title Tractor", Palette.TractorRed, null, new Vector3(-3.2f, 0, 0.5f), 25f);

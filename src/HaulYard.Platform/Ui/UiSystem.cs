@@ -16,6 +16,7 @@ public sealed class UiSystem
     private readonly List<UiGraphic> _hitScratch = new();
     private UiButton? _pressed;
     private UiButton? _hovered;
+    private IPointerPressTarget? _pressTarget;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -43,6 +44,7 @@ public sealed class UiSystem
         _canvases.Clear();
         _pressed = null;
         _hovered = null;
+        _pressTarget = null;
     }
 
     /// <summary>Every graphic to draw, back to front (canvas order, then depth-first scene order).</summary>
@@ -93,11 +95,13 @@ public sealed class UiSystem
     internal void ProcessPointer(InputState input)
     {
         UiButton? under = null;
+        UiGraphic? hit = null;
         bool interactable = true;
         PointerOverUi = false;
         if (input.PointerPresent && _canvases.Count > 0)
         {
             var g = HitTest(input.PointerPosition);
+            hit = g;
             if (g is not null)
             {
                 PointerOverUi = true;
@@ -108,7 +112,17 @@ public sealed class UiSystem
         }
 
         if (input.PointerPressed)
+        {
             _pressed = under is not null && under.Interactable && interactable ? under : null;
+            _pressTarget = hit is not null && interactable ? FindPressTarget(hit) : null;
+            _pressTarget?.PointerWentDown();
+        }
+        if (_pressTarget is not null && (!input.PointerHeld || _pressTarget is Component { IsActiveAndEnabled: false }))
+        {
+            var ended = _pressTarget;
+            _pressTarget = null;
+            ended.PointerWentUp();
+        }
 
         _hovered = under;
         if (input.PointerReleased)
@@ -120,6 +134,17 @@ public sealed class UiSystem
         else if (_pressed is not null && (_pressed.IsDestroyed || !_pressed.IsActiveAndEnabled)) _pressed = null;
 
         UpdateTints();
+    }
+
+    private static IPointerPressTarget? FindPressTarget(UiGraphic hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerPressTarget p && comps[i].IsActiveAndEnabled) return p;
+        }
+        return null;
     }
 
     private void UpdateTints()

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using HaulYard.Content;
+using HaulYard.Platform.Hosting;
+
+namespace HaulYard.Bench;
+
+/// <summary>Headless frame cost and bytes allocated per frame of real scenes.</summary>
+public static class FrameBench
+{
+    public static void Run(string[] args)
+    {
+        string[] scenes = args.Length > 0 ? [args[0]] : ["Title", "MainMenu", "Main Menu"];
+        int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
+
+        Console.WriteLine($"{"scene",-14} {"frames/s",12} {"µs/frame",10} {"bytes/frame",12}");
+        foreach (var scene in scenes)
+        {
+            var engine = new Engine(GameScenes.Catalog());
+            engine.Start(scene);
+            const float dt = 1f / 60f;
+            // The first second (JIT, first runs, first-frame caches) is not what a running scene costs.
+            for (int i = 0; i < 600; i++) engine.RunFrame(dt);
+
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) engine.RunFrame(dt);
+            clock.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+            double seconds = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"{scene,-14} {frames / seconds,12:0} {seconds * 1e6 / frames,10:0.0} {bytes / (double)frames,12:0.00}");
+        }
+    }
+}

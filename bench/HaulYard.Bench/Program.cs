@@ -1,0 +1,15 @@
+using HaulYard.Bench;
+
+// Benchmarks, run by hand (never in CI):
+//   dotnet run -c Release --project bench/HaulYard.Bench -- frames [SCENE [FRAMES]]
+//   dotnet run -c Release --project bench/HaulYard.Bench -- physics
+string what = args.Length > 0 ? args[0] : "frames";
+string[] rest = args.Length > 1 ? args[1..] : [];
+switch (what)
+{
+    case "frames": FrameBench.Run(rest); break;
+    default:
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames)");
+        return 2;
+}
+return 0;

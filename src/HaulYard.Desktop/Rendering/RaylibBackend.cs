@@ -1,0 +1,245 @@
+using System.Net.Sockets;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Input;
+using Raylib_cs;
+
+namespace HaulYard.Desktop.Rendering;
+
+/// <summary>
+/// The game's window: reads mouse, keys and gamepad into the engine and draws each frame (cameras by
+/// depth, then the retained UI, then whatever <see cref="AfterScene"/> adds).
+/// </summary>
+public sealed unsafe class RaylibBackend : IFrameBackend, IDisposable
+{
+    private const float MaxFrameTime = 0.1f;
+    private const float StickDeadZone = 0.15f;
+
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Call <see cref="DisplayAvailable"/> first: raylib crashes without a display.</summary>
+    public RaylibBackend(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("HY_NOMSAA") == "1" ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        _world = new WorldRenderer();
+        _ui = new UiRenderer();
+    }
+
+    /// <summary>Whether a window can be opened here; if not, why.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            reason = "";
+            return true;
+        }
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        {
+            reason = "OpenGL (libGL.so.1) is not installed.";
+            return false;
+        }
+        NativeLibrary.Free(gl);
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(display))
+        {
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            {
+                reason = "DISPLAY is set but libX11 is not installed.";
+                return false;
+            }
+            NativeLibrary.Free(x11);
+            if (XServerReachable(display, out reason)) return true;
+            return false;
+        }
+
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!string.IsNullOrWhiteSpace(wayland))
+        {
+            string socket = Path.IsPathRooted(wayland)
+                ? wayland
+                : Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "/run/user/0", wayland);
+            if (File.Exists(socket))
+            {
+                reason = "";
+                return true;
+            }
+            reason = $"WAYLAND_DISPLAY is set but {socket} is not there.";
+            return false;
+        }
+
+        reason = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run for a virtual screen).";
+        return false;
+    }
+
+    /// <summary>Parses DISPLAY ("[host]:n[.screen]") and checks that something listens there.</summary>
+    private static bool XServerReachable(string display, out string reason)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            reason = $"DISPLAY '{display}' is not of the form host:number.";
+            return false;
+        }
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, out int number) || number < 0)
+        {
+            reason = $"DISPLAY '{display}' has no display number.";
+            return false;
+        }
+
+        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        {
+            string path = host.StartsWith('/') ? display : $"/tmp/.X11-unix/X{number}";
+            if (File.Exists(path) || TryConnect(new UnixDomainSocketEndPoint(path)) || TryConnect(new UnixDomainSocketEndPoint("\0" + path)))
+            {
+                reason = "";
+                return true;
+            }
+            reason = $"No X server answers on {display} ({path} is missing).";
+            return false;
+        }
+
+        try
+        {
+            using var client = new TcpClient();
+            if (client.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromMilliseconds(500)) && client.Connected)
+            {
+                reason = "";
+                return true;
+            }
+        }
+        catch (Exception)
+        {
+            // Falls through to the message below.
+        }
+        reason = $"No X server answers on {display}.";
+        return false;
+    }
+
+    private static bool TryConnect(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The window's close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, capped so a stall or a minimised window does not jump the game ahead.</summary>
+    public float FrameTime => Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+
+    /// <summary>Runs after the scene and the retained UI are drawn, before a screenshot is taken.</summary>
+    public Action? AfterScene { get; set; }
+
+    /// <summary>Draw calls the last frame's 3D side issued.</summary>
+    public int WorldDrawCalls => _world.DrawCalls;
+
+    /// <summary>Whether the lit shaders compiled and the TTF fonts loaded.</summary>
+    public bool ResourcesHealthy => _world.ShadersValid && _ui.FontsLoaded;
+
+    /// <summary>Saves the next drawn frame as a PNG at this path (relative paths start at the working directory).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    public void PollInput(Engine engine)
+    {
+        engine.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var input = engine.Input;
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var rk = KeyMap.For(k);
+            if (rk != KeyboardKey.Null) input.SetKey(k, Raylib.IsKeyDown(rk));
+        }
+
+        var stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+        }
+        input.SetGamepadStick(stick);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if ((alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Render(Engine engine)
+    {
+        int sw = Raylib.GetScreenWidth();
+        int sh = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+
+        _world.BeginFrame(engine);
+        var cameras = engine.Presentation.CamerasByDepth();
+        for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(engine, cameras[i], sw, sh);
+
+        Rlgl.DrawRenderBatchActive();
+        if (Environment.GetEnvironmentVariable("HY_NOUI") != "1") _ui.Draw(engine);
+        AfterScene?.Invoke();
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>A small drawn icon: a yellow rounded tile with a dark wheel.</summary>
+    private static void SetIcon()
+    {
+        var img = Raylib.GenImageColor(32, 32, new Color(0, 0, 0, 0));
+        var yellow = new Color(242, 182, 50, 255);
+        Raylib.ImageDrawRectangle(ref img, 3, 1, 26, 30, yellow);
+        Raylib.ImageDrawRectangle(ref img, 1, 3, 30, 26, yellow);
+        Raylib.ImageDrawCircle(ref img, 16, 17, 10, new Color(43, 33, 24, 255));
+        Raylib.ImageDrawCircle(ref img, 16, 17, 4, new Color(217, 212, 199, 255));
+        Raylib.SetWindowIcon(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _ui.Dispose();
+        _world.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,138 @@
+namespace HaulYard.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources: the lit surface shader and the sky gradient.</summary>
+internal static class ShaderSources
+{
+    // Positions arrive in engine space; matModel carries the Z flip into GL space, so fragPos,
+    // camPos and sunDir are all GL-space values. Faces are flat, so lighting per vertex looks the
+    // same as per pixel and leaves the software rasteriser only the fog to do per pixel.
+    // mode 0: surfaces (a zero normal or unlit == 1 means the colour as it is), mode 1: ground blots.
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform int mode;
+        uniform int unlit;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float fragFog;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = mat3(matNormal) * vertexNormal;
+            float len = length(n);
+            fragFog = 1.0;
+            if (mode == 1)
+            {
+                fragColor = base;
+            }
+            else if (unlit == 1 || len < 0.001)
+            {
+                fragColor = base;
+                fragFog = 0.0;
+            }
+            else
+            {
+                n /= len;
+                // Wrong-way windings or open shapes seen from behind shade as the side we look at.
+                if (dot(n, camPos - fragPos) < 0.0) n = -n;
+                float diffuse = max(dot(n, -sunDir), 0.0);
+                // Faces turned to the sky catch more of it than faces turned to the ground.
+                float skyward = 0.5 + 0.5 * n.y;
+                vec3 light = ambient * (0.8 + 0.45 * skyward) + sunColor * diffuse;
+                vec3 lit = base.rgb * light;
+                // A soft shoulder instead of hard clipping where sun and ambient add up past white.
+                vec3 over = max(lit - 0.8, 0.0);
+                lit = min(lit, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+                fragColor = vec4(lit, base.a);
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 camPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogOn;
+        uniform int mode;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = 0.0;
+            if (fogOn == 1)
+            {
+                float dist = length(fragPos - camPos);
+                fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fragFog;
+            }
+            if (mode == 1) finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - fog));
+            else finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    // Drawn after the opaque world as a quad at the far plane, so only pixels nothing covers pay for
+    // it; the view ray through each pixel gives its elevation.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec4 viewport;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 lens;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 ray = normalize(camForward + camRight * (ndc.x * lens.x) + camUp * (ndc.y * lens.y));
+            float e = ray.y;
+            vec3 c;
+            if (e >= 0.0)
+            {
+                // Blend in squared (roughly linear-light) values so blue over peach does not go grey.
+                float t = sqrt(e);
+                t = t * t * (3.0 - 2.0 * t);
+                c = sqrt(mix(horizon * horizon, zenith * zenith, t));
+                // A warm glow around the sun.
+                float s = max(dot(ray, -sunDir), 0.0);
+                float s4 = s * s; s4 *= s4;
+                float s32 = s4 * s4; s32 *= s32; s32 *= s32;
+                float s256 = s32 * s32; s256 *= s256; s256 *= s256;
+                c += sunColor * (s32 * 0.2 + s256 * 0.45);
+            }
+            else
+            {
+                float t = clamp(-e / 0.18, 0.0, 1.0);
+                c = mix(horizon, ground, t * t * (3.0 - 2.0 * t));
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

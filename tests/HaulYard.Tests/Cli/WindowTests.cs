@@ -1,0 +1,55 @@
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Cli;
+
+/// <summary>The real window under a virtual screen: what a person would see.</summary>
+public sealed class WindowTests
+{
+    private static string XvfbRun()
+    {
+        var path = GameProcess.FindOnPath("xvfb-run");
+        if (path is not null) return path;
+        if (Environment.GetEnvironmentVariable("CI") == "true")
+            Assert.Fail("xvfb-run is missing on CI; .ci/run installs the xvfb package");
+        Skip.If(true, "xvfb-run is not installed here (Debian package xvfb); window tests skipped");
+        return "";
+    }
+
+    private static bool IsSky((byte R, byte G, byte B) p) => p.B > p.R && p.B > 120;
+
+    private static bool IsButtonYellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.G < 215 && p.B < 110;
+
+    [SkippableFact]
+    public void The_title_screen_shows_sky_and_buttons_at_1280_by_720()
+    {
+        string xvfb = XvfbRun();
+        string dir = GameProcess.TempFolder();
+        string shot = Path.Combine(dir, "title.png");
+        var r = GameProcess.Run(["--frames", "30", "--store", Path.Combine(dir, "p.json"), "--screenshot", shot], wrapper: xvfb);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+
+        int sky = 0, yellow = 0;
+        for (int x = 0; x < img.Width; x += 8)
+            for (int y = 0; y < 60; y += 6)
+                if (IsSky(img.Pixel(x, y))) sky++;
+        for (int x = 280; x < 640; x += 4)
+            for (int y = 500; y < 640; y += 4)
+                if (IsButtonYellow(img.Pixel(x, y))) yellow++;
+        Assert.True(sky > 1000, $"only {sky} sky-blue pixels along the top");
+        Assert.True(yellow > 500, $"only {yellow} button-yellow pixels where the tractor pull button stands");
+    }
+
+    [SkippableFact]
+    public void Clicking_a_title_button_in_the_window_loads_its_mode()
+    {
+        string xvfb = XvfbRun();
+        string dir = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "s.txt"), "20 click Btn_WorkSite\n");
+        string dump = Path.Combine(dir, "d.json");
+        var r = GameProcess.Run(["--frames", "40", "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt"), "--dump-state", dump], wrapper: xvfb);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("\"scene\": \"Main Menu\"", File.ReadAllText(dump));
+    }
+}

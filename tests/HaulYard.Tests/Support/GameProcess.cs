@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace HaulYard.Tests.Support;
+
+/// <summary>Runs the real game executable, as a person or a tool would, and collects what it said.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string RepoRoot { get; } = FindRepoRoot();
+
+    /// <summary>The built game next to this test build (same configuration).</summary>
+    public static string GameDll
+    {
+        get
+        {
+            string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            string dll = Path.Combine(RepoRoot, "src", "HaulYard.Desktop", "bin", config, "net10.0", "HaulYard.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built; build the solution first.", dll);
+            return dll;
+        }
+    }
+
+    /// <summary>A fresh folder for one test's files.</summary>
+    public static string TempFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "haulyard-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static Result Run(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo(wrapper ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = TempFolder(),
+        };
+        if (wrapper is not null)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env)
+            {
+                if (v is null) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+            }
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not stop within {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string FindRepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "HaulYard.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("HaulYard.sln not found above the test build");
+    }
+}
