@@ -13,7 +13,12 @@ public static class PlaceholderScene
 {
     private static readonly SkyMaterial Sky = new("Overcast", ColorRgba.Hex("#7D93A8"), ColorRgba.Hex("#D5DCE0"), ColorRgba.Hex("#6A6A60"));
 
-    public static Action<Engine> For(string sceneName) => e => Build(e, sceneName);
+    /// <summary>A placeholder for the named scene; <paramref name="extras"/> adds what must already be there.</summary>
+    public static Action<Engine> For(string sceneName, Action<Engine>? extras = null) => e =>
+    {
+        Build(e, sceneName);
+        extras?.Invoke(e);
+    };
 
     private static void Build(Engine e, string sceneName)
     {

@@ -73,8 +73,29 @@ public static class InputScript
                         actions.Add(new ScriptAction(lineNo, frame, ScriptVerb.Drag, "", Key.None, n));
                         break;
                     }
+                case "touch-down":
+                case "touch-move":
+                case "touch-up":
+                    {
+                        // A finger by id: down and move give a screen point, up lifts it.
+                        bool up = verb == "touch-up";
+                        int count = up ? 1 : 3;
+                        var n = new float[count];
+                        for (int k = 0; k < count; k++)
+                        {
+                            string s = Arg(2 + k, up ? "a touch id" : "a touch id, x and y");
+                            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out n[k]) || !float.IsFinite(n[k]))
+                                throw new ScriptFormatException($"script line {lineNo}: '{s}' is not a number");
+                        }
+                        NoMore(2 + count);
+                        if (n[0] < 0 || n[0] != MathF.Floor(n[0]))
+                            throw new ScriptFormatException($"script line {lineNo}: a touch id is a whole number, 0 or more");
+                        var v = verb == "touch-down" ? ScriptVerb.TouchDown : verb == "touch-move" ? ScriptVerb.TouchMove : ScriptVerb.TouchUp;
+                        actions.Add(new ScriptAction(lineNo, frame, v, "", Key.None, n));
+                        break;
+                    }
                 default:
-                    throw new ScriptFormatException($"script line {lineNo}: unknown verb '{parts[1]}' (click, press, release, key-down, key-up, back, drag)");
+                    throw new ScriptFormatException($"script line {lineNo}: unknown verb '{parts[1]}' (click, press, release, key-down, key-up, back, drag, touch-down, touch-move, touch-up)");
             }
         }
         actions.Sort(static (a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Line.CompareTo(b.Line));

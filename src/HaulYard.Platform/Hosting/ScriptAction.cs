@@ -1,6 +1,6 @@
 namespace HaulYard.Platform.Hosting;
 
-public enum ScriptVerb { Click, Press, Release, KeyDown, KeyUp, Back, Drag }
+public enum ScriptVerb { Click, Press, Release, KeyDown, KeyUp, Back, Drag, TouchDown, TouchMove, TouchUp }
 
 /// <summary>One line of scripted input.</summary>
 public sealed record ScriptAction(int Line, long Frame, ScriptVerb Verb, string Target, Input.Key Key, float[] Numbers);

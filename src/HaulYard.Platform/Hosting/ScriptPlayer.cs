@@ -26,13 +26,15 @@ public sealed class ScriptPlayer : IInputFeeder
     private long _backReleaseFrame = -1;
     private long _dragStart = -1;
     private float[] _drag = [];
+    private readonly Dictionary<int, Vector2> _touches = new();
+    private readonly List<int> _liftedTouches = new();
 
     public ScriptPlayer(List<ScriptAction> actions) => _actions = actions;
 
     /// <summary>The built-in ways to find an object on screen: UI rectangles, then drawn 3D objects.</summary>
     public static readonly PointResolver[] DefaultResolvers = [ResolveUi, ResolveRenderer];
 
-    public bool Finished => _next >= _actions.Count && _clickReleaseFrame < 0 && _backReleaseFrame < 0 && _dragStart < 0;
+    public bool Finished => _next >= _actions.Count && _clickReleaseFrame < 0 && _backReleaseFrame < 0 && _dragStart < 0 && _touches.Count == 0;
 
     public void Feed(Engine engine)
     {
@@ -50,6 +52,9 @@ public sealed class ScriptPlayer : IInputFeeder
         }
 
         if (_ownsPointer) input.SetPointer(_pointer, _pointerDown);
+        foreach (var (id, p) in _touches) input.SetTouch(id, p, true);
+        foreach (var id in _liftedTouches) input.SetTouch(id, Vector2.Zero, false);
+        _liftedTouches.Clear();
         foreach (var k in _releasedKeys) input.SetKey(k, false);
         _releasedKeys.Clear();
         foreach (var k in _heldKeys) input.SetKey(k, true);
@@ -90,6 +95,13 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptVerb.Back:
                 _heldKeys.Add(Key.Escape);
                 _backReleaseFrame = frame + 1;
+                break;
+            case ScriptVerb.TouchDown:
+            case ScriptVerb.TouchMove:
+                _touches[(int)a.Numbers[0]] = new Vector2(a.Numbers[1], a.Numbers[2]);
+                break;
+            case ScriptVerb.TouchUp:
+                if (_touches.Remove((int)a.Numbers[0])) _liftedTouches.Add((int)a.Numbers[0]);
                 break;
             case ScriptVerb.Drag:
                 _drag = a.Numbers;

@@ -104,7 +104,7 @@ public sealed class InputState
 
     public void SetGamepadStick(Vector2 stick) => _padStick = stick;
 
-    /// <summary>Places, moves or lifts a touch by id; a new id begins a touch.</summary>
+    /// <summary>Places, moves or lifts a touch by id; a new id begins a touch; a lifted touch keeps its last place.</summary>
     public void SetTouch(int id, Vector2 position, bool down)
     {
         for (int i = 0; i < _touchCount; i++)
@@ -112,10 +112,10 @@ public sealed class InputState
             if (_touches[i].Id != id) continue;
             ref var t = ref _touches[i];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (!down) { t.Phase = TouchPhase.Ended; return; }
             t.Delta = position - t.Position;
             t.Position = position;
-            if (!down) t.Phase = TouchPhase.Ended;
-            else if (t.Delta != Vector2.Zero && t.Phase != TouchPhase.Began) t.Phase = TouchPhase.Moved;
+            if (t.Delta != Vector2.Zero && t.Phase != TouchPhase.Began) t.Phase = TouchPhase.Moved;
             return;
         }
         if (!down || _touchCount == _touches.Length) return;

@@ -59,7 +59,7 @@ public sealed class TransformTests
         var q = EulerAngles.ToRotation(90, 90, 0);
         Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, q));
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitY, q));
-        Assert.Equal(new Vector3(0, 90, 0), EulerAngles.FromRotation(EulerAngles.ToRotation(0, 90, 0)), new ToleranceComparer());
+        Assert.Equal(new Vector3(0, 90, 0), EulerAngles.FromRotation(EulerAngles.ToRotation(0, 90, 0)), new VectorNear(1e-3f));
     }
 
     [Fact]
@@ -85,11 +85,5 @@ public sealed class TransformTests
         o.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         o.Transform.Rotate(new Vector3(90, 0, 0), worldAxes: true); // world X: forward along +X stays
         Near(Vector3.UnitX, o.Transform.Forward);
-    }
-
-    private sealed class ToleranceComparer : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

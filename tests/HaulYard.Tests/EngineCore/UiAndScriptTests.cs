@@ -122,4 +122,31 @@ public sealed class UiAndScriptTests
         }
         Assert.Equal(["--0", "U-1", "U-1", "--0", "--0", "-B0", "--0", "--0"], seen);
     }
+
+    [Fact]
+    public void Scripts_can_hold_several_touches_that_begin_move_and_end()
+    {
+        var (e, _) = Screen();
+        e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse("2 touch-down 1 100 100\n2 touch-down 2 600 300\n4 touch-move 1 120 100\n5 touch-up 2\n")));
+        string Touches()
+        {
+            var parts = new List<string>();
+            for (int i = 0; i < e.Input.TouchCount; i++)
+            {
+                var t = e.Input.GetTouch(i);
+                parts.Add($"{t.Id}:{t.Phase}@{t.Position.X}");
+            }
+            return string.Join(' ', parts);
+        }
+        var seen = new List<string>();
+        for (int f = 1; f <= 6; f++) { e.RunFrame(Fixture.Dt); seen.Add(Touches()); }
+        Assert.Equal([
+            "",
+            "1:Began@100 2:Began@600",
+            "1:Stationary@100 2:Stationary@600",
+            "1:Moved@120 2:Stationary@600",
+            "1:Stationary@120 2:Ended@600",
+            "1:Stationary@120",
+        ], seen);
+    }
 }

@@ -3,6 +3,7 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Scenes;
+using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Game;
 
@@ -55,8 +56,8 @@ public sealed class ScreenHelperTests
         e.Device.Orientation = ScreenOrientation.Portrait;
         e.RunFrame(1f / 60f);
         var t = m!.Transform;
-        Assert.Equal(new Vector3(newSx, 7f, 8f), t.LocalScale, new Near());
-        Assert.Equal(new Vector3(newPx, 5f, 6f), t.LocalPosition, new Near());
+        Assert.Equal(new Vector3(newSx, 7f, 8f), t.LocalScale, new VectorNear());
+        Assert.Equal(new Vector3(newPx, 5f, 6f), t.LocalPosition, new VectorNear());
         Assert.Equal(ScreenOrientation.LandscapeLeft, e.Device.Orientation);
         Assert.Equal((800f, 480f), (m.Fields.X, m.Fields.Y));
     }
@@ -75,13 +76,7 @@ public sealed class ScreenHelperTests
         other.Transform.LocalPosition = new Vector3(15, 1, 2);
         other.Transform.LocalScale = new Vector3(3, 3, 3);
         m!.MultiScaleX(other);
-        Assert.Equal(new Vector3(16, 1, 2), other.Transform.LocalPosition, new Near());
+        Assert.Equal(new Vector3(16, 1, 2), other.Transform.LocalPosition, new VectorNear());
         Assert.Equal(new Vector3(3, 3, 3), other.Transform.LocalScale);
-    }
-
-    private sealed class Near : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
