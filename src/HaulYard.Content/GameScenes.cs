@@ -23,11 +23,11 @@ public static class GameScenes
         Placeholder(catalog, SceneNames.CareerLevelList);
         for (int n = 0; n <= SceneNames.CareerLevels; n++) Placeholder(catalog, SceneNames.WorksiteLevel(n));
         Placeholder(catalog, SceneNames.Result);
-        Placeholder(catalog, SceneNames.ContestMainMenu);
-        foreach (var arena in ContestArenas) Placeholder(catalog, arena);
+        Placeholder(catalog, SceneNames.ContestMainMenu, AdsContent.AddMediator);
+        foreach (var arena in ContestArenas) Placeholder(catalog, arena, AdsContent.AddMediator);
         return catalog;
     }
 
-    private static void Placeholder(SceneCatalog catalog, string name) =>
-        catalog.Add(new SceneDefinition(name, PlaceholderScene.For(name)));
+    private static void Placeholder(SceneCatalog catalog, string name, Action<Platform.Hosting.Engine>? extras = null) =>
+        catalog.Add(new SceneDefinition(name, PlaceholderScene.For(name, extras)));
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using HaulYard.Content;
+using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
@@ -62,6 +63,7 @@ public static class Program
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
         foreach (var line in early) engine.Log.Info(line);
+        using var audio = window is null ? null : OpenSound(engine);
         engine.Device.LinkOpener = new BrowserLinkOpener();
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
 
@@ -108,6 +110,21 @@ public static class Program
             window?.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>The sound device, or silence with one line saying so.</summary>
+    private static RaylibAudioBackend? OpenSound(Engine engine)
+    {
+        var audio = new RaylibAudioBackend();
+        if (audio.HasDevice)
+        {
+            engine.Audio.Backend = audio;
+            engine.Log.Info("Sound device open");
+            return audio;
+        }
+        audio.Dispose();
+        engine.Log.Info("No sound device found: the game runs silently");
+        return null;
     }
 
     private static int Fail(string message, int code)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
+using HaulYard.Content.Sounds;
 using HaulYard.Game.Title;
+using HaulYard.Platform.Audio;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
@@ -21,9 +23,9 @@ public static class TitleScene
         var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(9, 5, -12), new Vector3(0, 1.2f, 0), 45f);
         var orbit = cam.Object.AddComponent<SlowOrbit>();
         orbit.Center = new Vector3(0.5f, 0, 2);
-        orbit.LookOffset = new Vector3(0, 2.6f, 0);
+        orbit.LookOffset = new Vector3(0, 1.4f, 0);
         orbit.Radius = 16f;
-        orbit.Height = 3.2f;
+        orbit.Height = 4.2f;
         orbit.MiddleAngle = -8f;
         orbit.SwingDegrees = 28f;
 
@@ -42,10 +44,23 @@ public static class TitleScene
         var quit = UiKit.Button(e, "Btn_Quit", c, "QUIT", new Vector2(1f, 1f), new Vector2(-90, -45), new Vector2(140, 54), ColorRgba.Hex("#D9D4C7"), 24f);
         UiKit.Text(e, "txt_Hint", c, "Mouse to choose  ·  Esc goes back  ·  F11 full screen", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 36), 20f, ColorRgba.Hex("#FFF4D6CC"));
 
-        var title = menu.AddComponent<TitleMenu>();
-        title.TractorPullButton = pull;
-        title.WorkSiteButton = site;
-        title.QuitButton = quit;
+        var music = menu.AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        music.Volume = 0.45f;
+        music.Enabled = false;   // the menu starts it when sound is on
+        var click = e.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
+
+        menu.AddComponent(new TitleMenu
+        {
+            TractorPullButton = pull,
+            WorkSiteButton = site,
+            QuitButton = quit,
+            Music = music,
+            ClickSource = click,
+            Click = SoundBank.ButtonClick,
+        });
     }
 
     private static void Yard(Engine e)

@@ -44,6 +44,16 @@ internal sealed unsafe class GeometryBuffer : IDisposable
         else FreeCpu(old);
     }
 
+    /// <summary>Claims <paramref name="n"/> more vertices (room must be reserved) and returns where they go.</summary>
+    public void Extend(int n, out float* positions, out float* normals, out uint* colors)
+    {
+        int i = _count;
+        _count += n;
+        positions = _mesh.Vertices + i * 3;
+        normals = _mesh.Normals + i * 3;
+        colors = (uint*)_mesh.Colors + i;
+    }
+
     public void Add(Vector3 p, Vector3 n, uint rgba)
     {
         int i = _count++;

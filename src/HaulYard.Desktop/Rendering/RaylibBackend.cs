@@ -11,29 +11,34 @@ namespace HaulYard.Desktop.Rendering;
 /// The game's window: reads mouse, keys and gamepad into the engine and draws each frame (cameras by
 /// depth, then the retained UI, then whatever <see cref="AfterScene"/> adds).
 /// </summary>
-public sealed unsafe class RaylibBackend : IFrameBackend, IDisposable
+public sealed class RaylibBackend : IFrameBackend, IDisposable
 {
     private const float MaxFrameTime = 0.1f;
     private const float StickDeadZone = 0.15f;
 
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly SpriteTextures _textures = new();
     private string? _screenshotPath;
     private bool _disposed;
 
-    /// <summary>Opens the window. Call <see cref="DisplayAvailable"/> first: raylib crashes without a display.</summary>
-    public RaylibBackend(int width, int height, string title)
+    /// <summary>
+    /// Opens the window. Call <see cref="DisplayAvailable"/> first: raylib crashes without a display.
+    /// Antialiasing (4× MSAA) smooths the low-poly edges; on a software renderer it roughly halves
+    /// the frame rate, hence the switch.
+    /// </summary>
+    public RaylibBackend(int width, int height, string title, bool antialias = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("HY_NOMSAA") == "1" ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
-        _world = new WorldRenderer();
-        _ui = new UiRenderer();
+        _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures);
     }
 
     /// <summary>Whether a window can be opened here; if not, why.</summary>
@@ -105,12 +110,13 @@ public sealed unsafe class RaylibBackend : IFrameBackend, IDisposable
         if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
         {
             string path = host.StartsWith('/') ? display : $"/tmp/.X11-unix/X{number}";
-            if (File.Exists(path) || TryConnect(new UnixDomainSocketEndPoint(path)) || TryConnect(new UnixDomainSocketEndPoint("\0" + path)))
+            // A socket file can outlive its server, so knock rather than look; Linux servers also listen on an abstract name.
+            if (TryConnect(new UnixDomainSocketEndPoint(path)) || TryConnect(new UnixDomainSocketEndPoint("\0" + path)))
             {
                 reason = "";
                 return true;
             }
-            reason = $"No X server answers on {display} ({path} is missing).";
+            reason = $"No X server answers on {display} ({path}).";
             return false;
         }
 
@@ -200,7 +206,7 @@ public sealed unsafe class RaylibBackend : IFrameBackend, IDisposable
         for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(engine, cameras[i], sw, sh);
 
         Rlgl.DrawRenderBatchActive();
-        if (Environment.GetEnvironmentVariable("HY_NOUI") != "1") _ui.Draw(engine);
+        _ui.Draw(engine);
         AfterScene?.Invoke();
 
         if (_screenshotPath is { } path)
@@ -240,6 +246,7 @@ public sealed unsafe class RaylibBackend : IFrameBackend, IDisposable
         _disposed = true;
         _ui.Dispose();
         _world.Dispose();
+        _textures.Dispose();
         Raylib.CloseWindow();
     }
 }

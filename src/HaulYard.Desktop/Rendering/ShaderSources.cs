@@ -117,7 +117,8 @@ internal static class ShaderSources
             if (e >= 0.0)
             {
                 // Blend in squared (roughly linear-light) values so blue over peach does not go grey.
-                float t = sqrt(e);
+                // Most of the blue arrives within the first 25 degrees, as it does outdoors.
+                float t = sqrt(min(e * 2.2, 1.0));
                 t = t * t * (3.0 - 2.0 * t);
                 c = sqrt(mix(horizon * horizon, zenith * zenith, t));
                 // A warm glow around the sun.

@@ -28,7 +28,14 @@ internal sealed class SourceMesh
         float r2 = 0f;
         foreach (var p in positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, BoundsCenter));
         BoundsRadius = MathF.Sqrt(r2);
+        bool flat = positions.Length % 3 == 0;
+        for (int i = 0; flat && i + 2 < normals.Length; i += 3)
+            flat = normals[i] == normals[i + 1] && normals[i] == normals[i + 2];
+        FlatFaces = flat;
     }
+
+    /// <summary>Every triangle's three normals are the same, so a batch transforms one per face.</summary>
+    public bool FlatFaces { get; }
 
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
@@ -43,6 +50,9 @@ internal sealed class SourceMesh
 
     /// <summary>Big meshes are drawn on their own from a buffer uploaded once instead of being re-batched each frame.</summary>
     public GeometryBuffer? Uploaded { get; set; }
+
+    /// <summary>The frame the uploaded buffer was last drawn, so unused ones can be let go.</summary>
+    public int LastDrawn { get; set; }
 
     // ---- what a MeshData looked like when it was converted, to notice later edits ----------------
 

@@ -9,8 +9,9 @@ using Raylib_cs;
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the retained UI back to front. Shapes are drawn with the regular font's atlas as the shapes
-/// texture (it carries a white patch), so rectangles and regular text share one draw call.
+/// Draws the retained UI back to front. Every face lives in one atlas that also carries a white patch
+/// for shapes, so panels, buttons and text go out in a single draw call unless a sprite comes between.
+/// Texts are not wrapped: lines break only at '\n'.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -21,23 +22,34 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private const float LineHeight = 1.18f;
 
+    /// <summary>On-screen sizes up to this use the small regular face, rasterised near the size it is shown at.</summary>
+    private const float SmallUpTo = 30f;
+
+    private readonly FontAtlas _atlas;
+    private readonly UiFont _small;
     private readonly UiFont _regular;
     private readonly UiFont _bold;
     private readonly List<UiGraphic> _drawList = new();
     private readonly Dictionary<UiText, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> _deadTexts = new();
-    private readonly List<SpriteTexture> _textures = new();
+    private readonly SpriteTextures _textures;
     private int _frame;
 
-    public UiRenderer()
+    public UiRenderer(SpriteTextures textures)
     {
-        _regular = UiFont.Load(FontFolder + "DejaVuSans.ttf", 72, 10);
-        _bold = UiFont.Load(FontFolder + "DejaVuSans-Bold.ttf", 112, 14);
-        if (_regular.WhitePatch is { } patch) Raylib.SetShapesTexture(_regular.Font.Texture, patch);
+        _textures = textures;
+        _atlas = FontAtlas.Build(
+            (FontFolder + "DejaVuSans.ttf", 24, 4),
+            (FontFolder + "DejaVuSans.ttf", 72, 10),
+            (FontFolder + "DejaVuSans-Bold.ttf", 112, 14));
+        _small = _atlas.Fonts[0];
+        _regular = _atlas.Fonts[1];
+        _bold = _atlas.Fonts[2];
+        if (_atlas.WhitePatch is { } patch) Raylib.SetShapesTexture(_atlas.Texture, patch);
     }
 
     /// <summary>True when the TTF fonts loaded (the built-in bitmap font stands in otherwise).</summary>
-    public bool FontsLoaded => _regular.FromFile && _bold.FromFile;
+    public bool FontsLoaded => _small.FromFile && _regular.FromFile && _bold.FromFile;
 
     public void Draw(Engine engine)
     {
@@ -51,9 +63,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             var color = g.DrawColor;
             if (color.A <= 0.002f) continue;
             var rect = rectComp.ScreenRect;
-            if (rect.Width <= 0f || rect.Height <= 0f) continue;
             float scale = rectComp.Canvas?.Scale ?? 1f;
-            if (g is UiImage image) DrawImage(image, rect, color, scale);
+            if (g is UiImage image)
+            {
+                if (rect.Width > 0f && rect.Height > 0f) DrawImage(image, rect, color, scale);
+            }
             else if (g is UiText text) DrawText(text, rect, color, scale);
         }
         if ((_frame & 255) == 0) ForgetDeadTexts();
@@ -66,7 +80,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var tint = WorldRenderer.ToColor(color);
         if (image.Sprite is { } sprite)
         {
-            var tex = TextureFor(sprite);
+            var tex = _textures.For(sprite);
             var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
             if (image.PreserveAspect && sprite.Width > 0 && sprite.Height > 0)
             {
@@ -152,53 +166,23 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private static int Segments(float radius) => radius < 6f ? 3 : radius < 16f ? 5 : 8;
 
-    private Texture2D TextureFor(Sprite sprite)
-    {
-        if (sprite.BackendHandle is SpriteTexture st && st.Owner == this) return st.Texture;
-        Texture2D tex;
-        fixed (byte* px = sprite.Pixels)
-        {
-            var img = new Image
-            {
-                Data = px,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var handle = new SpriteTexture(this, tex);
-        sprite.BackendHandle = handle;
-        _textures.Add(handle);
-        return tex;
-    }
-
-    private sealed class SpriteTexture(UiRenderer owner, Texture2D texture)
-    {
-        public UiRenderer Owner { get; } = owner;
-        public Texture2D Texture { get; } = texture;
-    }
-
     // ---- text -------------------------------------------------------------------------------------
 
     private void DrawText(UiText text, Rect r, ColorRgba color, float scale)
     {
         var source = text.Text;
         if (string.IsNullOrEmpty(source)) return;
-        bool bold = text.FontSize >= BoldFromSize;
-        var font = bold ? _bold : _regular;
-        if (!_layouts.TryGetValue(text, out var layout) || !ReferenceEquals(layout.Source, source) || layout.Font != font)
+        float size = MathF.Max(1f, text.FontSize * scale);
+        var font = text.FontSize >= BoldFromSize ? _bold : size <= SmallUpTo ? _small : _regular;
+        if (!_layouts.TryGetValue(text, out var layout))
         {
-            layout = TextLayout.Build(source, font);
+            layout = new TextLayout();
             _layouts[text] = layout;
         }
+        if (!ReferenceEquals(layout.Source, source) || layout.Font != font) layout.Rebuild(source, font);
 
-        float size = MathF.Max(1f, text.FontSize * scale);
         float lineH = size * LineHeight;
-        int lines = layout.Lines.Length;
+        int lines = layout.LineCount;
         float top = r.Y + (r.Height - lines * lineH) * 0.5f + (lineH - size) * 0.5f;
         var tint = WorldRenderer.ToColor(color);
         float shadowAlpha = color.A * 0.5f;
@@ -208,7 +192,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         for (int i = 0; i < lines; i++)
         {
-            float w = layout.Widths[i] * size;
+            float w = layout.Width(i) * size;
             float x = text.Align switch
             {
                 TextAlign.Left => r.X,
@@ -217,14 +201,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             };
             // Whole pixels keep small text crisp.
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
-            fixed (byte* utf8 = layout.Lines[i])
+            fixed (byte* utf8 = layout.Line(i))
             {
                 if (text.Shadow)
                 {
-                    Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos + new Vector2(off * 0.6f, off * 1.6f), size, 0f, shadowFar);
-                    Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos + new Vector2(0f, off), size, 0f, shadowNear);
+                    Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos + new Vector2(off * 0.6f, off * 1.6f), size, size * font.Spacing, shadowFar);
+                    Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos + new Vector2(0f, off), size, size * font.Spacing, shadowNear);
                 }
-                Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos, size, 0f, tint);
+                Raylib.DrawTextEx(font.Font, (sbyte*)utf8, pos, size, size * font.Spacing, tint);
             }
         }
     }
@@ -237,107 +221,171 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (var t in _deadTexts) _layouts.Remove(t);
     }
 
-    /// <summary>A text split into lines (UTF-8, zero-terminated) with widths per unit of font size.</summary>
+    /// <summary>
+    /// A text split into lines (UTF-8, zero-terminated) with widths per unit of font size. Rebuilt in
+    /// place when the string changes, so a counter ticking every frame reuses its buffers.
+    /// </summary>
     private sealed class TextLayout
     {
-        private TextLayout(string source, UiFont font, byte[][] lines, float[] widths)
+        private byte[][] _lines = new byte[1][];
+        private float[] _widths = new float[1];
+
+        public string? Source { get; private set; }
+        public UiFont? Font { get; private set; }
+        public int LineCount { get; private set; }
+
+        public byte[] Line(int i) => _lines[i];
+        public float Width(int i) => _widths[i];
+
+        public void Rebuild(string source, UiFont font)
         {
             Source = source;
             Font = font;
-            Lines = lines;
-            Widths = widths;
-        }
-
-        public string Source { get; }
-        public UiFont Font { get; }
-        public byte[][] Lines { get; }
-        public float[] Widths { get; }
-
-        public static TextLayout Build(string source, UiFont font)
-        {
-            var parts = source.Replace("\r", "").Split('\n');
-            var lines = new byte[parts.Length][];
-            var widths = new float[parts.Length];
-            float measureSize = font.Font.BaseSize;
-            for (int i = 0; i < parts.Length; i++)
+            int count = 1;
+            foreach (char c in source) if (c == '\n') count++;
+            if (_lines.Length < count)
             {
-                int n = Encoding.UTF8.GetByteCount(parts[i]);
-                var bytes = new byte[n + 1];
-                Encoding.UTF8.GetBytes(parts[i], 0, parts[i].Length, bytes, 0);
-                lines[i] = bytes;
-                fixed (byte* p = bytes)
-                    widths[i] = n == 0 ? 0f : Raylib.MeasureTextEx(font.Font, (sbyte*)p, measureSize, 0f).X / measureSize;
+                Array.Resize(ref _lines, count);
+                Array.Resize(ref _widths, count);
             }
-            return new TextLayout(source, font, lines, widths);
+            LineCount = count;
+            float measureSize = font.Font.BaseSize;
+            var rest = source.AsSpan();
+            for (int i = 0; i < count; i++)
+            {
+                int nl = rest.IndexOf('\n');
+                var line = nl >= 0 ? rest[..nl] : rest;
+                rest = nl >= 0 ? rest[(nl + 1)..] : ReadOnlySpan<char>.Empty;
+                if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
+                int n = Encoding.UTF8.GetByteCount(line);
+                if (_lines[i] is null || _lines[i].Length < n + 1) _lines[i] = new byte[Math.Max(n + 1, 16)];
+                var bytes = _lines[i];
+                Encoding.UTF8.GetBytes(line, bytes);
+                bytes[n] = 0;
+                fixed (byte* p = bytes)
+                    _widths[i] = n == 0 ? 0f : Raylib.MeasureTextEx(font.Font, (sbyte*)p, measureSize, measureSize * font.Spacing).X / measureSize;
+            }
         }
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures) Raylib.UnloadTexture(t.Texture);
-        _textures.Clear();
         Raylib.SetShapesTexture(default, default);
-        _regular.Dispose();
-        _bold.Dispose();
+        _atlas.Dispose();
     }
 }
 
-/// <summary>A TTF font rasterised into a mipmapped atlas with wide padding, so it stays clean when drawn small.</summary>
-internal sealed unsafe class UiFont : IDisposable
+/// <summary>One face at one size, its glyphs living in a shared <see cref="FontAtlas"/> texture.</summary>
+internal sealed class UiFont(Font font, bool fromFile)
 {
-    private UiFont(Font font, bool fromFile, Rectangle? whitePatch)
+    public Font Font { get; } = font;
+
+    public bool FromFile { get; } = fromFile;
+
+    /// <summary>Gap between letters per unit of size: TTF advances need none, the built-in bitmap font does.</summary>
+    public float Spacing => FromFile ? 0f : 0.1f;
+}
+
+/// <summary>
+/// Several TTF faces and sizes rasterised into one mipmapped texture with wide padding, so text stays
+/// clean drawn small and every face (plus the white patch shapes use) shares one draw call.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    private readonly List<(nint Glyphs, int Count, nint Recs)> _owned = new();
+    private Texture2D _texture;
+
+    private FontAtlas(UiFont[] fonts, Rectangle? whitePatch)
     {
-        Font = font;
-        FromFile = fromFile;
+        Fonts = fonts;
         WhitePatch = whitePatch;
     }
 
-    public Font Font { get; }
+    public UiFont[] Fonts { get; }
 
-    public bool FromFile { get; }
-
-    /// <summary>Where the atlas has solid white pixels for drawing shapes, if it has them.</summary>
+    /// <summary>Solid white pixels for drawing shapes, when the atlas was built.</summary>
     public Rectangle? WhitePatch { get; }
 
-    public static UiFont Load(string path, int size, int padding)
+    public Texture2D Texture => _texture;
+
+    /// <summary>Builds the atlas; a face whose file is missing falls back to raylib's built-in font.</summary>
+    public static FontAtlas Build(params (string Path, int Size, int Padding)[] faces)
     {
-        if (File.Exists(path))
+        var codepoints = Codepoints();
+        var images = new List<(int Face, Image Atlas, nint Glyphs, nint Recs)>();
+        for (int f = 0; f < faces.Length; f++)
         {
+            var (path, size, padding) = faces[f];
+            if (!File.Exists(path)) continue;
             var file = File.ReadAllBytes(path);
-            var codepoints = Codepoints();
             GlyphInfo* glyphs;
-            fixed (byte* f = file)
+            fixed (byte* data = file)
             fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(f, file.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs != null)
-            {
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-                Rectangle? patch = null;
-                if (atlas.Width > 4 && atlas.Height > 4)
-                {
-                    var c = Raylib.GetImageColor(atlas, atlas.Width - 2, atlas.Height - 2);
-                    if (c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255) patch = new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
-                }
-                var font = new Font
-                {
-                    BaseSize = size,
-                    GlyphCount = codepoints.Length,
-                    GlyphPadding = padding,
-                    Glyphs = glyphs,
-                    Recs = recs,
-                    Texture = Raylib.LoadTextureFromImage(atlas),
-                };
-                Raylib.UnloadImage(atlas);
-                var tex = font.Texture;
-                Raylib.GenTextureMipmaps(ref tex);
-                font.Texture = tex;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                if (Raylib.IsFontValid(font)) return new UiFont(font, true, patch);
-                Raylib.UnloadFont(font);
-            }
+                glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+            images.Add((f, atlas, (nint)glyphs, (nint)recs));
         }
-        return new UiFont(Raylib.GetFontDefault(), false, null);
+
+        // Stack the atlases; a small white block at the bottom serves the shapes.
+        const int patchStrip = 8;
+        int width = 8, height = patchStrip;
+        foreach (var im in images) { width = Math.Max(width, im.Atlas.Width); height += im.Atlas.Height; }
+        var pixels = new byte[width * height * 2];
+        int y = 0;
+        var offsets = new int[faces.Length];
+        foreach (var im in images)
+        {
+            var src = (byte*)im.Atlas.Data;
+            int rowBytes = im.Atlas.Width * 2;
+            for (int row = 0; row < im.Atlas.Height; row++)
+                new ReadOnlySpan<byte>(src + row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * width) * 2, rowBytes));
+            offsets[im.Face] = y;
+            y += im.Atlas.Height;
+            Raylib.UnloadImage(im.Atlas);
+        }
+        for (int py = height - 6; py < height - 2; py++)
+            for (int px = 2; px < 6; px++)
+            {
+                pixels[(py * width + px) * 2] = 255;
+                pixels[(py * width + px) * 2 + 1] = 255;
+            }
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+
+        var fonts = new UiFont[faces.Length];
+        var owned = new List<(nint, int, nint)>();
+        foreach (var im in images)
+        {
+            var recs = (Rectangle*)im.Recs;
+            for (int i = 0; i < codepoints.Length; i++) recs[i].Y += offsets[im.Face];
+            var font = new Font
+            {
+                BaseSize = faces[im.Face].Size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = faces[im.Face].Padding,
+                Glyphs = (GlyphInfo*)im.Glyphs,
+                Recs = recs,
+                Texture = texture,
+            };
+            owned.Add((im.Glyphs, codepoints.Length, im.Recs));
+            if (Raylib.IsFontValid(font)) fonts[im.Face] = new UiFont(font, true);
+        }
+        for (int f = 0; f < fonts.Length; f++) fonts[f] ??= new UiFont(Raylib.GetFontDefault(), false);
+
+        var result = new FontAtlas(fonts, images.Count > 0 ? new Rectangle(3.5f, height - 4.5f, 1, 1) : null) { _texture = texture };
+        result._owned.AddRange(owned);
+        return result;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols menus use.</summary>
@@ -346,12 +394,19 @@ internal sealed unsafe class UiFont : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00B7 });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
         return list.Distinct().ToArray();
     }
 
     public void Dispose()
     {
-        if (FromFile) Raylib.UnloadFont(Font);
+        foreach (var (glyphs, count, recs) in _owned)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
+            Raylib.MemFree((void*)recs);
+        }
+        _owned.Clear();
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
     }
 }

@@ -26,7 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int BigMeshVertices = 6000;
 
     private const float BlotLift = 0.03f;
-    private const float BlotDarkness = 0.42f;
+    private const float BlotDarkness = 0.5f;
 
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly SkyMaterial FallbackSky = new SceneEnvironment().Sky;
@@ -45,6 +45,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<int> _staleKeys = new();
     private readonly List<SourceMesh> _uploadedMeshes = new();
     private readonly List<MeshRenderer> _bigMeshes = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly SpriteTextures _textures;
     private int _frame;
 
     // Uniform locations.
@@ -55,8 +57,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Vector3 _sunDir;
     private Vector3 _sunColor;
 
-    public WorldRenderer()
+    public WorldRenderer(SpriteTextures textures)
     {
+        _textures = textures;
         _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _material = Raylib.LoadMaterialDefault();
@@ -92,8 +95,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         (_blotShape, _blotAlpha) = Primitives.Blot();
     }
 
-    /// <summary>Whether the last frame's shaders compiled (the fallback shader draws unlit white otherwise).</summary>
-    public bool ShadersValid => Raylib.IsShaderValid(_surface) && Raylib.IsShaderValid(_sky);
+    /// <summary>Whether both shaders compiled (raylib hands back its default shader when one does not).</summary>
+    public bool ShadersValid => _surface.Id != Rlgl.GetShaderIdDefault() && _sky.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Draw calls issued for the 3D side in the last frame (for measuring).</summary>
     public int DrawCalls { get; private set; }
@@ -147,7 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, w, h);
         var env = engine.Presentation.Environment;
         SkyMaterial? sky = null;
-        switch (Environment.GetEnvironmentVariable("HY_NOSKY") == "1" ? CameraClear.SolidColor : cam.Clear)
+        switch (cam.Clear)
         {
             case CameraClear.Sky:
                 // Colour and depth start fresh; the gradient itself goes in after the opaque world.
@@ -166,8 +169,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         float aspect = fw / fh;
         BeginCamera(cam, x0, y0, w, h, screenH, aspect);
-        if (Environment.GetEnvironmentVariable("HY_NOWORLD") != "1") FillAndDraw(engine, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h));
-        else if (sky is not null) DrawSky(cam, sky, new Vector4(x0, screenH - (y0 + h), w, h), aspect);
+        FillAndDraw(engine, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h));
         EndCamera(screenW, screenH);
         Raylib.EndScissorMode();
     }
@@ -181,7 +183,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float lensX, lensY;
         if (cam.Projection == Projection.Perspective)
         {
-            lensY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            lensY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
             lensX = lensY * aspect;
         }
         else
@@ -230,7 +232,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float far = MathF.Max(cam.FarClip, near + 0.01f);
         Matrix4x4 proj;
         if (cam.Projection == Projection.Perspective)
-            proj = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far);
+            proj = Raymath.MatrixPerspective(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far);
         else
         {
             double top = cam.OrthographicSize, right = top * aspect;
@@ -316,7 +318,48 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawCalls++;
         }
         if (_transparent.Count > 0) { _transparent.Draw(_material, Flip); DrawCalls++; }
+        DrawSprites(engine, cam);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Sprite quads in their objects' XY planes, lowest sorting order first, depth-tested but not depth-writing.</summary>
+    private void DrawSprites(Engine engine, EngineCamera cam)
+    {
+        var all = engine.Presentation.Sprites;
+        if (all.Count == 0) return;
+        _sprites.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s.Sprite is null || s.Color.A <= 0.002f || !cam.SeesLayer(s.Object.Layer)) continue;
+            // Insertion keeps equal orders in the order they came alive.
+            int j = _sprites.Count;
+            _sprites.Add(s);
+            while (j > 0 && _sprites[j - 1].SortingOrder > s.SortingOrder) { _sprites[j] = _sprites[j - 1]; j--; }
+            _sprites[j] = s;
+        }
+        if (_sprites.Count == 0) return;
+        foreach (var s in _sprites)
+        {
+            var tex = _textures.For(s.Sprite!);
+            var m = s.Transform.LocalToWorld;
+            var bl = FlipZ(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), m));
+            var br = FlipZ(Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), m));
+            var tr = FlipZ(Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), m));
+            var tl = FlipZ(Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), m));
+            var c = ToColor(s.Color);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
     }
 
     private void DrawBig(MeshRenderer r)
@@ -328,6 +371,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Append(mesh.Uploaded, mesh, Matrix4x4.Identity, ColorRgba.White, lit: true);
             _uploadedMeshes.Add(mesh);
         }
+        mesh.LastDrawn = _frame;
         MaterialMapAlbedo(ref _material) = ToColor(r.Color);
         if (!r.Lit) SetInt(_surface, _locUnlit, 1);
         mesh.Uploaded.Draw(_material, Matrix4x4.Transpose(r.Transform.LocalToWorld * Flip));
@@ -339,35 +383,63 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static ref Color MaterialMapAlbedo(ref Material m) => ref m.Maps[(int)MaterialMapIndex.Albedo].Color;
 
     /// <summary>Transforms a shape into a batch: engine-space positions, unit normals (zero = unlit), colours.</summary>
-    private static void Append(GeometryBuffer into, SourceMesh mesh, in Matrix4x4 world, ColorRgba tint, bool lit)
+    /// <remarks>Plain float arithmetic on raw pointers: this runs for every moving vertex every frame.</remarks>
+    private static void Append(GeometryBuffer into, SourceMesh mesh, in Matrix4x4 m, ColorRgba tint, bool lit)
     {
         int n = mesh.VertexCount;
+        if (n == 0) return;
         into.Reserve(n);
-        Matrix4x4 normalMatrix = world;
-        if (lit && Matrix4x4.Invert(world, out var inv)) normalMatrix = Matrix4x4.Transpose(inv);
-        var pos = mesh.Positions;
-        var nrm = mesh.Normals;
-        var cols = mesh.Colors;
-        uint packed = Pack(tint.R, tint.G, tint.B, tint.A);
-        var tintV = new Vector4(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i < n; i++)
+        into.Extend(n, out float* dp, out float* dn, out uint* dc);
+
+        float m11 = m.M11, m12 = m.M12, m13 = m.M13, m21 = m.M21, m22 = m.M22, m23 = m.M23;
+        float m31 = m.M31, m32 = m.M32, m33 = m.M33, m41 = m.M41, m42 = m.M42, m43 = m.M43;
+        fixed (Vector3* src = mesh.Positions)
         {
-            var p = Vector3.Transform(pos[i], world);
-            Vector3 normal = Vector3.Zero;
-            if (lit)
+            float* s = (float*)src;
+            for (int i = 0; i < n; i++, s += 3, dp += 3)
             {
-                normal = Vector3.TransformNormal(nrm[i], normalMatrix);
-                float len2 = normal.LengthSquared();
-                normal = len2 > 1e-20f ? normal / MathF.Sqrt(len2) : Vector3.UnitY;
+                float x = s[0], y = s[1], z = s[2];
+                dp[0] = x * m11 + y * m21 + z * m31 + m41;
+                dp[1] = x * m12 + y * m22 + z * m32 + m42;
+                dp[2] = x * m13 + y * m23 + z * m33 + m43;
             }
-            uint c = packed;
-            if (cols is not null)
-            {
-                var v = cols[i] * tintV;
-                c = Pack(v.X, v.Y, v.Z, v.W);
-            }
-            into.Add(p, normal, c);
         }
+
+        if (!lit)
+            new Span<float>(dn, n * 3).Clear();
+        else
+        {
+            // Normals go through the inverse transpose so stretched shapes keep faces lit correctly.
+            var nm = m;
+            if (Matrix4x4.Invert(m, out var inv)) nm = Matrix4x4.Transpose(inv);
+            float n11 = nm.M11, n12 = nm.M12, n13 = nm.M13, n21 = nm.M21, n22 = nm.M22, n23 = nm.M23, n31 = nm.M31, n32 = nm.M32, n33 = nm.M33;
+            int step = mesh.FlatFaces ? 3 : 1;
+            fixed (Vector3* src = mesh.Normals)
+            {
+                float* s = (float*)src;
+                for (int i = 0; i < n; i += step, s += 3 * step)
+                {
+                    float x = s[0], y = s[1], z = s[2];
+                    float tx = x * n11 + y * n21 + z * n31;
+                    float ty = x * n12 + y * n22 + z * n32;
+                    float tz = x * n13 + y * n23 + z * n33;
+                    float len2 = tx * tx + ty * ty + tz * tz;
+                    if (len2 > 1e-20f) { float k = 1f / MathF.Sqrt(len2); tx *= k; ty *= k; tz *= k; }
+                    else { tx = 0f; ty = 1f; tz = 0f; }
+                    for (int k = 0; k < step; k++, dn += 3) { dn[0] = tx; dn[1] = ty; dn[2] = tz; }
+                }
+            }
+        }
+
+        var cols = mesh.Colors;
+        if (cols is null)
+            new Span<uint>(dc, n).Fill(Pack(tint.R, tint.G, tint.B, tint.A));
+        else
+            for (int i = 0; i < n; i++)
+            {
+                var c = cols[i];
+                dc[i] = Pack(c.X * tint.R, c.Y * tint.G, c.Z * tint.B, c.W * tint.A);
+            }
     }
 
     private void AddBlot(in Matrix4x4 world, SourceMesh mesh, Vector3 camPos, float range)
@@ -396,6 +468,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (center.Y + halfHeight < 0f) return;
         float fade = 1f - Math.Clamp(lift / (2f + 2f * MathF.Max(along, across)), 0f, 1f);
         if (fade <= 0.01f) return;
+
+        // Slide the blot the way the sun throws shadows, more for higher shapes, so it peeks out from under them.
+        var shift = Vector2.Zero;
+        if (_sunDir.Y < -0.05f)
+        {
+            shift = new Vector2(_sunDir.X, _sunDir.Z) / MathF.Max(-_sunDir.Y, 0.35f) * MathF.Max(center.Y, 0f) * 0.8f;
+            float maxShift = 0.6f * MathF.Max(along, across);
+            if (shift.Length() > maxShift) shift *= maxShift / shift.Length();
+        }
+        center.X += shift.X;
+        center.Z += shift.Y;
 
         _blots.Reserve(_blotShape.Length);
         float baseAlpha = BlotDarkness * fade;
@@ -513,6 +596,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _static[key].Buffer?.Dispose();
             _static.Remove(key);
         }
+        // Big meshes nobody drew for a while (their scene is gone) give their buffers back.
+        for (int i = _uploadedMeshes.Count - 1; i >= 0; i--)
+        {
+            var m = _uploadedMeshes[i];
+            if (_frame - m.LastDrawn <= 600) continue;
+            m.Uploaded?.Dispose();
+            m.Uploaded = null;
+            _uploadedMeshes.RemoveAt(i);
+        }
     }
 
     // ---- helpers ----------------------------------------------------------------------------------
@@ -538,7 +630,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             else
             {
-                _ty = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+                _ty = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
                 _tx = _ty * aspect;
                 _nx = MathF.Sqrt(1f + _tx * _tx);
                 _ny = MathF.Sqrt(1f + _ty * _ty);

@@ -1,20 +1,38 @@
 using HaulYard.Game.Core;
+using HaulYard.Platform.Audio;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 
 namespace HaulYard.Game.Title;
 
-/// <summary>The first screen: choose the tractor pull or the work site, or quit.</summary>
+/// <summary>The first screen: choose the tractor pull or the work site, or quit. Honours the sound switch.</summary>
 public sealed class TitleMenu : Component
 {
     public UiButton? TractorPullButton { get; set; }
     public UiButton? WorkSiteButton { get; set; }
     public UiButton? QuitButton { get; set; }
+    public AudioSource? Music { get; set; }
+    public AudioSource? ClickSource { get; set; }
+    public AudioClip? Click { get; set; }
+
+    private bool SoundOn => Engine.Store.GetInt(Prefs.Sound) == 0;
 
     protected override void OnCreate()
     {
-        TractorPullButton?.OnClick(_ => Engine.Scenes.Load(SceneNames.ContestMainMenu));
-        WorkSiteButton?.OnClick(_ => Engine.Scenes.Load(SceneNames.WorksiteMainMenu));
-        QuitButton?.OnClick(_ => Engine.Quit());
+        if (Music is not null) Music.Enabled = SoundOn;
+        TractorPullButton?.OnClick(_ => Go(SceneNames.ContestMainMenu));
+        WorkSiteButton?.OnClick(_ => Go(SceneNames.WorksiteMainMenu));
+        QuitButton?.OnClick(_ => { PlayClick(); Engine.Quit(); });
+    }
+
+    private void Go(string scene)
+    {
+        PlayClick();
+        Engine.Scenes.Load(scene);
+    }
+
+    private void PlayClick()
+    {
+        if (SoundOn) ClickSource?.PlayOneShot(Click);
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using HaulYard.Platform.Audio;
+using HaulYard.Platform.Gui;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Timing;
+using HaulYard.Platform.Tweens;
 using HaulYard.Platform.Ui;
 
 namespace HaulYard.Platform.Hosting;
@@ -38,6 +40,8 @@ public sealed partial class Engine
         Clock = new GameClock();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Gui = new GuiQueue();
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? ProgressStore.InMemory();
         Device = new Device(Log) { PlatformCode = options.PlatformCode };
@@ -61,6 +65,8 @@ public sealed partial class Engine
     public GameClock Clock { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public GuiQueue Gui { get; }
     public GameRandom Random { get; }
     public ProgressStore Store { get; }
     public Device Device { get; }
@@ -126,6 +132,7 @@ public sealed partial class Engine
         // 5. Delayed calls and routines.
         Scheduler.RunDue();
         Routines.RunDue();
+        Tweens.Advance();
 
         // 6. After-frame steps.
         count = _afterFrameSteps.Count;
@@ -136,6 +143,7 @@ public sealed partial class Engine
         }
 
         // 7. GUI pass and drawing.
+        Gui.BeginPass();
         count = _guiSteps.Count;
         for (int i = 0; i < count; i++)
         {

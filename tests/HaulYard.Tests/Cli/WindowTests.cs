@@ -52,4 +52,26 @@ public sealed class WindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.Contains("\"scene\": \"Main Menu\"", File.ReadAllText(dump));
     }
+
+    [SkippableFact]
+    public void Sound_plays_through_a_device_when_one_opens_and_the_game_says_so_when_none_does()
+    {
+        string xvfb = XvfbRun();
+        // Empty stand-ins for the ALSA and PulseAudio libraries make the sound layer fall back to its
+        // silent null device, which is still a real device with real timing: the backend itself runs.
+        string fakeLibs = GameProcess.TempFolder();
+        foreach (var name in new[] { "libasound.so.2", "libasound.so", "libpulse.so.0", "libpulse.so" })
+            File.WriteAllBytes(Path.Combine(fakeLibs, name), []);
+        string dir = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "s.txt"), "30 click Btn_Quit\n");
+        var withDevice = GameProcess.Run(["--frames", "90", "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt")],
+            wrapper: xvfb, env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = fakeLibs });
+        Assert.True(withDevice.ExitCode == 0, $"exit {withDevice.ExitCode}: {withDevice.Stderr}");
+        Assert.Contains("Sound device open", withDevice.Stdout);
+        Assert.Contains("Quit requested", withDevice.Stdout);
+
+        var plain = GameProcess.Run(["--frames", "10", "--store", Path.Combine(dir, "p.json")], wrapper: xvfb);
+        Assert.Equal(0, plain.ExitCode);
+        Assert.True(plain.Stdout.Contains("Sound device open") || plain.Stdout.Contains("No sound device found: the game runs silently"), plain.Stdout);
+    }
 }

@@ -1,0 +1,206 @@
+using System.Numerics;
+using HaulYard.Platform.Audio;
+using Raylib_cs;
+
+namespace HaulYard.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's sources through the sound device. A looping source streams its clip (so the loop
+/// has no gap); a one-off play uses its own copy of the clip's sound, and one-shots take a free copy from a
+/// small pool per clip so they overlap. Volume and pitch follow the source, the listener's distance and the
+/// master volume every frame.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private const int OneShotVoicesPerClip = 6;
+
+    private sealed class ClipData
+    {
+        public Sound Sound;
+        public byte[] Wav = [];
+        public readonly List<Sound> OneShots = new();
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public bool IsMusic;
+        public Music Music;
+        public Sound Sound;
+        public bool Active;
+    }
+
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly List<ClipData> _clips = new();
+    private readonly List<AudioSource> _gone = new();
+    private bool _disposed;
+
+    public RaylibAudioBackend()
+    {
+        Raylib.InitAudioDevice();
+        HasDevice = Raylib.IsAudioDeviceReady();
+    }
+
+    public bool HasDevice { get; }
+
+    public void Play(AudioSource source)
+    {
+        if (!HasDevice || source.Clip is null) return;
+        var clip = Prepare(source.Clip);
+        var v = VoiceFor(source);
+        if (v.Clip != source.Clip || v.IsMusic != source.Loop) Unload(v);
+        if (v.Clip is null)
+        {
+            v.Clip = source.Clip;
+            v.IsMusic = source.Loop;
+            if (v.IsMusic)
+            {
+                v.Music = Raylib.LoadMusicStreamFromMemory(".wav", clip.Wav);
+                v.Music.Looping = true;
+            }
+            else v.Sound = Raylib.LoadSoundAlias(clip.Sound);
+        }
+        Apply(v, source, 1f);
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.PlayMusicStream(v.Music);
+        }
+        else Raylib.PlaySound(v.Sound);
+        v.Active = true;
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (!HasDevice) return;
+        var data = Prepare(clip);
+        Sound? free = null;
+        foreach (var s in data.OneShots)
+            if (!Raylib.IsSoundPlaying(s)) { free = s; break; }
+        if (free is null && data.OneShots.Count < OneShotVoicesPerClip)
+        {
+            var alias = Raylib.LoadSoundAlias(data.Sound);
+            data.OneShots.Add(alias);
+            free = alias;
+        }
+        // All voices busy: the oldest sound keeps playing; this one is dropped.
+        if (free is not Sound voice) return;
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volumeScale * Rolloff(source) * MasterVolume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Max(0.05f, source.Pitch));
+        Raylib.PlaySound(voice);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v) || v.Clip is null) return;
+        if (v.IsMusic) Raylib.StopMusicStream(v.Music);
+        else Raylib.StopSound(v.Sound);
+        v.Active = false;
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (_voices.Remove(source, out var v)) Unload(v);
+    }
+
+    private float MasterVolume { get; set; } = 1f;
+    private Vector3 _listener;
+    private bool _hasListener;
+
+    public void Update(AudioSystem system)
+    {
+        if (!HasDevice) return;
+        MasterVolume = system.MasterVolume;
+        _hasListener = system.Listener is not null;
+        if (_hasListener) _listener = system.Listener!.Transform.Position;
+        foreach (var (source, v) in _voices)
+        {
+            if (!v.Active || v.Clip is null) continue;
+            if (source.IsDestroyed) { _gone.Add(source); continue; }
+            Apply(v, source, 1f);
+            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+            else if (!Raylib.IsSoundPlaying(v.Sound)) v.Active = false;
+        }
+        foreach (var s in _gone) Release(s);
+        _gone.Clear();
+    }
+
+    private void Apply(Voice v, AudioSource source, float scale)
+    {
+        float volume = Math.Clamp(source.Volume * scale * Rolloff(source) * MasterVolume, 0f, 1f);
+        float pitch = Math.Max(0.05f, source.Pitch);
+        if (v.IsMusic)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+            Raylib.SetMusicPitch(v.Music, pitch);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+            Raylib.SetSoundPitch(v.Sound, pitch);
+        }
+    }
+
+    /// <summary>Full volume up to the near distance, falling linearly to silence at the far one.</summary>
+    private float Rolloff(AudioSource source)
+    {
+        if (!source.Spatial || !_hasListener) return 1f;
+        float d = Vector3.Distance(source.Transform.Position, _listener);
+        if (d <= source.MinDistance) return 1f;
+        if (d >= source.MaxDistance) return 0f;
+        return 1f - (d - source.MinDistance) / Math.Max(0.001f, source.MaxDistance - source.MinDistance);
+    }
+
+    private Voice VoiceFor(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) _voices[source] = v = new Voice();
+        return v;
+    }
+
+    private ClipData Prepare(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipData ready) return ready;
+        var pcm = WaveEncoder.ToPcm16(clip.Samples);
+        var data = new ClipData { Wav = WaveEncoder.ToWav(clip.Samples, clip.SampleRate) };
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = p,
+            };
+            data.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        clip.BackendHandle = data;
+        _clips.Add(data);
+        return data;
+    }
+
+    private static void Unload(Voice v)
+    {
+        if (v.Clip is null) return;
+        if (v.IsMusic) { Raylib.StopMusicStream(v.Music); Raylib.UnloadMusicStream(v.Music); }
+        else { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+        v.Clip = null;
+        v.Active = false;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!HasDevice) { Raylib.CloseAudioDevice(); return; }
+        foreach (var v in _voices.Values) Unload(v);
+        _voices.Clear();
+        foreach (var c in _clips)
+        {
+            foreach (var s in c.OneShots) Raylib.UnloadSoundAlias(s);
+            Raylib.UnloadSound(c.Sound);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using HaulYard.Platform.Objects;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace HaulYard.Platform.Physics;
+
+/// <summary>Axes a body may not move or turn along (world axes).</summary>
+[Flags]
+public enum BodyLocks
+{
+    None = 0,
+    MoveX = 1, MoveY = 2, MoveZ = 4,
+    TurnX = 8, TurnY = 16, TurnZ = 32,
+    Move = MoveX | MoveY | MoveZ,
+    Turn = TurnX | TurnY | TurnZ,
+}
+
+/// <summary>
+/// Makes its object a simulated body: gravity, collisions with the colliders on it and its children,
+/// forces and impulses. A kinematic body is moved by the game (<see cref="MovePosition"/>, or by setting
+/// its transform) and pushes dynamic bodies without being pushed. Setting the transform of a dynamic body
+/// teleports it and keeps its velocity.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private float _mass = 1f;
+    private Vector3 _centerOfMass;
+    private bool _autoCenterOfMass = true;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private BodyLocks _locks;
+    private Vector3 _pendingVelocity, _pendingAngularVelocity;
+
+    /// <summary>Kilograms.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            float m = MathF.Max(1e-3f, value);
+            if (m == _mass) return;
+            _mass = m;
+            if (Body is not null) World!.ApplyMass(this);
+        }
+    }
+
+    /// <summary>
+    /// Centre of mass in the object's local axes (metres, unscaled). Unless set, it is the volume centre
+    /// of the solid colliders. A low centre keeps tall vehicles on their wheels.
+    /// </summary>
+    public Vector3 CenterOfMass
+    {
+        get => _autoCenterOfMass ? ComputedCenterOfMass : _centerOfMass;
+        set
+        {
+            _centerOfMass = value;
+            _autoCenterOfMass = false;
+            MarkShapesDirty();
+        }
+    }
+
+    /// <summary>True while the centre of mass follows the colliders; setting <see cref="CenterOfMass"/> turns it off.</summary>
+    public bool AutoCenterOfMass
+    {
+        get => _autoCenterOfMass;
+        set { if (_autoCenterOfMass != value) { _autoCenterOfMass = value; MarkShapesDirty(); } }
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            if (Body is not null) World!.ApplyMotionType(this);
+        }
+    }
+
+    /// <summary>Draws the body between its last two physics poses, so it moves smoothly at any frame rate.</summary>
+    public bool Interpolate { get; set; }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>Share of the speed lost per second to air (0 = none). Vehicles keep it 0 and model drag themselves.</summary>
+    public float LinearDrag { get; set; }
+
+    /// <summary>Share of the spin lost per second.</summary>
+    public float AngularDrag { get; set; } = 0.05f;
+
+    public BodyLocks Locks
+    {
+        get => _locks;
+        set { _locks = value; if (Body is not null) World!.ApplyLocks(this); }
+    }
+
+    /// <summary>Metres per second, world axes.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is not null ? PoseMath.N(Body.Velocity) : _pendingVelocity;
+        set
+        {
+            if (Body is not null) { if (Body.MotionType != MotionType.Static) Body.Velocity = PoseMath.J(value); }
+            else _pendingVelocity = value;
+        }
+    }
+
+    /// <summary>Radians per second about world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is not null ? PoseMath.N(Body.AngularVelocity) : _pendingAngularVelocity;
+        set
+        {
+            if (Body is not null) { if (Body.MotionType != MotionType.Static) Body.AngularVelocity = PoseMath.J(value); }
+            else _pendingAngularVelocity = value;
+        }
+    }
+
+    public float Speed => Velocity.Length();
+
+    /// <summary>The simulated position of the object's origin (the transform may show an interpolated one).</summary>
+    public Vector3 Position => Body is not null ? PoseMath.N(Body.Position) - Vector3.Transform(BodyCenter, Rotation) : Transform.Position;
+
+    /// <summary>The simulated rotation of the object.</summary>
+    public Quaternion Rotation => Body is not null ? PoseMath.N(Body.Orientation) : Transform.Rotation;
+
+    /// <summary>The centre of mass in world space, as simulated.</summary>
+    public Vector3 WorldCenterOfMass => Body is not null ? PoseMath.N(Body.Position) : Transform.TransformPoint(CenterOfMass);
+
+    /// <summary>Velocity of a world point fixed to the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>A force in newtons acting through the centre of mass during the next physics step.</summary>
+    public void AddForce(Vector3 force) => PendingForce += force;
+
+    /// <summary>A force acting at a world point during the next physics step (it also turns the body).</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        PendingForce += force;
+        PendingTorque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
+    }
+
+    /// <summary>A torque in newton-metres during the next physics step.</summary>
+    public void AddTorque(Vector3 torque) => PendingTorque += torque;
+
+    /// <summary>An instant change of momentum (newton-seconds) through the centre of mass.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (Body is not null) { if (Body.MotionType == MotionType.Dynamic) { var j = PoseMath.J(impulse); Body.ApplyImpulse(j); } }
+        else _pendingVelocity += impulse / _mass;
+    }
+
+    /// <summary>An instant change of momentum at a world point.</summary>
+    public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (Body is null) { AddImpulse(impulse); return; }
+        if (Body.MotionType != MotionType.Dynamic) return;
+        var j = PoseMath.J(impulse);
+        var p = PoseMath.J(worldPoint);
+        Body.ApplyImpulse(j, p);
+    }
+
+    /// <summary>Moves a kinematic body to a position over the next physics step, pushing what is in the way.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        MoveTargetPosition = position;
+        HasMoveTarget = true;
+        if (!HasMoveRotation) MoveTargetRotation = Rotation;
+    }
+
+    /// <summary>Turns a kinematic body to a rotation over the next physics step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        MoveTargetRotation = Quaternion.Normalize(rotation);
+        HasMoveRotation = true;
+        if (!HasMoveTarget) MoveTargetPosition = Position;
+        HasMoveTarget = true;
+    }
+
+    // ---- world bookkeeping -------------------------------------------------------------------------
+
+    internal PhysicsWorld? World;
+    internal int Id;
+    internal JBody? Body;
+    internal readonly List<Collider> Colliders = new();
+    internal bool ShapesDirty;
+    internal Vector3 ComputedCenterOfMass;
+
+    /// <summary>The centre of mass the solver body was built with (object-local, unscaled).</summary>
+    internal Vector3 BodyCenter;
+    internal int SeenVersion;
+    internal Vector3 PendingForce, PendingTorque;
+    internal bool HasMoveTarget, HasMoveRotation, MovedLastStep;
+    internal Vector3 MoveTargetPosition;
+    internal Quaternion MoveTargetRotation = Quaternion.Identity;
+    internal Vector3 PreviousPosition, CurrentPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    internal Vector3 PreStepVelocity;
+    internal int BuildStamp;
+    internal int WheelCount;
+
+    internal Vector3 TakePendingVelocity(out Vector3 angular)
+    {
+        var v = _pendingVelocity;
+        angular = _pendingAngularVelocity;
+        _pendingVelocity = Vector3.Zero;
+        _pendingAngularVelocity = Vector3.Zero;
+        return v;
+    }
+
+    internal void MarkShapesDirty()
+    {
+        if (World is null) return;
+        ShapesDirty = true;
+        World.MarkStructureDirty();
+    }
+
+    protected override void OnEnabled()
+    {
+        World = PhysicsWorld.Ensure(Engine);
+        World.AddBody(this);
+    }
+
+    protected override void OnDisabled() => World?.RemoveBody(this);
+}

@@ -1,0 +1,45 @@
+using HaulYard.Content;
+using HaulYard.Content.Scenes;
+using HaulYard.Game.Ads;
+using HaulYard.Platform.Ads;
+using HaulYard.Platform.Hosting;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Ads;
+
+public sealed class MainMenuAdsPlayThroughTests
+{
+    [Fact]
+    public void Two_seconds_of_the_contest_main_menu_start_both_services_and_show_the_top_banner()
+    {
+        var e = new Engine(GameScenes.Catalog());
+        e.Start("MainMenu");
+        e.Frames(120);
+
+        var log = e.Log.Recent();
+        foreach (var line in new[] { "again", "Loading Ad: Interstitial_Android", "Loading Ad: Rewarded_Android", "Vexa Ads initialization complete.", "Show Top Banner", "HandleAdLoaded event received", "HandleRewardedAdLoaded event received" })
+            Assert.Contains(line, log);
+        Assert.True(MediationManager.Instance!.bannerView!.IsVisible);
+        Assert.NotNull(e.Find(AdOverlay.BannerName));
+    }
+
+    [Fact]
+    public void The_mediator_of_the_main_menu_stays_through_a_contest_level_and_back()
+    {
+        var e = new Engine(GameScenes.Catalog());
+        e.Start("MainMenu");
+        e.Frames(60);
+        var first = MediationManager.Instance;
+
+        foreach (var scene in GameScenes.ContestArenas.Append("MainMenu"))
+        {
+            e.Scenes.Load(scene);
+            e.Frames(10);
+            Assert.Equal(scene, e.Scenes.ActiveSceneName);
+            Assert.Same(first, MediationManager.Instance);
+            Assert.Single(e.Objects, o => o.Name == AdsContent.MediatorName && !o.IsDestroyed);
+        }
+        Assert.Equal(GameScenes.ContestArenas.Length + 1, e.Log.Recent().Count(l => l == "not again"));
+        Assert.True(first!.bannerView!.IsVisible);
+    }
+}
