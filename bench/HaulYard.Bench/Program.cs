@@ -8,8 +8,9 @@ string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
 {
     case "frames": FrameBench.Run(rest); break;
+    case "physics": PhysicsBench.Run(rest); break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics)");
         return 2;
 }
 return 0;

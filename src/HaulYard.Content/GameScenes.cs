@@ -25,6 +25,8 @@ public static class GameScenes
         Placeholder(catalog, SceneNames.Result);
         Placeholder(catalog, SceneNames.ContestMainMenu, AdsContent.AddMediator);
         foreach (var arena in ContestArenas) Placeholder(catalog, arena, AdsContent.AddMediator);
+        catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));
+        catalog.Add(new SceneDefinition("Gallery", GalleryScene.Build));
         return catalog;
     }
 

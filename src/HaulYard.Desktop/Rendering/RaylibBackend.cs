@@ -9,7 +9,7 @@ namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
 /// The game's window: reads mouse, keys and gamepad into the engine and draws each frame (cameras by
-/// depth, then the retained UI, then whatever <see cref="AfterScene"/> adds).
+/// depth, then the retained UI, the immediate-mode GUI, then whatever <see cref="AfterScene"/> adds).
 /// </summary>
 public sealed class RaylibBackend : IFrameBackend, IDisposable
 {
@@ -37,8 +37,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
-        _world = new WorldRenderer(_textures);
         _ui = new UiRenderer(_textures);
+        _world = new WorldRenderer(_textures, _ui.Faces);
     }
 
     /// <summary>Whether a window can be opened here; if not, why.</summary>
@@ -207,6 +207,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         _ui.Draw(engine);
+        _ui.DrawGui(engine);
         AfterScene?.Invoke();
 
         if (_screenshotPath is { } path)

@@ -6,7 +6,8 @@ internal static class ShaderSources
     // Positions arrive in engine space; matModel carries the Z flip into GL space, so fragPos,
     // camPos and sunDir are all GL-space values. Faces are flat, so lighting per vertex looks the
     // same as per pixel and leaves the software rasteriser only the fog to do per pixel.
-    // mode 0: surfaces (a zero normal or unlit == 1 means the colour as it is), mode 1: ground blots.
+    // mode 0: surfaces (a zero normal or unlit == 1 means the colour as it is), mode 1: ground blots
+    // (fog fades them out), mode 2: particle puffs (colour as it is, fog tints them like surfaces).
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -32,7 +33,7 @@ internal static class ShaderSources
             vec3 n = mat3(matNormal) * vertexNormal;
             float len = length(n);
             fragFog = 1.0;
-            if (mode == 1)
+            if (mode >= 1)
             {
                 fragColor = base;
             }

@@ -33,6 +33,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<UiText, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> _deadTexts = new();
     private readonly SpriteTextures _textures;
+    private readonly GuiPainter _gui;
     private int _frame;
 
     public UiRenderer(SpriteTextures textures)
@@ -46,7 +47,15 @@ internal sealed unsafe class UiRenderer : IDisposable
         _regular = _atlas.Fonts[1];
         _bold = _atlas.Fonts[2];
         if (_atlas.WhitePatch is { } patch) Raylib.SetShapesTexture(_atlas.Texture, patch);
+        Faces = new TextFaces(new GlyphTable(_small), new GlyphTable(_regular), new GlyphTable(_bold));
+        _gui = new GuiPainter(textures, Faces, Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle());
     }
+
+    /// <summary>The faces as glyph tables, for text drawn as quads elsewhere (3D text).</summary>
+    public TextFaces Faces { get; }
+
+    /// <summary>The immediate-mode GUI commands of the frame, over the retained UI.</summary>
+    public void DrawGui(Engine engine) => _gui.Draw(engine);
 
     /// <summary>True when the TTF fonts loaded (the built-in bitmap font stands in otherwise).</summary>
     public bool FontsLoaded => _small.FromFile && _regular.FromFile && _bold.FromFile;

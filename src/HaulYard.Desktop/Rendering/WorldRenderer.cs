@@ -20,7 +20,7 @@ namespace HaulYard.Desktop.Rendering;
 /// The flip turns windings inside out, so back-face culling is off and the shader lights whichever
 /// side faces the eye.
 /// </remarks>
-internal sealed unsafe class WorldRenderer : IDisposable
+internal sealed unsafe partial class WorldRenderer : IDisposable
 {
     /// <summary>Custom meshes above this size get their own draw call instead of a trip through the CPU each frame.</summary>
     private const int BigMeshVertices = 6000;
@@ -57,9 +57,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Vector3 _sunDir;
     private Vector3 _sunColor;
 
-    public WorldRenderer(SpriteTextures textures)
+    public WorldRenderer(SpriteTextures textures, TextFaces faces)
     {
         _textures = textures;
+        _faces = faces;
         _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _material = Raylib.LoadMaterialDefault();
@@ -122,6 +123,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool fogOn = env is not null && env.FogEnabled;
         var fogColor = env is not null ? ToVec3(env.FogColor) : Vector3.One;
         var fogRange = env is not null ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
+        _puffLight = ambient * 1.05f + _sunColor * 0.5f;
 
         SetVec3(_surface, _locSunDir, FlipZ(_sunDir));
         SetVec3(_surface, _locSunColor, _sunColor);
@@ -169,7 +171,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         float aspect = fw / fh;
         BeginCamera(cam, x0, y0, w, h, screenH, aspect);
-        FillAndDraw(engine, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h));
+        FillAndDraw(engine, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h), h);
         EndCamera(screenW, screenH);
         Raylib.EndScissorMode();
     }
@@ -267,7 +269,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     // ---- objects ----------------------------------------------------------------------------------
 
-    private void FillAndDraw(Engine engine, EngineCamera cam, float aspect, SkyMaterial? sky, Vector4 glViewport)
+    private void FillAndDraw(Engine engine, EngineCamera cam, float aspect, SkyMaterial? sky, Vector4 glViewport, int viewportHeight)
     {
         var renderers = engine.Presentation.Renderers;
         var frustum = new Frustum(cam, aspect);
@@ -318,7 +320,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawCalls++;
         }
         if (_transparent.Count > 0) { _transparent.Draw(_material, Flip); DrawCalls++; }
+        DrawParticles(engine, cam);
         DrawSprites(engine, cam);
+        DrawTexts(engine, cam, viewportHeight);
         Rlgl.EnableDepthMask();
     }
 
@@ -669,6 +673,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _dynamic.Dispose();
         _transparent.Dispose();
         _blots.Dispose();
+        _puffs.Dispose();
         foreach (var b in _static.Values) b.Buffer?.Dispose();
         _static.Clear();
         foreach (var m in _uploadedMeshes) { m.Uploaded?.Dispose(); m.Uploaded = null; }

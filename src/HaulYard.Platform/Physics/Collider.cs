@@ -19,7 +19,7 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private Vector3 _center;
-    private PhysicsMaterial? _material;
+    private SurfaceMaterial? _surface;
 
     /// <summary>A trigger reports what enters and leaves it and never pushes anything.</summary>
     public bool IsTrigger
@@ -35,11 +35,11 @@ public abstract class Collider : Component
         set { if (_center != value) { _center = value; MarkShapeDirty(); } }
     }
 
-    /// <summary>Grip and bounce; the default material when null. A body uses its first collider's material.</summary>
-    public PhysicsMaterial? Material
+    /// <summary>Grip and bounce; the default surface when null. A body uses its first collider's surface.</summary>
+    public SurfaceMaterial? Surface
     {
-        get => _material;
-        set { _material = value; MarkShapeDirty(); }
+        get => _surface;
+        set { _surface = value; MarkShapeDirty(); }
     }
 
     /// <summary>The body this collider is part of, or null for level geometry.</summary>
@@ -71,8 +71,8 @@ public abstract class Collider : Component
     /// <summary>The solver body the shape is on (its rigid body's or its own static one).</summary>
     internal JBody? Carrier => Owner is not null ? Owner.Body : StaticCarrier;
 
-    internal float FrictionValue => (_material ?? PhysicsMaterial.Default).Friction;
-    internal float BouncinessValue => (_material ?? PhysicsMaterial.Default).Bounciness;
+    internal float FrictionValue => (_surface ?? SurfaceMaterial.Default).Friction;
+    internal float BouncinessValue => (_surface ?? SurfaceMaterial.Default).Bounciness;
 
     protected void MarkShapeDirty()
     {
@@ -139,7 +139,7 @@ public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
-    private ColliderAxis _direction = ColliderAxis.Y;
+    private ColliderAxis _axis = ColliderAxis.Y;
 
     public float Radius
     {
@@ -153,17 +153,17 @@ public sealed class CapsuleCollider : Collider
         set { if (_height != value) { _height = value; MarkShapeDirty(); } }
     }
 
-    public ColliderAxis Direction
+    public ColliderAxis Axis
     {
-        get => _direction;
-        set { if (_direction != value) { _direction = value; MarkShapeDirty(); } }
+        get => _axis;
+        set { if (_axis != value) { _axis = value; MarkShapeDirty(); } }
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axisRotation)
     {
-        axisRotation = PoseMath.AxisFromY(_direction);
-        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _direction));
-        float h = _height * PoseMath.Component(scale, _direction);
+        axisRotation = PoseMath.AxisFromY(_axis);
+        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _axis));
+        float h = _height * PoseMath.Component(scale, _axis);
         return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
 }
@@ -173,7 +173,7 @@ public sealed class CylinderCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 1f;
-    private ColliderAxis _direction = ColliderAxis.Y;
+    private ColliderAxis _axis = ColliderAxis.Y;
 
     public float Radius
     {
@@ -187,17 +187,17 @@ public sealed class CylinderCollider : Collider
         set { if (_height != value) { _height = value; MarkShapeDirty(); } }
     }
 
-    public ColliderAxis Direction
+    public ColliderAxis Axis
     {
-        get => _direction;
-        set { if (_direction != value) { _direction = value; MarkShapeDirty(); } }
+        get => _axis;
+        set { if (_axis != value) { _axis = value; MarkShapeDirty(); } }
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axisRotation)
     {
-        axisRotation = PoseMath.AxisFromY(_direction);
-        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _direction));
-        float h = MathF.Max(1e-3f, _height * PoseMath.Component(scale, _direction));
+        axisRotation = PoseMath.AxisFromY(_axis);
+        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _axis));
+        float h = MathF.Max(1e-3f, _height * PoseMath.Component(scale, _axis));
         return new CylinderShape(h, r);
     }
 }

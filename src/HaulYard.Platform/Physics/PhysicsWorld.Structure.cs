@@ -241,6 +241,9 @@ public sealed partial class PhysicsWorld
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Position = PoseMath.J(pos);
         body.Orientation = PoseMath.J(rot);
+        // With sleeping off the solver would re-test every static overlap each step; level geometry
+        // joins the active set only once the game moves it.
+        Solver.DynamicTree.DeactivateProxy(shape);
         body.Friction = c.FrictionValue;
         body.Restitution = c.BouncinessValue;
         c.StaticCarrier = body;
@@ -309,8 +312,8 @@ public sealed partial class PhysicsWorld
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
         var first = rb.Colliders.Count > 0 ? rb.Colliders[0] : null;
-        body.Friction = first?.FrictionValue ?? PhysicsMaterial.Default.Friction;
-        body.Restitution = first?.BouncinessValue ?? PhysicsMaterial.Default.Bounciness;
+        body.Friction = first?.FrictionValue ?? SurfaceMaterial.Default.Friction;
+        body.Restitution = first?.BouncinessValue ?? SurfaceMaterial.Default.Bounciness;
         ApplyMotionType(rb);
         ApplyLocks(rb);
         rb.SeenVersion = t.Version;

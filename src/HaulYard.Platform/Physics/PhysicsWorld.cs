@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
     private double _accumulator;
     private bool _structureDirty;
     private bool _handlersNeedCompaction;
+    private int _substep;
 
     private PhysicsWorld(Engine engine)
     {
@@ -157,6 +158,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
         RebuildIfDirty();
 
         _triggersNow.Clear();
+        _substep = 0;
         Solver.Step(dt, false);
 
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
@@ -177,12 +179,13 @@ public sealed partial class PhysicsWorld : IPhysicsStage
     private void OnPreSubStep(TimeStep step)
     {
         float h = step.SubstepDt;
+        bool first = _substep++ == 0;
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
             w.BeginSubstep(h);
             var owner = w.Owner;
-            if (owner?.Body is { } body) w.Suspend(this, body, owner.WheelCount, h);
+            if (owner?.Body is { } body) w.Suspend(this, body, owner.WheelCount, h, first);
         }
         for (int pass = 0; pass < GripPasses; pass++)
         {
@@ -314,7 +317,11 @@ public sealed partial class PhysicsWorld : IPhysicsStage
         c.SeenVersion = t.Version;
         if (ScaleChanged(c)) return;
         var b = c.StaticCarrier!;
-        if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+        if (b.MotionType == MotionType.Static)
+        {
+            b.MotionType = MotionType.Kinematic;
+            if (c.Shape is not null) Solver.DynamicTree.ActivateProxy(c.Shape);
+        }
         var pos = t.Position;
         var rot = t.Rotation;
         ref var data = ref b.Data;

@@ -133,14 +133,14 @@ public sealed class RigidBody : Component
     public Vector3 WorldCenterOfMass => Body is not null ? PoseMath.N(Body.Position) : Transform.TransformPoint(CenterOfMass);
 
     /// <summary>Velocity of a world point fixed to the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+    public Vector3 VelocityAt(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
     /// <summary>A force in newtons acting through the centre of mass during the next physics step.</summary>
     public void AddForce(Vector3 force) => PendingForce += force;
 
     /// <summary>A force acting at a world point during the next physics step (it also turns the body).</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    public void AddForceAt(Vector3 force, Vector3 worldPoint)
     {
         PendingForce += force;
         PendingTorque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
@@ -157,7 +157,7 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>An instant change of momentum at a world point.</summary>
-    public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
+    public void AddImpulseAt(Vector3 impulse, Vector3 worldPoint)
     {
         if (Body is null) { AddImpulse(impulse); return; }
         if (Body.MotionType != MotionType.Dynamic) return;

@@ -131,12 +131,15 @@ public sealed class WheelCollider : Component
     private Vector3 _contact, _applyAt, _along, _across, _groundVelocity;
     private float _massAlong, _massAcross, _maxAlong, _maxAcross, _drive, _holdMax;
     private float _accAlong, _accAcross, _radius, _inertia;
+    private float _lastSubstep = 1f / 240f;
+
+    internal void BeginSubstep(float h) => _lastSubstep = h;
 
     /// <summary>
     /// First phase of a substep: the suspension ray, the spring and damper, and the tyre's frame. Every
     /// wheel's spring acts before any tyre: a tyre solved against a half-sprung body drifts sideways.
     /// </summary>
-    internal void Suspend(PhysicsWorld world, JBody body, int wheelsOnBody, float h)
+    internal void Suspend(PhysicsWorld world, JBody body, int wheelsOnBody, float h, bool firstSubstep)
     {
         _body = null;
         ref var data = ref body.Data;
@@ -149,21 +152,19 @@ public sealed class WheelCollider : Component
         _radius = MathF.Max(0.01f, Radius);
         _inertia = MathF.Max(0.05f, 0.5f * Mass * _radius * _radius);
 
-        var down = PoseMath.J(-up);
-        if (!world.CastWheelRay(body, LayerMask, PoseMath.J(hardpoint), down, travel + _radius, out var shape, out var hitNormal, out float distance))
+        if (!FindGround(world, body, hardpoint, up, travel + _radius, firstSubstep, out var shape, out var normal, out float distance))
         {
             InAir(travel, _inertia, h);
             return;
         }
 
         bool dynamic = body.MotionType == MotionType.Dynamic;
-        var normal = Vector3.Normalize(PoseMath.N(hitNormal));
         var contact = hardpoint - up * distance;
         float extension = Math.Clamp(distance - _radius, 0f, travel);
         float compression = travel - extension;
         float bottomedOut = MathF.Max(0f, _radius - distance);
 
-        var ground = shape!.Collider.Carrier;
+        var ground = shape.Collider.Carrier;
         bool groundMoves = ground is not null && ground.MotionType != MotionType.Static;
         _groundDynamic = ground is not null && ground.MotionType == MotionType.Dynamic;
         _ground = ground;
@@ -295,9 +296,47 @@ public sealed class WheelCollider : Component
         _spinAngle = WrapAngle(_spinAngle + _angularVelocity * h);
     }
 
-    private float _lastSubstep = 1f / 240f;
+    // The ground plane the last ray found, reused by the later substeps of a step.
+    private ColliderShape? _groundShape;
+    private Vector3 _planePoint, _planeNormal;
 
-    internal void BeginSubstep(float h) => _lastSubstep = h;
+    /// <summary>
+    /// The suspension ray. It is cast on the first substep of a step; the later substeps meet the plane it
+    /// found (exact on flat ground, off for at most one step over an edge), unless the ground moves or the
+    /// wheel was in the air.
+    /// </summary>
+    private bool FindGround(PhysicsWorld world, JBody body, Vector3 hardpoint, Vector3 up, float length, bool cast,
+        out ColliderShape shape, out Vector3 normal, out float distance)
+    {
+        var ground = _groundShape;
+        if (!cast && ground is not null && ground.Collider.Carrier is { MotionType: MotionType.Static })
+        {
+            // The ray runs down the suspension; an upright wheel faces the plane's normal.
+            float facing = Vector3.Dot(up, _planeNormal);
+            if (facing > 0.2f)
+            {
+                distance = Vector3.Dot(hardpoint - _planePoint, _planeNormal) / facing;
+                shape = ground;
+                normal = _planeNormal;
+                return distance >= 0f && distance <= length;
+            }
+        }
+        _groundShape = null;
+        var origin = PoseMath.J(hardpoint);
+        var down = PoseMath.J(-up);
+        if (!world.CastWheelRay(body, LayerMask, origin, down, length, out var hit, out var hitNormal, out distance))
+        {
+            shape = null!;
+            normal = Vector3.UnitY;
+            return false;
+        }
+        shape = hit!;
+        normal = Vector3.Normalize(PoseMath.N(hitNormal));
+        _groundShape = shape;
+        _planePoint = hardpoint - up * distance;
+        _planeNormal = normal;
+        return true;
+    }
 
     private void InAir(float travel, float inertia, float h)
     {

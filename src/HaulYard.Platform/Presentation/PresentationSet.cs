@@ -8,6 +8,8 @@ public sealed class PresentationSet
     public LiveSet<DirectionalLight> Lights { get; } = new();
     public LiveSet<SceneEnvironment> Environments { get; } = new();
     public LiveSet<SpriteRenderer> Sprites { get; } = new();
+    public LiveSet<TextMesh3D> Texts { get; } = new();
+    public LiveSet<ParticleEffect> Particles { get; } = new();
 
     public SceneEnvironment? Environment => Environments.Count > 0 ? Environments[0] : null;
 
@@ -42,6 +44,6 @@ public sealed class PresentationSet
 
     internal void Clear()
     {
-        Cameras.Clear(); Renderers.Clear(); Lights.Clear(); Environments.Clear(); Sprites.Clear();
+        Cameras.Clear(); Renderers.Clear(); Lights.Clear(); Environments.Clear(); Sprites.Clear(); Texts.Clear(); Particles.Clear();
     }
 }

@@ -112,7 +112,9 @@ public sealed class AiDriver : Component, IPhysicsStepHandler
         float angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, desired), Vector3.UnitY), Vector3.Dot(forward, desired));
         float maxSteer = MathF.Max(1f, v.MaxSteerAngle) * (MathF.PI / 180f);
         bool finished = Waypoints.Count > 0 && CurrentWaypoint >= Waypoints.Count;
-        v.Steering = Math.Clamp(angle * SteerGain / maxSteer, -1f, 1f);
+        // Rolling backward (dragged in a pull) the steering works the other way round.
+        float reverse = v.ForwardSpeed < -0.3f ? -1f : 1f;
+        v.Steering = Math.Clamp(reverse * angle * SteerGain / maxSteer, -1f, 1f);
         v.Throttle = finished ? 0f : Math.Clamp(Throttle, 0f, 1f);
         v.Brake = finished ? 1f : 0f;
         v.Handbrake = false;

@@ -39,8 +39,8 @@ public sealed class BodyTests
             PhysicsScene.Ground(e);
             var wall = PhysicsScene.Crate(e, "Wall", new Vector3(0, 1, 0), mass: 1f, size: 2f);
             wall.GetComponent<RigidBody>()!.IsKinematic = true;
-            var bullet = PhysicsScene.Crate(e, "Heavy", new Vector3(-6, 0.5f, 0), mass: 500f);
-            bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(12, 0, 0);
+            var heavy = PhysicsScene.Crate(e, "Heavy", new Vector3(-6, 0.5f, 0), mass: 500f);
+            heavy.GetComponent<RigidBody>()!.Velocity = new Vector3(12, 0, 0);
             PhysicsScene.Crate(e, "Pushed", new Vector3(3, 0.5f, 6), mass: 20f);
         });
         var wall = e.Find("Wall")!;
@@ -59,6 +59,47 @@ public sealed class BodyTests
         }
         Assert.Equal(new Vector3(3, 1, 12), wall.Transform.Position);
         Assert.True(pushed.Transform.Position.Z > 12.9f, $"the crate was left at z = {pushed.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void Level_geometry_moved_by_its_transform_pushes_what_is_in_its_way()
+    {
+        var e = Fixture.Scene(e =>
+        {
+            PhysicsScene.Ground(e);
+            var blade = e.CreateObject("Blade");
+            blade.Transform.LocalPosition = new Vector3(0, 0.6f, -3);
+            blade.AddComponent<BoxCollider>().Size = new Vector3(3, 1.2f, 0.3f);
+            PhysicsScene.Crate(e, "Crate", new Vector3(0, 0.5f, 0), mass: 30f);
+        });
+        var blade = e.Find("Blade")!;
+        var crate = e.Find("Crate")!;
+        e.Frames(10);
+        for (int i = 1; i <= 90; i++)
+        {
+            blade.Transform.Position = new Vector3(0, 0.6f, -3 + i * 0.1f);
+            e.RunFrame(Fixture.Dt);
+        }
+        Assert.Equal(6f, blade.Transform.Position.Z, 0.001f);
+        Assert.True(crate.Transform.Position.Z > 6.6f, $"the crate was left at z = {crate.Transform.Position.Z}");
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, -20f)] // told not to meet the ground's layer, the crate falls through it
+    public void Layers_told_not_to_meet_pass_through_each_other(bool meet, float expectedHeight)
+    {
+        var e = Fixture.Scene(e =>
+        {
+            PhysicsScene.Ground(e);
+            PhysicsScene.Crate(e, "Crate", new Vector3(0, 2, 0)).Layer = 5;
+        });
+        e.PhysicsWorld().SetLayersCollide(5, 0, meet);
+        Assert.Equal(meet, e.PhysicsWorld().LayersCollide(0, 5));
+        e.Frames(150);
+        float y = e.Find("Crate")!.Transform.Position.Y;
+        if (meet) Assert.Equal(expectedHeight, y, 0.03f);
+        else Assert.True(y < expectedHeight, $"the crate stopped at {y}");
     }
 
     [Theory]

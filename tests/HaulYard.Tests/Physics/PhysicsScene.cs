@@ -30,16 +30,16 @@ internal static class PhysicsScene
     }
 
     /// <summary>The settings a test vehicle is made with.</summary>
-    public sealed record CarSpec(float Mass = 1500f, float EngineTorque = 3000f, float BrakeTorque = 12000f,
+    public sealed record CarSetup(float Mass = 1500f, float EngineTorque = 3000f, float BrakeTorque = 12000f,
         float WheelRadius = 0.4f, float MaxEngineRpm = 6000f);
 
     /// <summary>
     /// A box car on four wheel colliders, resting on y = 0 facing <paramref name="yaw"/> degrees. Front wheels
     /// steer; all four drive and brake.
     /// </summary>
-    public static PlayerVehicleController Car(Engine e, string name, Vector3 position, float yaw = 0f, CarSpec? spec = null)
+    public static PlayerVehicleController Car(Engine e, string name, Vector3 position, float yaw = 0f, CarSetup? setup = null)
     {
-        spec ??= new CarSpec();
+        setup ??= new CarSetup();
         var root = e.CreateObject(name);
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
@@ -47,14 +47,14 @@ internal static class PhysicsScene
         box.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
         box.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.7f, 4f);
         var rb = root.AddComponent<RigidBody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = setup.Mass;
         rb.CenterOfMass = new Vector3(0, 0.55f, 0);
 
-        float r = spec.WheelRadius;
+        float r = setup.WheelRadius;
         var controller = root.AddComponent<PlayerVehicleController>();
-        controller.EngineTorque = spec.EngineTorque;
-        controller.BrakeTorque = spec.BrakeTorque;
-        controller.MaxEngineRpm = spec.MaxEngineRpm;
+        controller.EngineTorque = setup.EngineTorque;
+        controller.BrakeTorque = setup.BrakeTorque;
+        controller.MaxEngineRpm = setup.MaxEngineRpm;
         foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
         {
             var w = e.CreateObject(z > 0 ? (x < 0 ? "Wheel FL" : "Wheel FR") : (x < 0 ? "Wheel RL" : "Wheel RR"), root.Transform);

@@ -14,8 +14,8 @@ public sealed class PullTests
         var e = Fixture.Scene(e =>
         {
             PhysicsScene.Ground(e, 2000f);
-            north = PhysicsScene.Car(e, "North", new Vector3(0, 0, 3), 0f, new PhysicsScene.CarSpec(EngineTorque: northTorque));
-            south = PhysicsScene.Car(e, "South", new Vector3(0, 0, -3), 180f, new PhysicsScene.CarSpec(EngineTorque: southTorque));
+            north = PhysicsScene.Car(e, "North", new Vector3(0, 0, 3), 0f, new PhysicsScene.CarSetup(EngineTorque: northTorque));
+            south = PhysicsScene.Car(e, "South", new Vector3(0, 0, -3), 180f, new PhysicsScene.CarSetup(EngineTorque: southTorque));
             var rope = north.Object.AddComponent<Tether>();
             rope.Anchor = new Vector3(0, 0.6f, -2f);
             rope.ConnectedBody = south.Object.GetComponent<RigidBody>();
@@ -94,7 +94,7 @@ public sealed class PullTests
         var e = Fixture.Scene(e =>
         {
             PhysicsScene.Ground(e, 2000f);
-            car = PhysicsScene.Car(e, "Bus", Vector3.Zero, 0f, new PhysicsScene.CarSpec(EngineTorque: 1500f));
+            car = PhysicsScene.Car(e, "Bus", Vector3.Zero, 0f, new PhysicsScene.CarSetup(EngineTorque: 1500f));
             var ai = car.Object.AddComponent<AiDriver>();
             ai.Waypoints.Add(new Vector3(0, 0, 25));
             ai.Waypoints.Add(new Vector3(25, 0, 45));

@@ -7,13 +7,13 @@ namespace HaulYard.Tests.Physics;
 
 public sealed class WheelTests
 {
-    private static (Platform.Hosting.Engine, PlayerVehicleController) Car(Vector3? at = null, PhysicsScene.CarSpec? spec = null)
+    private static (Platform.Hosting.Engine, PlayerVehicleController) Car(Vector3? at = null, PhysicsScene.CarSetup? setup = null)
     {
         PlayerVehicleController? car = null;
         var e = Fixture.Scene(e =>
         {
             PhysicsScene.Ground(e, 2000f);
-            car = PhysicsScene.Car(e, "Car", at ?? Vector3.Zero, 0f, spec);
+            car = PhysicsScene.Car(e, "Car", at ?? Vector3.Zero, 0f, setup);
             car.InputEnabled = false;
         });
         return (e, car!);

@@ -1,9 +1,9 @@
 namespace HaulYard.Platform.Physics;
 
 /// <summary>How a surface grips and bounces. Shared between colliders; read when a collider is (re)built.</summary>
-public sealed class PhysicsMaterial
+public sealed class SurfaceMaterial
 {
-    public static readonly PhysicsMaterial Default = new();
+    public static readonly SurfaceMaterial Default = new();
 
     /// <summary>Coulomb friction coefficient, 0 (ice) to about 1 (rubber on asphalt).</summary>
     public float Friction { get; init; } = 0.6f;

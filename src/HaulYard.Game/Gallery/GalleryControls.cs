@@ -1,0 +1,64 @@
+using HaulYard.Game.Ads;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
+
+namespace HaulYard.Game.Gallery;
+
+/// <summary>One look of the sky: the gradient and the fog and ambient that go with it.</summary>
+public sealed record SkyLook(SkyMaterial Sky, ColorRgba Fog, ColorRgba Ambient);
+
+/// <summary>The gallery panel: an info panel that slides in and out, sky swapping, the dust slider and the test ads.</summary>
+public sealed class GalleryControls : Component
+{
+    public const string OpenBool = "Open";
+
+    public UiButton? InfoButton { get; set; }
+    public UiAnimator? InfoPanel { get; set; }
+    public UiButton? SkyButton { get; set; }
+    public UiText? SkyLabel { get; set; }
+    public UiButton? InterstitialButton { get; set; }
+    public UiButton? RewardedButton { get; set; }
+    public UiSlider? DustSlider { get; set; }
+    public UiText? DustLabel { get; set; }
+    public float MaxDustRate { get; set; } = 60f;
+    public List<ParticleEffect> Dust { get; } = new();
+    public SceneEnvironment? Environment { get; set; }
+    public List<SkyLook> Skies { get; } = new();
+
+    public int SkyIndex { get; private set; }
+
+    private string[] _dustTexts = [];
+
+    protected override void OnCreate()
+    {
+        _dustTexts = new string[11];
+        for (int i = 0; i <= 10; i++) _dustTexts[i] = "Dust " + (i * 10) + " %";
+        InfoButton?.OnClick(_ => InfoPanel?.SetBool(OpenBool, !(InfoPanel?.GetBool(OpenBool) ?? false)));
+        SkyButton?.OnClick(_ => ShowSky(SkyIndex + 1));
+        InterstitialButton?.OnClick(_ => MediationManager.Instance?.ShowAdmobInterstial());
+        RewardedButton?.OnClick(_ => MediationManager.Instance?.ShowAdmobRewardedVideo());
+        DustSlider?.OnValueChanged((_, v) => SetDust(v));
+        if (DustSlider is not null) SetDust(DustSlider.Value);
+        ShowSky(0);
+    }
+
+    protected override void OnFirstRun() => InfoPanel?.SetBool(OpenBool, true);
+
+    public void ShowSky(int index)
+    {
+        if (Skies.Count == 0 || Environment is null) return;
+        SkyIndex = ((index % Skies.Count) + Skies.Count) % Skies.Count;
+        var look = Skies[SkyIndex];
+        Environment.Sky = look.Sky;
+        Environment.FogColor = look.Fog;
+        Environment.AmbientColor = look.Ambient;
+        if (SkyLabel is not null) SkyLabel.Text = look.Sky.Name;
+    }
+
+    private void SetDust(float v)
+    {
+        foreach (var d in Dust) d.Rate = v * MaxDustRate;
+        if (DustLabel is not null) DustLabel.Text = _dustTexts[Math.Clamp((int)MathF.Round(v * 10f), 0, 10)];
+    }
+}

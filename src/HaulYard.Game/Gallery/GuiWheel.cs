@@ -1,0 +1,59 @@
+using System.Numerics;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
+
+namespace HaulYard.Game.Gallery;
+
+/// <summary>
+/// A steering wheel drawn with the immediate-mode GUI, turned about its centre: it swings to and fro on
+/// its own, and the arrow keys (or A / D) add to the turn. Laid out on the 800 × 480 reference screen.
+/// </summary>
+public sealed class GuiWheel : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Where the wheel sits on the reference screen; the height is scaled like the width so it stays round.</summary>
+    public Rect ReferenceRect { get; set; } = new(650, 330, 120, 120);
+
+    public float SwingDegrees { get; set; } = 120f;
+    public float PeriodSeconds { get; set; } = 4f;
+
+    /// <summary>Turn added at full key deflection, degrees.</summary>
+    public float SteerDegrees { get; set; } = 150f;
+
+    public string Caption { get; set; } = "";
+
+    /// <summary>The turn drawn in the last GUI pass, degrees clockwise.</summary>
+    public float Angle { get; private set; }
+
+    private float _steer;
+
+    protected override void OnFrame()
+    {
+        float target = Engine.Input.GetAxis("Horizontal") * SteerDegrees;
+        _steer += (target - _steer) * Math.Min(1f, Engine.Clock.DeltaTime * 6f);
+        float swing = SwingDegrees * MathF.Sin((float)(Engine.Clock.Time / PeriodSeconds) * MathF.Tau);
+        Angle = Math.Clamp(swing + _steer, -270f, 270f);
+    }
+
+    protected override void OnGuiPass()
+    {
+        if (Sprite is null) return;
+        var gui = Engine.Gui;
+        var r = ReferenceRect;
+        var rect = new Rect(Utils1.getX(r.X), Utils1.getY(r.Y), Utils1.getX(r.Width), Utils1.getX(r.Height));
+        gui.Tint = ColorRgba.White;
+        gui.Depth = 2;
+        gui.ResetMatrix();
+        gui.RotateAbout(Angle, rect.Center);
+        gui.DrawTexture(rect, Sprite);
+        gui.ResetMatrix();
+        if (Caption.Length > 0)
+        {
+            float size = Utils1.getX(11f);
+            gui.Label(new Rect(rect.X + rect.Width * 0.5f - size * Caption.Length * 0.27f, rect.Bottom + size * 0.2f, rect.Width, size * 1.2f), Caption, size, ColorRgba.Hex("#FFF8E7"));
+        }
+    }
+}
