@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool ShowHelp { get; private set; }
+    public bool Antialias { get; private set; } = true;
 
     public const string Usage = """
         HaulYard — tractor pulls and a work site.
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
           --platform desktop|phone
           --watch NAME          add this object's state to the dump (repeatable)
           --width W --height H  window size (default 1280 x 720)
+          --no-msaa             draw without edge smoothing (faster on software OpenGL)
           --help                this text
         """;
 
@@ -91,6 +93,7 @@ public sealed class LaunchOptions
                 case "--watch": o.Watch.Add(Value()); break;
                 case "--width": o.Width = Size(a, Value()); break;
                 case "--height": o.Height = Size(a, Value()); break;
+                case "--no-msaa": o.Antialias = false; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }

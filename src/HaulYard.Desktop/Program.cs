@@ -51,7 +51,7 @@ public static class Program
     {
         var early = new List<string>();
         var store = ProgressStore.Open(storePath, early.Add);
-        RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard");
+        RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard", options.Antialias);
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,

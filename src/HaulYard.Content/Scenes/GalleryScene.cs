@@ -73,7 +73,7 @@ public static class GalleryScene
 
         foreach (var (x, z) in new[] { (-11f, 6f), (-12.4f, 7.6f), (-10f, 8.4f) })
             SceneKit.Shape(e, "Hay Bale", PrimitiveShape.Cylinder, Palette.Hay, null, new Vector3(x, 0.6f, z), new Vector3(1.2f, 1.3f, 1.2f), new Vector3(0, 0, 90), isStatic: true);
-        SceneKit.Shape(e, "Mud Pile", PrimitiveShape.Sphere, Palette.Mud, null, new Vector3(9.5f, -0.7f, 9.5f), new Vector3(6, 3.2f, 5), isStatic: true);
+        SceneKit.Shape(e, "Mud Pile", PrimitiveShape.Sphere, Palette.Mud, null, new Vector3(8.8f, -0.7f, 2.8f), new Vector3(4.6f, 2.8f, 4.2f), isStatic: true);
         foreach (var (x, z, h) in new[] { (-18f, 30f, 6f), (13f, 36f, 8f), (26f, 22f, 5f), (-30f, 14f, 7f), (30f, 40f, 9f) })
         {
             SceneKit.Shape(e, "Tree Trunk", PrimitiveShape.Cylinder, Palette.Wood, null, new Vector3(x, h * 0.3f, z), new Vector3(0.5f, h * 0.6f, 0.5f), isStatic: true);
@@ -110,12 +110,12 @@ public static class GalleryScene
         var smoke = SceneKit.Node(e, "Exhaust Smoke", t, new Vector3(0.32f, 2.6f, 1.35f)).AddComponent<ParticleEffect>().UsePreset(ParticleKind.Smoke);
         smoke.PoolSize = 40;
 
-        var digger = ExcavatorModel.Build(e, "Gallery Excavator", null, new Vector3(4.4f, 0, 6.8f), -145f);
-        Swing(digger.House, 1, 40f, 7f, 0f);
+        var digger = ExcavatorModel.Build(e, "Gallery Excavator", null, new Vector3(4.6f, 0, 7.0f), 118f);
+        Swing(digger.House, 1, 25f, 7f, 0f);
         Swing(digger.Boom, 0, 9f, 3.5f, 0f);
         Swing(digger.Dipper, 0, 14f, 3.5f, 80f);
         Swing(digger.Bucket, 0, 22f, 3.5f, 140f);
-        var mud = SceneKit.Node(e, "Pile Mud", null, new Vector3(8.4f, 1.3f, 8.6f)).AddComponent<ParticleEffect>().UsePreset(ParticleKind.Mud);
+        var mud = SceneKit.Node(e, "Pile Mud", null, new Vector3(7.6f, 0.9f, 2.6f)).AddComponent<ParticleEffect>().UsePreset(ParticleKind.Mud);
         mud.Rate = 10f;
         mud.PoolSize = 40;
 
@@ -142,10 +142,10 @@ public static class GalleryScene
     private static void Signs(Engine e)
     {
         var warning = GalleryArt.WarningSign();
-        foreach (var (x, z, yaw) in new[] { (-2.7f, -4.4f, -10f), (6.6f, -1.0f, 14f) })
+        foreach (var (x, z, yaw) in new[] { (-2.7f, -4.4f, -10f), (5.2f, -2.4f, 14f) })
         {
             var post = SceneKit.Node(e, "Warning Sign", position: new Vector3(x, 0, z), euler: new Vector3(0, yaw, 0));
-            SceneKit.Box(e, "Sign Post", Palette.Steel, post.Transform, new Vector3(0, 0.9f, 0.05f), new Vector3(0.1f, 1.8f, 0.1f), isStatic: true);
+            SceneKit.Box(e, "Sign Post", Palette.Steel, post.Transform, new Vector3(0, 0.9f, 0.09f), new Vector3(0.1f, 1.8f, 0.1f), isStatic: true);
             var face = SceneKit.Node(e, "Sign Face", post.Transform, new Vector3(0, 1.9f, 0), scale: new Vector3(1.3f, 1.3f, 1f));
             face.AddComponent<SpriteRenderer>().Sprite = warning;
         }
