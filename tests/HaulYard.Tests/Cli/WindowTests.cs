@@ -3,6 +3,7 @@ using HaulYard.Tests.Support;
 namespace HaulYard.Tests.Cli;
 
 /// <summary>The real window under a virtual screen: what a person would see.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     private static string XvfbRun()
