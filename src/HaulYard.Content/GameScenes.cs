@@ -24,7 +24,7 @@ public static class GameScenes
         for (int n = 0; n <= SceneNames.CareerLevels; n++) Placeholder(catalog, SceneNames.WorksiteLevel(n));
         Placeholder(catalog, SceneNames.Result);
         Placeholder(catalog, SceneNames.ContestMainMenu, AdsContent.AddMediator);
-        foreach (var arena in ContestArenas) Placeholder(catalog, arena, AdsContent.AddMediator);
+        foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));
         catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));
         catalog.Add(new SceneDefinition("Gallery", GalleryScene.Build));
         return catalog;

@@ -14,6 +14,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A benchmark of the renderer, run by hand in a window: not one of the game's options.
+        if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
+
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
         catch (OptionException e) { return Fail(e.Message, ExitBadOption); }

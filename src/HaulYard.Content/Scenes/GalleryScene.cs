@@ -47,6 +47,8 @@ public static class GalleryScene
         wheel.Sprite = GalleryArt.SteeringWheel();
         wheel.ReferenceRect = new Rect(664, 318, 108, 108);
         wheel.Caption = "GUI wheel  \u2190 \u2192";
+        controls.Wheel = wheel;
+
 
         AdsContent.AddMediator(e);
     }
@@ -120,8 +122,9 @@ public static class GalleryScene
         mud.PoolSize = 40;
 
         var splash = SceneKit.Node(e, "Puddle Splash", null, new Vector3(2.6f, 0.05f, -4.6f)).AddComponent<ParticleEffect>().UsePreset(ParticleKind.Water);
-        splash.PlayOnEnable = false;
-        splash.PoolSize = 120;
+        // A steady drip with a splash now and then.
+        splash.Rate = 10f;
+        splash.PoolSize = 140;
         var bursts = splash.Object.AddComponent<SplashBursts>();
         bursts.Effect = splash;
         bursts.IntervalSeconds = 1.3f;
@@ -297,7 +300,7 @@ public static class GalleryScene
         slider.Fill = fill.GetComponent<UiRect>();
         slider.Handle = handle.GetComponent<UiRect>();
         slider.Draggable = true;
-        slider.SetValueWithoutNotify(0.35f);
+        slider.SetValueWithoutNotify(0.4f);
         return slider;
     }
 }

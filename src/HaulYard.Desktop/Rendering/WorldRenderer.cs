@@ -388,7 +388,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
 
     /// <summary>Transforms a shape into a batch: engine-space positions, unit normals (zero = unlit), colours.</summary>
     /// <remarks>Plain float arithmetic on raw pointers: this runs for every moving vertex every frame.</remarks>
-    private static void Append(GeometryBuffer into, SourceMesh mesh, in Matrix4x4 m, ColorRgba tint, bool lit)
+    internal static void Append(GeometryBuffer into, SourceMesh mesh, in Matrix4x4 m, ColorRgba tint, bool lit)
     {
         int n = mesh.VertexCount;
         if (n == 0) return;

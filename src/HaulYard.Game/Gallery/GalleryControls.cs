@@ -1,4 +1,5 @@
 using HaulYard.Game.Ads;
+using HaulYard.Platform.Ads;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
@@ -26,6 +27,9 @@ public sealed class GalleryControls : Component
     public SceneEnvironment? Environment { get; set; }
     public List<SkyLook> Skies { get; } = new();
 
+    /// <summary>Hidden while a full-screen test ad is up: the GUI draws over every canvas, ads included.</summary>
+    public GuiWheel? Wheel { get; set; }
+
     public int SkyIndex { get; private set; }
 
     private string[] _dustTexts = [];
@@ -44,6 +48,12 @@ public sealed class GalleryControls : Component
     }
 
     protected override void OnFirstRun() => InfoPanel?.SetBool(OpenBool, true);
+
+    protected override void OnFrame()
+    {
+        if (Wheel is not null && MediationManager.Instance is not null)
+            Wheel.Enabled = !Engine.Ads().Overlay.IsShowingFullScreen;
+    }
 
     public void ShowSky(int index)
     {

@@ -12,6 +12,8 @@ namespace HaulYard.Game.Gallery;
 /// </summary>
 public sealed class GuiWheel : Component
 {
+    private static readonly ColorRgba CaptionColor = ColorRgba.Hex("#FFF8E7");
+
     public Sprite? Sprite { get; set; }
 
     /// <summary>Where the wheel sits on the reference screen; the height is scaled like the width so it stays round.</summary>
@@ -53,7 +55,7 @@ public sealed class GuiWheel : Component
         if (Caption.Length > 0)
         {
             float size = Utils1.getX(11f);
-            gui.Label(new Rect(rect.X + rect.Width * 0.5f - size * Caption.Length * 0.27f, rect.Bottom + size * 0.2f, rect.Width, size * 1.2f), Caption, size, ColorRgba.Hex("#FFF8E7"));
+            gui.Label(new Rect(rect.X + rect.Width * 0.5f - size * Caption.Length * 0.27f, rect.Bottom + size * 0.2f, rect.Width, size * 1.2f), Caption, size, CaptionColor);
         }
     }
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+
+namespace HaulYard.Content.Contest;
+
+/// <summary>Spectators on stepped stands beside the lane: rows of people in the arena's colours.</summary>
+public static class ArenaCrowd
+{
+    private static readonly ColorRgba[] Skin = [ColorRgba.Hex("#F1C7A5"), ColorRgba.Hex("#C68E65"), ColorRgba.Hex("#8D5B3E"), ColorRgba.Hex("#E0AC84")];
+
+    /// <summary>Stands running along z, facing +x (toward the lane), their front edge at <paramref name="front"/>.</summary>
+    public static void Stands(Engine e, Vector3 front, float length, int rows, ColorRgba steps, IReadOnlyList<ColorRgba> shirts)
+    {
+        var root = SceneKit.Node(e, "Stands", position: front);
+        var t = root.Transform;
+        for (int r = 0; r < rows; r++)
+            SceneKit.Shape(e, "Stand Step", PrimitiveShape.Box, steps, t, new Vector3(-r * 1.2f - 0.6f, 0.3f * (r + 1), 0), new Vector3(1.2f, 0.6f * (r + 1), length), isStatic: true);
+        SceneKit.Shape(e, "Stand Back", PrimitiveShape.Box, steps * ColorRgba.Hex("#BBBBBB"), t, new Vector3(-rows * 1.2f - 0.2f, 0.6f * rows + 1.2f, 0), new Vector3(0.4f, 2.4f + 0.6f * rows, length), isStatic: true);
+        if (shirts.Count == 0) return;
+        int seed = 17;
+        for (int r = 0; r < rows; r++)
+        {
+            float y = 0.6f * (r + 1);
+            float x = -r * 1.2f - 0.6f;
+            for (float z = -length * 0.5f + 0.6f; z < length * 0.5f - 0.4f; z += 0.95f)
+            {
+                seed = (seed * 1103515245 + 12345) & 0x7fffffff;
+                if (seed % 7 == 0) continue; // an empty seat here and there
+                var shirt = shirts[seed % shirts.Count];
+                var skin = Skin[(seed / 7) % Skin.Length];
+                float jitter = (seed % 100) / 100f * 0.3f - 0.15f;
+                SceneKit.Shape(e, "Spectator", PrimitiveShape.Box, shirt, t, new Vector3(x, y + 0.42f, z + jitter), new Vector3(0.45f, 0.7f, 0.55f), isStatic: true);
+                SceneKit.Shape(e, "Spectator Head", PrimitiveShape.Sphere, skin, t, new Vector3(x, y + 0.98f, z + jitter), new Vector3(0.34f, 0.36f, 0.34f), isStatic: true);
+            }
+        }
+    }
+}

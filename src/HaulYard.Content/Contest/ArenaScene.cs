@@ -1,0 +1,351 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Content.Models;
+using HaulYard.Content.Scenes;
+using HaulYard.Content.Sounds;
+using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Audio;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Scenes;
+using HaulYard.Platform.Vehicles;
+
+namespace HaulYard.Content.Contest;
+
+/// <summary>
+/// Builds a contest arena from its <see cref="ArenaLook"/>: the lane with its finish lines and loss zones,
+/// the chosen tractor (every roster body on one vehicle) and every level's rival on a chain to it, the
+/// match controller with its screen and sounds, the camera and the dressing.
+/// </summary>
+public static class ArenaScene
+{
+    public const float LaneHalfWidth = 3.5f;
+    public const float LaneEnd = 34f;
+    public const float FenceX = 6.6f;
+
+    /// <summary>Where the player's rear axle starts; the rival's mirrors it. The hitches are a chain apart.</summary>
+    public const float StartZ = 2.7f;
+    public const float ChainLength = 3.6f;
+
+    /// <summary>The player's finish line is this far up the lane, the rival's as far down.</summary>
+    public const float FinishZ = 13f;
+
+    public const string PlayerName = "Player Tractor";
+
+    /// <summary>Front lift per push, degrees (negative raises the front), and the range it acts in.</summary>
+    public const float LiftStep = -7f, LiftMin = -35f, LiftMax = 25f;
+
+    public static SceneDefinition Definition(string sceneName)
+    {
+        var look = Arenas.Named(sceneName) ?? throw new ArgumentException($"No arena is named \"{sceneName}\".", nameof(sceneName));
+        return new SceneDefinition(look.Scene, e => Build(e, look));
+    }
+
+    public static void Build(Engine e, ArenaLook look)
+    {
+        SceneKit.Environment(e, look.Sky, look.Ambient, look.Fog, look.FogStart, look.FogEnd);
+        SceneKit.Sun(e, look.SunAngles, look.SunColor, look.SunIntensity);
+        Lane(e, look);
+
+        var ui = SceneKit.Node(e, "GamePlayUi").AddComponent<GamePlayUi>();
+        var effects = SceneKit.Node(e, "Wheel Effects").AddComponent<MoveCharacter>();
+        effects.IsDust = look.Wheels.Dust;
+        effects.IsGrass = look.Wheels.Grass;
+        effects.IsWater = look.Wheels.Water;
+        var dust = new List<SceneObject>();
+        var grass = new List<SceneObject>();
+        var water = new List<SceneObject>();
+
+        var player = Player(e, ui, look, dust, grass, water);
+        Rivals(e, ui, look, player, dust, grass, water);
+        effects._DustPS = [.. dust];
+        effects._GrassPs = [.. grass];
+        effects._WaterPs = [.. water];
+
+        var pedals = ArenaHud.Build(e, ui, look.Title);
+        player.Drive.GasPedal = pedals.Gas;
+        player.Drive.BrakePedal = pedals.Brake;
+        ui.minutes = look.ClockMinutes;
+        ui.seconds = look.ClockSeconds;
+        ui.TotalCountDown = 3;
+        ui._TimeText!.Text = ClockLabels.Format(look.ClockMinutes, look.ClockSeconds);
+
+        Lines(e, look);
+        ui.VictoryEffects = Victory(e);
+        Sounds(e, ui, player.Drive);
+        Camera(e, player.Root);
+        Dressing(e, look);
+
+        // When the pull starts: dust at the wheels, and the starter's flag comes down.
+        var starterFlag = Starter(e);
+        var onStart = ui.pnl_Controls!.AddComponent<ShownBinding>();
+        onStart.Bind(effects.FncTireEffect);
+        onStart.Bind(starterFlag.FncStatus);
+
+        AdsContent.AddMediator(e);
+    }
+
+    // ---- lane -------------------------------------------------------------------------------------------
+
+    private static void Lane(Engine e, ArenaLook look)
+    {
+        var ground = SceneKit.Ground(e, look.Ground, 600f);
+        // The plane is scaled 600 × 1 × 600: a slab whose top is y = 0.
+        ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
+        SceneKit.Shape(e, "Lane", PrimitiveShape.Plane, look.Lane, null, new Vector3(0, 0.01f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, LaneEnd * 2f), isStatic: true);
+        SceneKit.Shape(e, "Start Line", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(0, 0.02f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, 0.25f), isStatic: true);
+        foreach (float side in new[] { -1f, 1f })
+            SceneKit.Shape(e, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(side * (LaneHalfWidth + 0.4f), 0.02f, 0), new Vector3(0.15f, 1, LaneEnd * 2f), isStatic: true);
+
+        // Fences keep a runaway tractor in the arena.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            SceneKit.Box(e, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.9f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            SceneKit.Box(e, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.45f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            var wall = SceneKit.Node(e, "Fence Wall", position: new Vector3(side * FenceX, 0.75f, 0));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f);
+            for (float z = -LaneEnd - 2f; z <= LaneEnd + 2f; z += 3f)
+                SceneKit.Box(e, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), null, new Vector3(side * FenceX, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f), isStatic: true);
+        }
+        foreach (float end in new[] { -1f, 1f })
+            for (int i = 0; i < 4; i++)
+                ArenaProps.Place(e, new PropPlacement(look.EndWall, new Vector3(-3.9f + i * 2.6f, 0, end * LaneEnd)));
+    }
+
+    /// <summary>The two finish lines and the loss zones along both sides of the lane.</summary>
+    private static void Lines(Engine e, ArenaLook look)
+    {
+        Finish(e, "Player Finish Line", FinishZ, ColorRgba.Hex("#3FA34D"), look);
+        Finish(e, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var zone = SceneKit.Node(e, "Fail Zone", position: new Vector3(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
+            zone.Tag = FinishLine.FailTag;
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2.4f, 3f, LaneEnd * 2f);
+            box.IsTrigger = true;
+            zone.AddComponent<FinishLine>();
+        }
+    }
+
+    private static void Finish(Engine e, string name, float z, ColorRgba color, ArenaLook look)
+    {
+        var line = SceneKit.Node(e, name, position: new Vector3(0, 1.5f, z));
+        line.Tag = "Finish";
+        var box = line.AddComponent<BoxCollider>();
+        box.Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f);
+        box.IsTrigger = true;
+        line.AddComponent<FinishLine>();
+        // A chequered strip across the lane and a flag at each end.
+        for (int i = 0; i < 16; i++)
+            SceneKit.Shape(e, "Finish Square", PrimitiveShape.Plane, i % 2 == 0 ? look.LaneMarks : color, null,
+                new Vector3(-LaneHalfWidth - 0.5f + (i + 0.5f) * (LaneHalfWidth * 2f + 1f) / 16f, 0.025f, z), new Vector3((LaneHalfWidth * 2f + 1f) / 16f, 1, 0.7f), isStatic: true);
+        foreach (float side in new[] { -1f, 1f })
+            ArenaProps.Place(e, new PropPlacement(PropKind.FlagPole, new Vector3(side * (LaneHalfWidth + 1.2f), 0, z), side < 0 ? 180f : 0f, color));
+    }
+
+    // ---- tractors ---------------------------------------------------------------------------------------
+
+    private static TractorRig Player(Engine e, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    {
+        var rig = TractorRigs.Build(e, PlayerName, FinishLine.PlayerTag, new Vector3(0, 0, StartZ), 0f);
+        var roster = TractorRoster.All;
+        var bodies = new SceneObject[roster.Count];
+        for (int i = 0; i < roster.Count; i++)
+        {
+            bodies[i] = TractorBodies.Build(e, roster[i].Name, roster[i].Look, rig.Root.Transform, rig.Wheels);
+            bodies[i].SetActive(false);
+        }
+        ui._playerList = bodies;
+        ui.EngineTorque = Column(roster, s => s.EngineTorque);
+        ui.BrakeTorque = Column(roster, s => s.BrakeTorque);
+        ui.MinRPM = Column(roster, s => s.MinRpm);
+        ui.MaxRPM = Column(roster, s => s.MaxRpm);
+        ui._CurrentPlayer = rig.Root;
+        Lift(rig.Root);
+        WheelEffects(e, rig, look, dust, grass, water);
+        return rig;
+    }
+
+    private static int[] Column(IReadOnlyList<TractorSpec> roster, Func<TractorSpec, int> value)
+    {
+        var column = new int[roster.Count];
+        for (int i = 0; i < column.Length; i++) column[i] = value(roster[i]);
+        return column;
+    }
+
+    private static void Rivals(Engine e, GamePlayUi ui, ArenaLook look, TractorRig player, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    {
+        var rivals = RivalTable.All;
+        var list = new SceneObject[rivals.Count];
+        var chain = SceneKit.Node(e, "Chain").AddComponent<PullChain>();
+        var playerBody = player.Root.GetComponent<RigidBody>();
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            var spec = rivals[i];
+            var rig = TractorRigs.Build(e, $"Rival {i + 1} {spec.Name}", FinishLine.EnemyTag, new Vector3(0, 0, -StartZ), 180f);
+            rig.Drive.EngineTorque = spec.EngineTorque;
+            rig.Drive.BrakeTorque = spec.BrakeTorque;
+            rig.Drive.MinEngineRpm = spec.MinRpm;
+            rig.Drive.MaxEngineRpm = spec.MaxRpm;
+            rig.Drive.InputEnabled = false;
+            // The rival waits on its brakes until the countdown lets it go.
+            rig.Root.AddComponent<AiDriver>().Enabled = false;
+            TractorBodies.Build(e, spec.Name, spec.Look, rig.Root.Transform, rig.Wheels);
+            Lift(rig.Root);
+            if (look.RivalSwingMass is float swing) rig.Root.AddComponent<MassChanger>().ChangeMass = swing;
+
+            var tether = rig.Root.AddComponent<Tether>();
+            tether.Anchor = TractorRigs.Hitch;
+            tether.ConnectedBody = playerBody;
+            tether.ConnectedAnchor = TractorRigs.Hitch;
+            tether.Length = ChainLength;
+            chain.Tethers.Add(tether);
+
+            WheelEffects(e, rig, look, dust, grass, water);
+            rig.Root.SetActive(false);
+            list[i] = rig.Root;
+        }
+        ui._EnemyList = list;
+        for (int i = 0; i < 12; i++)
+            chain.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.09f, 0.16f, 0.38f)).Transform);
+    }
+
+    private static void Lift(SceneObject root)
+    {
+        var lift = root.AddComponent<VehicleJump>();
+        lift.DesireValue = LiftStep;
+        lift.MinValue = LiftMin;
+        lift.MaxValue = LiftMax;
+    }
+
+    /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>
+    private static void WheelEffects(Engine e, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    {
+        var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
+        foreach (var (wheel, side) in new[] { (rig.Wheels.RearLeft, -1f), (rig.Wheels.RearRight, 1f) })
+        {
+            dust.Add(Effect(e, rig, wheel, side, "Dust", ParticleKind.Dust, look.Lane * ColorRgba.Hex("#E8E0D0C0"), back, 1.6f, 46f));
+            grass.Add(Effect(e, rig, wheel, side, "Grass", ParticleKind.Dust, ColorRgba.Hex("#6FA845C8"), back, 2.2f, 18f));
+            water.Add(Effect(e, rig, wheel, side, "Splash", ParticleKind.Mud, ColorRgba.Hex("#4E3A26F2"), back, 3.0f, 40f));
+        }
+    }
+
+    private static SceneObject Effect(Engine e, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, Vector3 back, float throwSpeed, float maxRate)
+    {
+        var o = SceneKit.Node(e, name + (side < 0 ? " L" : " R"), rig.Root.Transform, new Vector3(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
+        var effect = o.AddComponent<ParticleEffect>().UsePreset(kind);
+        effect.Color = color;
+        effect.PoolSize = 160;
+        effect.Push = back * throwSpeed + new Vector3(0, 0.4f, 0);
+        var follow = o.AddComponent<WheelDust>();
+        follow.Wheel = wheel;
+        follow.MaxRate = maxRate;
+        o.SetActive(false);
+        return o;
+    }
+
+    // ---- match pieces -----------------------------------------------------------------------------------
+
+    /// <summary>Confetti over the player's line, shown on a win.</summary>
+    private static SceneObject Victory(Engine e)
+    {
+        var root = SceneKit.Node(e, "VictoryEffects", position: new Vector3(0, 0, FinishZ));
+        string[] colours = ["#F2C230F0", "#D8453BF0", "#2F6FB8F0", "#4CAF50F0"];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (LaneHalfWidth + 1.2f);
+            var o = SceneKit.Node(e, "Confetti", root.Transform, new Vector3(x, 5.5f, (i / 2) * 0.6f));
+            var fx = o.AddComponent<ParticleEffect>().UsePreset(ParticleKind.Water);
+            fx.Color = ColorRgba.Hex(colours[i]);
+            fx.Rate = 60f;
+            fx.PoolSize = 300;
+            fx.Lifetime = 2.6f;
+            fx.StartSize = 0.18f;
+            fx.EndSizeScale = 1f;
+            fx.Spread = 3.5f;
+            fx.UpwardSpeed = 4.5f;
+            fx.Gravity = 3f;
+            fx.Drag = 0.8f;
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Sounds(Engine e, GamePlayUi ui, PlayerVehicleController drive)
+    {
+        var node = SceneKit.Node(e, "Match Sounds");
+        AudioSource Source(string name, AudioClip clip, bool loop, float volume)
+        {
+            var s = SceneKit.Node(e, name, node.Transform).AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Loop = loop;
+            s.Volume = volume;
+            s.PlayOnEnable = true;
+            // The controller switches each one on when its moment comes.
+            s.Enabled = false;
+            return s;
+        }
+        ui.ASCountDown = Source("ASCountDown", ArenaSounds.CountdownTicks, true, 0.8f);
+        ui.ASLetsGo = Source("ASLetsGo", SoundBank.StartBeep, false, 0.9f);
+        ui.ASCrowdSound = Source("ASCrowdSound", SoundBank.Crowd, true, 0.55f);
+        ui.ASBackground = Source("ASBackground", SoundBank.MenuMusic, true, 0.22f);
+        ui.ASTractor = Source("ASTractor", SoundBank.EngineLoop, true, 0.7f);
+        var pitch = ui.ASTractor.Object.AddComponent<EnginePitch>();
+        pitch.Source = ui.ASTractor;
+        pitch.Vehicle = drive;
+
+        var handler = SceneKit.Node(e, "AudioHandler");
+        var click = handler.AddComponent<AudioSource>();
+        var audio = handler.AddComponent<AudioHandler>();
+        audio.ASBtnSound = click;
+        audio.ClipBtnSound = SoundBank.ButtonClick;
+    }
+
+    private static void Camera(Engine e, SceneObject player)
+    {
+        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(17.5f, 6.2f, 0.5f), new Vector3(0, 1.3f, 1.2f), 46f);
+        var follow = cam.Object.AddComponent<CameraFollow>();
+        follow.Target = player.Transform;
+        follow.SmoothSpeed = 0.06f;
+    }
+
+    private static ObjectStatus Starter(Engine e)
+    {
+        var man = SceneKit.Node(e, "Starter", position: new Vector3(LaneHalfWidth + 1.9f, 0, 0));
+        var t = man.Transform;
+        SceneKit.Box(e, "Starter Legs", ColorRgba.Hex("#2B3A55"), t, new Vector3(0, 0.45f, 0), new Vector3(0.4f, 0.9f, 0.3f));
+        SceneKit.Box(e, "Starter Shirt", ColorRgba.Hex("#F4F1EA"), t, new Vector3(0, 1.25f, 0), new Vector3(0.5f, 0.7f, 0.32f));
+        SceneKit.Shape(e, "Starter Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E0AC84"), t, new Vector3(0, 1.8f, 0), new Vector3(0.3f, 0.32f, 0.3f));
+        SceneKit.Box(e, "Starter Cap", ColorRgba.Hex("#C8322B"), t, new Vector3(0, 1.97f, 0.05f), new Vector3(0.32f, 0.08f, 0.38f));
+        var flag = SceneKit.Node(e, "Starter Flag", t, new Vector3(0.1f, 1.55f, 0));
+        SceneKit.Box(e, "Flag Stick", Palette.Wood, flag.Transform, new Vector3(0, 0.6f, 0), new Vector3(0.05f, 1.3f, 0.05f));
+        SceneKit.Box(e, "Flag Cloth", ColorRgba.Hex("#3FA34D"), flag.Transform, new Vector3(0, 1.05f, 0.35f), new Vector3(0.03f, 0.45f, 0.65f));
+        return flag.AddComponent<ObjectStatus>();
+    }
+
+    private static void Dressing(Engine e, ArenaLook look)
+    {
+        ArenaCrowd.Stands(e, new Vector3(-9.2f, 0, 0), 40f, 4, ColorRgba.Hex("#8C8C86"), look.Crowd);
+        foreach (var prop in look.Props) ArenaProps.Place(e, prop);
+        for (int i = 0; i < look.Animals.Count; i++) ArenaAnimals.Place(e, look.Animals[i], i + 1);
+
+        var spawner = SceneKit.Node(e, "Set Piece").AddComponent<SpawnObjects>();
+        var templates = new ObjectTemplate[look.SetPieces.Count];
+        var skies = new SkyMaterial[look.SetPieces.Count];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var piece = look.SetPieces[i];
+            templates[i] = new ObjectTemplate(piece.Name, root =>
+            {
+                foreach (var part in piece.Parts) ArenaProps.Place(root.Engine, part, root.Transform);
+            });
+            skies[i] = piece.Sky;
+        }
+        spawner.ObjectsToSpawn = templates;
+        spawner.Skyboxz = skies;
+    }
+}

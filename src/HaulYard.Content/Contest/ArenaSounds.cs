@@ -1,0 +1,20 @@
+using HaulYard.Content.Sounds;
+using HaulYard.Platform.Audio;
+
+namespace HaulYard.Content.Contest;
+
+/// <summary>Sounds made for the match from the shared sound bank.</summary>
+public static class ArenaSounds
+{
+    private static readonly Lazy<AudioClip> TickClip = new(() => new AudioClip("Countdown Ticks", OneSecondBeat(SoundBank.CountdownBeep), SoundBank.Rate));
+
+    /// <summary>A beep and then silence to a whole second, so a looping source beeps once a second from the moment it starts.</summary>
+    public static AudioClip CountdownTicks => TickClip.Value;
+
+    private static float[] OneSecondBeat(AudioClip beep)
+    {
+        var s = new float[beep.SampleRate];
+        Array.Copy(beep.Samples, s, Math.Min(beep.Samples.Length, s.Length));
+        return s;
+    }
+}

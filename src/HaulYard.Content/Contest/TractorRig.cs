@@ -1,0 +1,76 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Vehicles;
+
+namespace HaulYard.Content.Contest;
+
+/// <summary>The four wheel colliders a drawn tractor follows.</summary>
+public sealed record TractorWheels(WheelCollider RearLeft, WheelCollider RearRight, WheelCollider FrontLeft, WheelCollider FrontRight);
+
+/// <summary>A pulling tractor's working parts: body, hull, wheels and drive; the drawn body goes on top.</summary>
+public sealed record TractorRig(SceneObject Root, SceneObject Hull, PlayerVehicleController Drive, TractorWheels Wheels);
+
+/// <summary>
+/// Builds the simulated part of a pulling tractor. Every tractor in the pull weighs and grips the same, so
+/// engine torque alone decides who is stronger. The root sits on the rear axle, which makes a lifted front
+/// pivot about the rear wheels; the hitch is low behind them.
+/// </summary>
+public static class TractorRigs
+{
+    public const float Mass = 5000f;
+    public const float RideHeight = TractorBodies.RearWheelY;
+
+    /// <summary>Where the chain is tied, in the root's axes.</summary>
+    public static readonly Vector3 Hitch = new(0f, -0.15f, -0.9f);
+
+    public static TractorRig Build(Engine e, string name, string tag, Vector3 groundPosition, float yaw)
+    {
+        var root = SceneKit.Node(e, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new Vector3(0, yaw, 0));
+        root.Tag = tag;
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        // Midway between the axles and low, so the four springs share the weight and it stays on its wheels.
+        body.CenterOfMass = new Vector3(0, 0.05f, 1.0f);
+        body.Interpolate = true;
+        body.AngularDrag = 0.3f;
+
+        var hull = SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 0.45f, 1.0f));
+        hull.Tag = tag;
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
+
+        var drive = root.AddComponent<PlayerVehicleController>();
+        drive.GearRatio = 30f;
+        drive.MaxSteerAngle = 25f;
+        const float travel = 0.2f;
+        var rearY = 0f;
+        var frontY = TractorBodies.FrontWheelY - TractorBodies.RearWheelY;
+        var frontZ = TractorBodies.FrontAxleZ - TractorBodies.RearAxleZ;
+        WheelCollider Wheel(string wheelName, Vector3 rest, float radius, bool rear)
+        {
+            var o = SceneKit.Node(e, name + " " + wheelName, root.Transform, rest + new Vector3(0, travel * 0.5f, 0));
+            var w = o.AddComponent<WheelCollider>();
+            w.Radius = radius;
+            w.SuspensionDistance = travel;
+            w.TargetPosition = 0.5f;
+            w.Spring = 160000f;
+            w.Damper = 11000f;
+            // Deep lugs on the driven wheels bite harder than the smooth fronts.
+            w.ForwardGrip = rear ? 1.3f : 1.0f;
+            w.SidewaysGrip = rear ? 1.2f : 1.0f;
+            w.Mass = rear ? 120f : 40f;
+            drive.Wheels.Add(w);
+            if (rear) drive.DrivenWheels.Add(w);
+            else drive.SteeredWheels.Add(w);
+            return w;
+        }
+        var wheels = new TractorWheels(
+            Wheel("Rear Suspension L", new Vector3(-TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, true),
+            Wheel("Rear Suspension R", new Vector3(TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, true),
+            Wheel("Front Suspension L", new Vector3(-TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false),
+            Wheel("Front Suspension R", new Vector3(TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false));
+        return new TractorRig(root, hull, drive, wheels);
+    }
+}

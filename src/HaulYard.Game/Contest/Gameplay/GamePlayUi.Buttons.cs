@@ -1,0 +1,69 @@
+using HaulYard.Game.Ads;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Objects;
+
+namespace HaulYard.Game.Contest.Gameplay;
+
+// The level scene's buttons, told apart by their object's name.
+public sealed partial class GamePlayUi
+{
+    public void FncButtonHandler(SceneObject? Btn)
+    {
+        if (Btn is null) return;
+        var store = Engine.Store;
+        switch (Btn.Name)
+        {
+            case "Btn_Restart":
+                ButtonSound();
+                Clock.TimeScale = 1f;
+                int current = store.GetInt(Prefs.CurrentLevel);
+                if (current != 0) store.SetInt(Prefs.CurrentLevel, current - 1);
+                Reload();
+                break;
+            case "Btn_NextLevel":
+                ButtonSound();
+                Clock.TimeScale = 1f;
+                // After the last rival there is no next one: play the last again.
+                int last = Math.Max(0, _EnemyList.Length - 1);
+                store.SetInt(Prefs.CurrentLevel, Math.Min(store.GetInt(Prefs.CurrentLevel) + 1, last));
+                Reload();
+                break;
+            case "Btn_Paused":
+                MediationManager.Instance?.ShowVexaInterstitialAd();
+                ButtonSound();
+                // Resuming goes back to what was running: a pause in the countdown must not start the clock.
+                if (!IsShown(pnl_Paused)) _runningBeforePause = isTimeStart;
+                isTimeStart = false;
+                Show(pnl_Paused, true);
+                Clock.TimeScale = 0f;
+                break;
+            case "Btn_Resume":
+                ButtonSound();
+                isTimeStart = _runningBeforePause;
+                Clock.TimeScale = 1f;
+                Show(pnl_Paused, false);
+                break;
+            case "Btn_MBOk":
+                Clock.TimeScale = 1f;
+                Show(pnl_UpgradeMessage, false);
+                break;
+            case "Btn_PlayGame":
+                ButtonSound();
+                Show(pnl_LevelSelection, false);
+                Reload();
+                break;
+            case "Btn_MainMenu":
+                MediationManager.Instance?.ShowVexaInterstitialAd();
+                ButtonSound();
+                Clock.TimeScale = 1f;
+                Engine.Scenes.LoadAsync(SceneNames.ContestMainMenu);
+                break;
+        }
+    }
+
+    private static bool IsShown(SceneObject? obj) => obj is not null && obj.ActiveSelf;
+
+    private static void ButtonSound() => AudioHandler.Instance?.FncPlayBtnSound();
+
+    private void Reload() => Engine.Scenes.LoadAsync(Engine.Scenes.ActiveSceneName);
+}

@@ -1,0 +1,39 @@
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Vehicles;
+
+namespace HaulYard.Game.Contest.Gameplay;
+
+/// <summary>
+/// A pedal of the player's controls that also works the front lifts: pressing the pedal named "Gas"
+/// drives the rival's pitch, letting it go drives the player's (<see cref="VehicleJump"/>). Keys press the
+/// pedal exactly as the pointer does, so both reach these hooks.
+/// </summary>
+public sealed class GasPedalHook : TouchPedal
+{
+    public SceneObject? Player { get; set; }
+    public SceneObject? Enemy { get; set; }
+
+    private bool IsGas => Name == GasName;
+
+    protected override void OnPedalFrame()
+    {
+        Player ??= Engine.FindWithTag(FinishLine.PlayerTag);
+        Enemy ??= Engine.FindWithTag(FinishLine.EnemyTag);
+    }
+
+    protected override void OnPressed()
+    {
+        if (Enemy is null || !IsGas) return;
+        VehicleJump.ifenemyYes = true;
+        VehicleJump.ifplayerYes = false;
+        Engine.Log.Info("Pressed");
+    }
+
+    protected override void OnReleased()
+    {
+        if (Player is null || !IsGas) return;
+        Engine.Log.Info("Un Pressed");
+        VehicleJump.ifplayerYes = true;
+        VehicleJump.ifenemyYes = false;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Timing;
+
+namespace HaulYard.Game.Contest.Menus;
+
+/// <summary>
+/// The contest level list: remembers the scene the last level press chose and runs the loading
+/// sequence of its play button (ad break in the main menu when online, loading panel, then the scene).
+/// </summary>
+public sealed class LevelsHandler : Component
+{
+    public const float LoadingPanelDelay = 1f;
+    public const float SceneLoadDelay = 2f;
+    public const float AdBreakSeconds = 2f;
+
+    /// <summary>Every level button of the list.</summary>
+    public List<SceneObject> Levels { get; } = new();
+
+    /// <summary>The scene the last level press chose.</summary>
+    public string _SceneName { get; set; } = "";
+
+    /// <summary>Kept for the scene's layout; nothing reads it.</summary>
+    public int CurrentLevel { get; set; }
+
+    public SceneObject? pnl_Loading { get; set; }
+
+    public void FncPlayGame()
+    {
+        AudioHandler.Instance?.FncPlayBtnSound();
+        if (Engine.Scenes.ActiveSceneName == SceneNames.ContestMainMenu) CheckAds();
+        Schedule(nameof(CallLoad), LoadingPanelDelay);
+        StartRoutine(nameof(LoadScene));
+    }
+
+    /// <summary>Online, a short ad-break panel comes first; no advertisement is asked for here.</summary>
+    public void CheckAds()
+    {
+        if (Engine.Device.InternetReachable) dialogOptions();
+    }
+
+    public void dialogOptions()
+    {
+        MenuHandler.Instance?.clsPanels.pnl_adsBreak?.SetActive(true);
+        Schedule(nameof(Cancle), AdBreakSeconds);
+    }
+
+    public void Cancle()
+    {
+        pnl_Loading?.SetActive(true);
+        MenuHandler.Instance?.clsPanels.pnl_adsBreak?.SetActive(false);
+    }
+
+    public void CallLoad() => pnl_Loading?.SetActive(true);
+
+    public IEnumerator LoadScene()
+    {
+        yield return new WaitSeconds(SceneLoadDelay);
+        Engine.Scenes.LoadAsync(_SceneName);
+    }
+}

@@ -1,0 +1,14 @@
+using HaulYard.Game.Core;
+using HaulYard.Platform.Objects;
+
+namespace HaulYard.Game.Contest.Menus;
+
+/// <summary>Leaves the contest menus for the title screen, where the other mode is chosen.</summary>
+public sealed class TitleReturn : Component
+{
+    public void FncGoToTitle()
+    {
+        AudioHandler.Instance?.FncPlayBtnSound();
+        Engine.Scenes.Load(SceneNames.Title);
+    }
+}
