@@ -24,7 +24,8 @@ public static class ArenaHud
 
     public static Pedals Build(Engine e, GamePlayUi ui, string arenaTitle)
     {
-        var canvas = UiKit.Canvas(e, "Match Canvas", sortOrder: 10).Transform;
+        // Order 0: the ad overlay, made later at the same order, must draw over the match.
+        var canvas = UiKit.Canvas(e, "Match Canvas").Transform;
         var pause = Hud(e, ui, canvas, arenaTitle);
         var pedals = Controls(e, ui, canvas);
         CountDown(e, ui, canvas);
@@ -48,17 +49,17 @@ public static class ArenaHud
         ui._TimeText = clock;
         UiKit.Text(e, "txt_Arena", canvas, arenaTitle, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(500, 30), 22f, UiKit.TextLight);
 
-        ui.PlayerSpecs = TorqueBar(e, canvas, "PlayerSpecs", "YOUR TORQUE", new Vector2(0f, 0f), new Vector2(250, 48), PlayerGreen, SliderDirection.LeftToRight);
-        ui.EnemySpecs = TorqueBar(e, canvas, "EnemySpecs", "RIVAL TORQUE", new Vector2(1f, 0f), new Vector2(-250, 48), RivalRed, SliderDirection.RightToLeft);
+        ui.PlayerSpecs = TorqueBar(e, canvas, "PlayerSpecs", "YOUR TORQUE", new Vector2(0f, 0f), new Vector2(230, 122), PlayerGreen, SliderDirection.LeftToRight);
+        ui.EnemySpecs = TorqueBar(e, canvas, "EnemySpecs", "RIVAL TORQUE", new Vector2(1f, 0f), new Vector2(-230, 122), RivalRed, SliderDirection.RightToLeft);
 
-        var pause = UiKit.Button(e, "Btn_Paused", canvas, "II", new Vector2(1f, 0f), new Vector2(-60, 130), new Vector2(76, 76), UiKit.ButtonYellow, 34f);
+        var pause = UiKit.Button(e, "Btn_Paused", canvas, "II", new Vector2(1f, 0f), new Vector2(-56, 52), new Vector2(76, 76), UiKit.ButtonYellow, 34f);
         pause.OnClick(b => ui.FncButtonHandler(b.Object));
         return pause;
     }
 
     private static UiSlider TorqueBar(Engine e, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
     {
-        var track = UiKit.Panel(e, name, canvas, anchor, position, new Vector2(380, 26), ColorRgba.Hex("#00000099"), 10f);
+        var track = UiKit.Panel(e, name, canvas, anchor, position, new Vector2(340, 24), ColorRgba.Hex("#00000099"), 10f);
         var fillObj = e.CreateObject("Fill", track.Transform);
         var fill = fillObj.AddComponent<UiRect>();
         fill.Size = Vector2.Zero;
@@ -69,7 +70,7 @@ public static class ArenaHud
         var slider = track.AddComponent<UiSlider>();
         slider.Direction = direction;
         slider.Fill = fill;
-        UiKit.Text(e, name + " Label", track.Transform, label, new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(380, 26), 22f, UiKit.TextLight);
+        UiKit.Text(e, name + " Label", track.Transform, label, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(340, 26), 22f, UiKit.TextLight);
         return slider;
     }
 

@@ -36,7 +36,7 @@ public static class ArenaScene
     public const string PlayerName = "Player Tractor";
 
     /// <summary>Front lift per push, degrees (negative raises the front), and the range it acts in.</summary>
-    public const float LiftStep = -7f, LiftMin = -35f, LiftMax = 25f;
+    public const float LiftStep = -9f, LiftMin = -35f, LiftMax = 25f;
 
     public static SceneDefinition Definition(string sceneName)
     {
@@ -211,7 +211,7 @@ public static class ArenaScene
         }
         ui._EnemyList = list;
         for (int i = 0; i < 12; i++)
-            chain.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.09f, 0.16f, 0.38f)).Transform);
+            chain.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.11f, 0.2f, 0.42f)).Transform);
     }
 
     private static void Lift(SceneObject root)
@@ -307,7 +307,7 @@ public static class ArenaScene
 
     private static void Camera(Engine e, SceneObject player)
     {
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(17.5f, 6.2f, 0.5f), new Vector3(0, 1.3f, 1.2f), 46f);
+        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(15.5f, 5.4f, 0.8f), new Vector3(0, 1.3f, 1.2f), 46f);
         var follow = cam.Object.AddComponent<CameraFollow>();
         follow.Target = player.Transform;
         follow.SmoothSpeed = 0.06f;

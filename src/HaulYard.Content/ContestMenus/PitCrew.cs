@@ -25,7 +25,7 @@ public static class PitCrew
     ];
 
     /// <summary>The vehicle facing +Z, wheels on the ground at y = 0, centred on its origin.</summary>
-    public static SceneObject Build(Engine e, string name, PitCrewSpec spec, Transform parent, Vector3 position)
+    public static SceneObject Build(Engine e, string name, PitCrewSpec spec, Transform? parent, Vector3 position)
     {
         var root = SceneKit.Node(e, name, parent, position);
         var t = root.Transform;

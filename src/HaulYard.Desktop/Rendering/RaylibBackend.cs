@@ -206,8 +206,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(engine, cameras[i], sw, sh);
 
         Rlgl.DrawRenderBatchActive();
-        _ui.Draw(engine);
+        _ui.Draw(engine, overlays: false);
         _ui.DrawGui(engine);
+        _ui.Draw(engine, overlays: true);
         AfterScene?.Invoke();
 
         if (_screenshotPath is { } path)

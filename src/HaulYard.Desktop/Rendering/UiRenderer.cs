@@ -60,10 +60,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>True when the TTF fonts loaded (the built-in bitmap font stands in otherwise).</summary>
     public bool FontsLoaded => _small.FromFile && _regular.FromFile && _bold.FromFile;
 
-    public void Draw(Engine engine)
+    /// <summary>Draws the canvases below the overlay order, or (after the GUI) the overlays.</summary>
+    public void Draw(Engine engine, bool overlays)
     {
-        _frame++;
-        engine.Ui.CollectDrawList(_drawList);
+        if (!overlays) _frame++;
+        engine.Ui.CollectDrawList(_drawList, overlays);
         for (int i = 0; i < _drawList.Count; i++)
         {
             var g = _drawList[i];

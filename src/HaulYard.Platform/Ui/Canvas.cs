@@ -12,6 +12,9 @@ public sealed class Canvas : Component
 
     public float ReferenceHeight { get; set; } = 720f;
 
+    /// <summary>Canvases from this order up (ad overlays) are drawn after the immediate-mode GUI too.</summary>
+    public const int OverlaySortOrder = 10000;
+
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 

@@ -54,6 +54,14 @@ public sealed class UiSystem
         foreach (var canvas in _canvases) Collect(canvas.Transform, into);
     }
 
+    /// <summary>The graphics of the canvases below the overlay order, or of the overlays only.</summary>
+    public void CollectDrawList(List<UiGraphic> into, bool overlays)
+    {
+        into.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.SortOrder >= Canvas.OverlaySortOrder == overlays) Collect(canvas.Transform, into);
+    }
+
     private static void Collect(Transform t, List<UiGraphic> into)
     {
         var obj = t.Object;
