@@ -134,11 +134,13 @@ public sealed class SphereCollider : Collider
     }
 }
 
-/// <summary>A capsule: <see cref="Height"/> is tip to tip, at least two radii.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A round shape along one axis: a radius and a length along <see cref="Axis"/>.</summary>
+public abstract class AxialCollider : Collider
 {
+    private protected AxialCollider(float height) => _height = height;
+
     private float _radius = 0.5f;
-    private float _height = 2f;
+    private float _height;
     private ColliderAxis _axis = ColliderAxis.Y;
 
     public float Radius
@@ -158,46 +160,32 @@ public sealed class CapsuleCollider : Collider
         get => _axis;
         set { if (_axis != value) { _axis = value; MarkShapeDirty(); } }
     }
+}
+
+/// <summary>A capsule: <see cref="Height"/> is tip to tip, at least two radii.</summary>
+public sealed class CapsuleCollider : AxialCollider
+{
+    public CapsuleCollider() : base(2f) { }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axisRotation)
     {
-        axisRotation = PoseMath.AxisFromY(_axis);
-        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _axis));
-        float h = _height * PoseMath.Component(scale, _axis);
+        axisRotation = PoseMath.AxisFromY(Axis);
+        float r = MathF.Max(1e-3f, Radius * PoseMath.Across(scale, Axis));
+        float h = Height * PoseMath.Component(scale, Axis);
         return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
 }
 
 /// <summary>A cylinder of <see cref="Height"/> along its axis (wheels and rollers lie along X).</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : AxialCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 1f;
-    private ColliderAxis _axis = ColliderAxis.Y;
-
-    public float Radius
-    {
-        get => _radius;
-        set { if (_radius != value) { _radius = value; MarkShapeDirty(); } }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set { if (_height != value) { _height = value; MarkShapeDirty(); } }
-    }
-
-    public ColliderAxis Axis
-    {
-        get => _axis;
-        set { if (_axis != value) { _axis = value; MarkShapeDirty(); } }
-    }
+    public CylinderCollider() : base(1f) { }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axisRotation)
     {
-        axisRotation = PoseMath.AxisFromY(_axis);
-        float r = MathF.Max(1e-3f, _radius * PoseMath.Across(scale, _axis));
-        float h = MathF.Max(1e-3f, _height * PoseMath.Component(scale, _axis));
+        axisRotation = PoseMath.AxisFromY(Axis);
+        float r = MathF.Max(1e-3f, Radius * PoseMath.Across(scale, Axis));
+        float h = MathF.Max(1e-3f, Height * PoseMath.Component(scale, Axis));
         return new CylinderShape(h, r);
     }
 }

@@ -10,15 +10,6 @@ namespace HaulYard.Tests.Cli;
 [Collection(WindowCollection.Name)]
 public sealed class GalleryWindowTests
 {
-    private static string XvfbRun()
-    {
-        var path = GameProcess.FindOnPath("xvfb-run");
-        if (path is not null) return path;
-        if (Environment.GetEnvironmentVariable("CI") == "true")
-            Assert.Fail("xvfb-run is missing on CI; .ci/run installs the xvfb package");
-        Skip.If(true, "xvfb-run is not installed here (Debian package xvfb); window tests skipped");
-        return "";
-    }
 
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > 150 && p.B > p.R + 50 && p.B > p.G + 20;
 
@@ -57,7 +48,7 @@ public sealed class GalleryWindowTests
     [InlineData(800, 480)]
     public void The_gallery_shows_sky_lit_yard_ui_hud_text_and_the_gui_wheel(int width, int height)
     {
-        string xvfb = XvfbRun();
+        string xvfb = GameProcess.XvfbRunOrSkip();
         string dir = GameProcess.TempFolder();
         string shot = Path.Combine(dir, "gallery.png");
         var r = GameProcess.Run(["--scene", "Gallery", "--frames", "60", "--width", $"{width}", "--height", $"{height}",

@@ -6,15 +6,6 @@ namespace HaulYard.Tests.Cli;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
-    private static string XvfbRun()
-    {
-        var path = GameProcess.FindOnPath("xvfb-run");
-        if (path is not null) return path;
-        if (Environment.GetEnvironmentVariable("CI") == "true")
-            Assert.Fail("xvfb-run is missing on CI; .ci/run installs the xvfb package");
-        Skip.If(true, "xvfb-run is not installed here (Debian package xvfb); window tests skipped");
-        return "";
-    }
 
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > p.R && p.B > 120;
 
@@ -23,7 +14,7 @@ public sealed class WindowTests
     [SkippableFact]
     public void The_title_screen_shows_sky_and_buttons_at_1280_by_720()
     {
-        string xvfb = XvfbRun();
+        string xvfb = GameProcess.XvfbRunOrSkip();
         string dir = GameProcess.TempFolder();
         string shot = Path.Combine(dir, "title.png");
         var r = GameProcess.Run(["--frames", "30", "--store", Path.Combine(dir, "p.json"), "--screenshot", shot], wrapper: xvfb);
@@ -45,7 +36,7 @@ public sealed class WindowTests
     [SkippableFact]
     public void Clicking_a_title_button_in_the_window_loads_its_mode()
     {
-        string xvfb = XvfbRun();
+        string xvfb = GameProcess.XvfbRunOrSkip();
         string dir = GameProcess.TempFolder();
         File.WriteAllText(Path.Combine(dir, "s.txt"), "20 click Btn_WorkSite\n");
         string dump = Path.Combine(dir, "d.json");
@@ -57,7 +48,7 @@ public sealed class WindowTests
     [SkippableFact]
     public void Sound_plays_through_a_device_when_one_opens_and_the_game_says_so_when_none_does()
     {
-        string xvfb = XvfbRun();
+        string xvfb = GameProcess.XvfbRunOrSkip();
         // Empty stand-ins for the ALSA and PulseAudio libraries make the sound layer fall back to its
         // silent null device, which is still a real device with real timing: the backend itself runs.
         string fakeLibs = GameProcess.TempFolder();

@@ -64,6 +64,20 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// The xvfb-run to start the window under. Missing, the test is skipped saying why, except on CI
+    /// (CI=true), where it fails: .ci/run installs it.
+    /// </summary>
+    public static string XvfbRunOrSkip()
+    {
+        var path = FindOnPath("xvfb-run");
+        if (path is not null) return path;
+        if (Environment.GetEnvironmentVariable("CI") == "true")
+            Assert.Fail("xvfb-run is missing on CI; .ci/run installs the xvfb package");
+        Skip.If(true, "xvfb-run is not installed here (Debian package xvfb); window tests skipped");
+        return "";
+    }
+
     public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
