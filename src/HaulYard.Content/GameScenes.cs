@@ -23,7 +23,7 @@ public static class GameScenes
         Placeholder(catalog, SceneNames.CareerLevelList);
         for (int n = 0; n <= SceneNames.CareerLevels; n++) Placeholder(catalog, SceneNames.WorksiteLevel(n));
         Placeholder(catalog, SceneNames.Result);
-        Placeholder(catalog, SceneNames.ContestMainMenu, AdsContent.AddMediator);
+        catalog.Add(new SceneDefinition(SceneNames.ContestMainMenu, ContestMenus.MainMenuScene.Build));
         foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));
         catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));
         catalog.Add(new SceneDefinition("Gallery", GalleryScene.Build));

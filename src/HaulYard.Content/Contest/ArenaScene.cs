@@ -36,7 +36,7 @@ public static class ArenaScene
     public const string PlayerName = "Player Tractor";
 
     /// <summary>Front lift per push, degrees (negative raises the front), and the range it acts in.</summary>
-    public const float LiftStep = -9f, LiftMin = -35f, LiftMax = 25f;
+    public const float LiftStep = -12f, LiftMin = -35f, LiftMax = 25f;
 
     public static SceneDefinition Definition(string sceneName)
     {
@@ -156,7 +156,7 @@ public static class ArenaScene
         var bodies = new SceneObject[roster.Count];
         for (int i = 0; i < roster.Count; i++)
         {
-            bodies[i] = TractorBodies.Build(e, roster[i].Name, roster[i].Look, rig.Root.Transform, rig.Wheels);
+            bodies[i] = TractorBodies.Build(e, roster[i].Name, roster[i].Look, rig.Lift.Transform, rig.Wheels);
             bodies[i].SetActive(false);
         }
         ui._playerList = bodies;
@@ -165,7 +165,7 @@ public static class ArenaScene
         ui.MinRPM = Column(roster, s => s.MinRpm);
         ui.MaxRPM = Column(roster, s => s.MaxRpm);
         ui._CurrentPlayer = rig.Root;
-        Lift(rig.Root);
+        Lift(rig.Lift);
         WheelEffects(e, rig, look, dust, grass, water);
         return rig;
     }
@@ -194,8 +194,8 @@ public static class ArenaScene
             rig.Drive.InputEnabled = false;
             // The rival waits on its brakes until the countdown lets it go.
             rig.Root.AddComponent<AiDriver>().Enabled = false;
-            TractorBodies.Build(e, spec.Name, spec.Look, rig.Root.Transform, rig.Wheels);
-            Lift(rig.Root);
+            TractorBodies.Build(e, spec.Name, spec.Look, rig.Lift.Transform, rig.Wheels);
+            Lift(rig.Lift);
             if (look.RivalSwingMass is float swing) rig.Root.AddComponent<MassChanger>().ChangeMass = swing;
 
             var tether = rig.Root.AddComponent<Tether>();
@@ -214,12 +214,14 @@ public static class ArenaScene
             chain.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.11f, 0.2f, 0.42f)).Transform);
     }
 
-    private static void Lift(SceneObject root)
+    /// <summary>The front lift on the tractor's lift node, and the weight that brings the front back down.</summary>
+    private static void Lift(SceneObject node)
     {
-        var lift = root.AddComponent<VehicleJump>();
+        var lift = node.AddComponent<VehicleJump>();
         lift.DesireValue = LiftStep;
         lift.MinValue = LiftMin;
         lift.MaxValue = LiftMax;
+        node.AddComponent<LiftSettle>();
     }
 
     /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>

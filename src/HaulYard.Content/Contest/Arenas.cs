@@ -81,7 +81,7 @@ public static class Arenas
             P(PropKind.MudMound, -18, 26), P(PropKind.MudMound, -22, -20), P(PropKind.MudMound, 16, -30),
             P(PropKind.Puddle, -8.2f, 8), P(PropKind.Puddle, -8.4f, -12), P(PropKind.Puddle, 9, 14), P(PropKind.Puddle, 9.5f, -6),
             P(PropKind.TyreStack, 8.2f, -18, 0, C("#F2C230")), P(PropKind.TyreStack, 8.2f, 20, 0, C("#C8322B")), P(PropKind.TyreStack, -8.4f, 27),
-            P(PropKind.WaterPump, 10, 2, 90), P(PropKind.SpinningSign, -9.6f, -27, 0, C("#E8772E")), P(PropKind.WaterTower, -34, 10),
+            P(PropKind.WaterPump, 10.5f, 26, 90), P(PropKind.SpinningSign, -9.6f, -27, 0, C("#E8772E")), P(PropKind.WaterTower, -34, 10),
             P(PropKind.Banner, -9.4f, 21, 90, C("#6B4A2B")), P(PropKind.Banner, -9.4f, -21, 90, C("#4F6B3A")),
             P(PropKind.Tree, -40, -30, 0, C("#4F6B3A")), P(PropKind.Tree, -44, 28, 0, C("#4F6B3A")), P(PropKind.Bush, 12, 30, 0, C("#5E7040")),
         ],

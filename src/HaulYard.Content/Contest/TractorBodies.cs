@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
+using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
@@ -23,7 +24,7 @@ public static class TractorBodies
     public const float FrontWheelY = 0.5f;
     public const float FrontTrack = 0.72f;
 
-    /// <summary>The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin.</summary>
+    /// <summary>The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see <see cref="TractorRig.Lift"/>).</summary>
     public static SceneObject Build(Engine e, string name, TractorLook look, Transform parent, TractorWheels wheels)
     {
         var root = SceneKit.Node(e, name, parent, new Vector3(0, -RearWheelY, -RearAxleZ));
@@ -121,9 +122,19 @@ public static class TractorBodies
     private static void WheelSet(Engine e, Transform t, string name, WheelCollider? collider, float diameter, float width, TractorLook look, float twinSide)
     {
         var node = SceneKit.Node(e, name, t);
-        var visual = node.AddComponent<WheelVisual>();
-        visual.Wheel = collider;
-        visual.MeshRotation = Quaternion.Identity;
+        bool rear = name.StartsWith("Rear", StringComparison.Ordinal);
+        if (rear)
+        {
+            // The rear wheels sit on the pivot of a lifted front, so they can stand where the suspension puts them.
+            var visual = node.AddComponent<WheelVisual>();
+            visual.Wheel = collider;
+            visual.MeshRotation = Quaternion.Identity;
+        }
+        else
+        {
+            // The front wheels rise with a lifted front; they only turn with their colliders.
+            node.AddComponent<WheelSpin>().Wheel = collider;
+        }
         var n = node.Transform;
         var lying = new Vector3(0, 0, 90);
         SceneKit.Shape(e, "Tyre", PrimitiveShape.Cylinder, Palette.Tyre, n, Vector3.Zero, new Vector3(diameter, width, diameter), lying);
@@ -138,7 +149,7 @@ public static class TractorBodies
             SceneKit.Shape(e, "Twin Hub", PrimitiveShape.Cylinder, look.Accent, n, twin, new Vector3(diameter * 0.5f, width + 0.04f, diameter * 0.5f), lying);
         }
         // Until the collider places it, the wheel stands where the body puts it.
-        n.LocalPosition = name.StartsWith("Rear", StringComparison.Ordinal)
+        n.LocalPosition = rear
             ? new Vector3((name.EndsWith('L') ? -1f : 1f) * RearTrack, RearWheelY, RearAxleZ)
             : new Vector3((name.EndsWith('L') ? -1f : 1f) * FrontTrack, FrontWheelY, FrontAxleZ);
     }

@@ -10,13 +10,16 @@ namespace HaulYard.Content.Contest;
 /// <summary>The four wheel colliders a drawn tractor follows.</summary>
 public sealed record TractorWheels(WheelCollider RearLeft, WheelCollider RearRight, WheelCollider FrontLeft, WheelCollider FrontRight);
 
-/// <summary>A pulling tractor's working parts: body, hull, wheels and drive; the drawn body goes on top.</summary>
-public sealed record TractorRig(SceneObject Root, SceneObject Hull, PlayerVehicleController Drive, TractorWheels Wheels);
+/// <summary>
+/// A pulling tractor's working parts: body, hull, wheels and drive. The drawn bodies go under
+/// <see cref="Lift"/>, a node on the rear axle that tilts to lift the front.
+/// </summary>
+public sealed record TractorRig(SceneObject Root, SceneObject Lift, SceneObject Hull, PlayerVehicleController Drive, TractorWheels Wheels);
 
 /// <summary>
 /// Builds the simulated part of a pulling tractor. Every tractor in the pull weighs and grips the same, so
-/// engine torque alone decides who is stronger. The root sits on the rear axle, which makes a lifted front
-/// pivot about the rear wheels; the hitch is low behind them.
+/// engine torque alone decides who is stronger. The root sits on the rear axle, so a lifted front pivots
+/// about the rear wheels; the hitch is low behind them.
 /// </summary>
 public static class TractorRigs
 {
@@ -40,6 +43,9 @@ public static class TractorRigs
         var hull = SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 0.45f, 1.0f));
         hull.Tag = tag;
         hull.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
+
+        var lift = SceneKit.Node(e, name + " Lift", root.Transform);
+        lift.Tag = tag;
 
         var drive = root.AddComponent<PlayerVehicleController>();
         drive.GearRatio = 30f;
@@ -71,6 +77,6 @@ public static class TractorRigs
             Wheel("Rear Suspension R", new Vector3(TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, true),
             Wheel("Front Suspension L", new Vector3(-TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false),
             Wheel("Front Suspension R", new Vector3(TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false));
-        return new TractorRig(root, hull, drive, wheels);
+        return new TractorRig(root, lift, hull, drive, wheels);
     }
 }

@@ -33,8 +33,8 @@ internal static class MenuBackdrop
         orbit.LookOffset = new Vector3(0, 1.1f, 0);
         orbit.Radius = 17f;
         orbit.Height = 4.6f;
-        orbit.MiddleAngle = -32f;
-        orbit.SwingDegrees = 22f;
+        orbit.MiddleAngle = 118f;
+        orbit.SwingDegrees = 18f;
         orbit.PeriodSeconds = 46f;
 
         SceneKit.Ground(e, Palette.Grass);
@@ -104,7 +104,7 @@ internal static class MenuBackdrop
         var colors = new[] { "#C8322B", "#F2C230", "#2F6FB8", "#3C8D3F" };
         for (int i = 0; i < 6; i++)
         {
-            float x = LaneX + 6.6f, z = 2 + i * 6.5f;
+            float x = LaneX - 6.4f, z = 2 + i * 6.5f;
             SceneKit.Shape(e, "Flag Pole", PrimitiveShape.Cylinder, Palette.White, null, new Vector3(x, 2.5f, z), new Vector3(0.1f, 5f, 0.1f), isStatic: true);
             SceneKit.Box(e, "Flag", ColorRgba.Hex(colors[i % colors.Length]), null, new Vector3(x + 0.6f, 4.6f, z), new Vector3(1.2f, 0.7f, 0.03f), isStatic: true);
         }
@@ -118,8 +118,8 @@ internal static class MenuBackdrop
     /// <summary>The marshal's pickup beside the lane; its light bar's glow sweeps to and fro.</summary>
     private static void MarshalPickup(Engine e)
     {
-        var spec = new PitCrewSpec("Marshal", 0f, PitCrewBody.Pickup, ColorRgba.Hex("#F4F1EA"));
-        PitCrew.Build(e, "Marshal Pickup", spec, null, new Vector3(0.92f, 0, 0.6f - 1.2f));
+        var marshal = new PitCrewVehicle("Marshal", 0f, PitCrewBody.Pickup, ColorRgba.Hex("#F4F1EA"));
+        PitCrew.Build(e, "Marshal Pickup", marshal, null, new Vector3(0.92f, 0, 0.6f - 1.2f));
         // The sweep runs between here and x, z = three times the glow's scale (0.75, 0.6): across the bar.
         var glow = SceneKit.Shape(e, "Light Bar Glow", PrimitiveShape.Box, ColorRgba.Hex("#3D8BFF"), null, new Vector3(1.1f, 2.12f, 0.6f), new Vector3(0.25f, 0.12f, 0.2f));
         glow.GetComponent<MeshRenderer>()!.Lit = false;

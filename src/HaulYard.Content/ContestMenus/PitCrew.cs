@@ -11,12 +11,12 @@ namespace HaulYard.Content.ContestMenus;
 public enum PitCrewBody { Pickup, TowTruck, Bowser, Hauler }
 
 /// <summary>One vehicle of the roster's second tab: its name (the ownership key), cost and body.</summary>
-public sealed record PitCrewSpec(string Name, float Cost, PitCrewBody Body, ColorRgba Color);
+public sealed record PitCrewVehicle(string Name, float Cost, PitCrewBody Body, ColorRgba Color);
 
 /// <summary>The yard's service vehicles, collected in the roster's second tab; the first is owned from the start.</summary>
 public static class PitCrew
 {
-    public static readonly IReadOnlyList<PitCrewSpec> All =
+    public static readonly IReadOnlyList<PitCrewVehicle> All =
     [
         new("Pickup", 0f, PitCrewBody.Pickup, ColorRgba.Hex("#C8322B")),
         new("Tow Truck", 1500f, PitCrewBody.TowTruck, ColorRgba.Hex("#F2A81D")),
@@ -25,11 +25,11 @@ public static class PitCrew
     ];
 
     /// <summary>The vehicle facing +Z, wheels on the ground at y = 0, centred on its origin.</summary>
-    public static SceneObject Build(Engine e, string name, PitCrewSpec spec, Transform? parent, Vector3 position)
+    public static SceneObject Build(Engine e, string name, PitCrewVehicle vehicle, Transform? parent, Vector3 position)
     {
         var root = SceneKit.Node(e, name, parent, position);
         var t = root.Transform;
-        var body = spec.Color;
+        var body = vehicle.Color;
         SceneKit.Box(e, "Chassis", Palette.DarkSteel, t, new Vector3(0, 0.62f, 0), new Vector3(1.2f, 0.3f, 4.6f));
         SceneKit.Box(e, "Bumper", Palette.Steel, t, new Vector3(0, 0.6f, 2.35f), new Vector3(1.9f, 0.25f, 0.16f));
         SceneKit.Box(e, "Cab", body, t, new Vector3(0, 1.35f, 1.35f), new Vector3(1.9f, 1.2f, 1.5f));
@@ -43,7 +43,7 @@ public static class PitCrew
             foreach (float side in new[] { -1f, 1f })
                 SceneKit.Wheel(e, z > 0 ? "Front Wheel" : "Rear Wheel", Palette.Tyre, t, new Vector3(side * 0.9f, 0.45f, z), 0.9f, 0.34f);
 
-        switch (spec.Body)
+        switch (vehicle.Body)
         {
             case PitCrewBody.Pickup:
                 SceneKit.Box(e, "Bed Floor", Palette.DarkSteel, t, new Vector3(0, 0.85f, -0.95f), new Vector3(1.9f, 0.14f, 2.4f));

@@ -15,7 +15,7 @@ namespace HaulYard.Content.ContestMenus;
 /// platform that carries every tractor of the match's roster (same order) and the pit-crew vehicles.
 /// Only the roster camera sees it.
 /// </summary>
-internal static class Showroom
+public static class Showroom
 {
     public const int Layer = 9;
 
@@ -24,9 +24,9 @@ internal static class Showroom
 
     private const float DeckTop = 0.3f;
 
-    public sealed record Parts(Camera Camera, SceneObject TractorStand, SceneObject VehicleStand, List<SceneObject> Tractors, List<SceneObject> Vehicles);
+    internal sealed record Parts(Camera Camera, SceneObject TractorStand, SceneObject VehicleStand, List<SceneObject> Tractors, List<SceneObject> Vehicles);
 
-    public static Parts Build(Engine e)
+    internal static Parts Build(Engine e)
     {
         var root = SceneKit.Node(e, "Showroom", position: Origin);
         var r = root.Transform;
@@ -48,17 +48,17 @@ internal static class Showroom
         var tractors = new List<SceneObject>();
         for (int i = 0; i < TractorRoster.All.Count; i++)
         {
-            var spec = TractorRoster.All[i];
+            var tractor = TractorRoster.All[i];
             // The body puts its rear axle at its holder; this centres it on the platform.
             var holder = SceneKit.Node(e, "Roster Tractor " + (i + 1), tractorStand.Transform, new Vector3(0, DeckTop + TractorBodies.RearWheelY, -0.9f));
-            TractorBodies.Build(e, "Body", spec.Look, holder.Transform, MenuBackdrop.NoWheels);
+            TractorBodies.Build(e, "Body", tractor.Look, holder.Transform, MenuBackdrop.NoWheels);
             holder.AddComponent(new characterData
             {
-                CharacterPrice = spec.Price,
-                Chrname = spec.Name,
-                Force = spec.Force,
-                Power = spec.Power,
-                Acceleration = spec.Acceleration,
+                CharacterPrice = tractor.Price,
+                Chrname = tractor.Name,
+                Force = tractor.Force,
+                Power = tractor.Power,
+                Acceleration = tractor.Acceleration,
             });
             holder.SetActive(false);
             tractors.Add(holder);
@@ -68,20 +68,20 @@ internal static class Showroom
         var vehicles = new List<SceneObject>();
         for (int i = 0; i < PitCrew.All.Count; i++)
         {
-            var spec = PitCrew.All[i];
-            var v = PitCrew.Build(e, "Pit Crew " + (i + 1), spec, vehicleStand.Transform, new Vector3(0, DeckTop, 0));
-            v.AddComponent(new VehicalData { VehicalId = i, VehicalName = spec.Name, VechicalCost = spec.Cost });
+            var vehicle = PitCrew.All[i];
+            var v = PitCrew.Build(e, "Pit Crew " + (i + 1), vehicle, vehicleStand.Transform, new Vector3(0, DeckTop, 0));
+            v.AddComponent(new VehicalData { VehicalId = i, VehicalName = vehicle.Name, VechicalCost = vehicle.Cost });
             v.SetActive(false);
             vehicles.Add(v);
         }
         vehicleStand.SetActive(false);
 
         // Framed so the model stands left of centre, clear of the ratings card on the right.
-        var look = Origin + new Vector3(1.35f, 1.35f, 0f);
-        var camObj = SceneKit.Node(e, "Roster Camera", position: look + new Vector3(0f, 1.9f, -9.2f));
+        var look = Origin + new Vector3(1.6f, 1.6f, 0f);
+        var camObj = SceneKit.Node(e, "Roster Camera", position: look + new Vector3(0f, 2.6f, -12f));
         camObj.Transform.LookAt(look);
         var cam = camObj.AddComponent<Camera>();
-        cam.FieldOfView = 44f;
+        cam.FieldOfView = 40f;
         cam.NearClip = 0.2f;
         cam.FarClip = 80f;
         cam.Depth = 1f;
@@ -102,8 +102,6 @@ internal static class Showroom
         SceneKit.Shape(e, "Shed Floor", PrimitiveShape.Plane, concrete, r, Vector3.Zero, new Vector3(40, 1, 40), isStatic: true);
         SceneKit.Box(e, "Back Wall", wall, r, new Vector3(0, 5, 9), new Vector3(34, 10, 0.3f), isStatic: true);
         SceneKit.Box(e, "Hazard Band", ColorRgba.Hex("#F2B632"), r, new Vector3(0, 0.45f, 8.82f), new Vector3(34, 0.5f, 0.05f), isStatic: true);
-        for (int i = 0; i < 12; i++)
-            SceneKit.Box(e, "Hazard Stripe", Palette.Tyre, r, new Vector3(-16.5f + i * 3f, 0.45f, 8.8f), new Vector3(0.5f, 0.5f, 0.05f), new Vector3(0, 0, 35), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
             SceneKit.Box(e, "Side Wall", ColorRgba.Hex("#4F5C68"), r, new Vector3(side * 14f, 5, 0), new Vector3(0.3f, 10, 20), isStatic: true);
         // Ribs of the shed and lamps hanging over the platform.

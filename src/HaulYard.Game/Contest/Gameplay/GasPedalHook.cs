@@ -15,7 +15,12 @@ public sealed class GasPedalHook : TouchPedal
 
     private bool IsGas => Name == GasName;
 
-    protected override void OnPedalFrame()
+    // Also when the pedal comes up: a press in its very first frame arrives before any frame step.
+    protected override void OnEnabled() => FindTractors();
+
+    protected override void OnPedalFrame() => FindTractors();
+
+    private void FindTractors()
     {
         Player ??= Engine.FindWithTag(FinishLine.PlayerTag);
         Enemy ??= Engine.FindWithTag(FinishLine.EnemyTag);

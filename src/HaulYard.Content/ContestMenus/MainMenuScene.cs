@@ -1,0 +1,94 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Content.Scenes;
+using HaulYard.Content.Sounds;
+using HaulYard.Game.Contest.Menus;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Audio;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Ui;
+
+namespace HaulYard.Content.ContestMenus;
+
+/// <summary>
+/// The contest main menu ("MainMenu"): the yard behind the menu, the roster's showroom, and the eight
+/// panels under the menu controller, first the main menu, then roster, level list, quit dialog, privacy
+/// panel, first-run notice, ad break and loading (later ones draw on top: loading covers the ad break).
+/// </summary>
+public static class MainMenuScene
+{
+    public static void Build(Engine e)
+    {
+        var mainCamera = MenuBackdrop.Build(e, Showroom.Layer);
+        var showroom = Showroom.Build(e);
+        Sound(e);
+
+        var canvas = UiKit.Canvas(e, "Menu Canvas");
+        var menuObj = e.CreateObject("Menu", canvas.Transform);
+        menuObj.AddComponent<UiRect>().Fill();
+        var menu = new MenuHandler
+        {
+            IsClick = true,
+            CameraSelectCar = showroom.Camera,
+            PrivacyPolicyLink = MenuLinks.PrivacyPolicy,
+            RateUsLink = MenuLinks.StorePage,
+            MoreGamesLink = MenuLinks.DeveloperPage,
+        };
+        menu.OnCameraSelection.Add(mainCamera.Object);
+        var m = menuObj.Transform;
+        var p = menu.clsPanels;
+
+        p.pnl_MainMenu = MainPanel.Build(e, m, menu);
+        var roster = RosterPanel.Build(e, m, menu, showroom);
+        p.pnl_CarSelection = roster.Panel;
+        menu._CharacterSelection = roster.Tractors;
+        var levels = LevelListPanel.Build(e, m, menu);
+        p.pnl_LevelSelection = levels.Panel;
+        menu.LevelPlayBtn = levels.PlayButton;
+        p.pnl_Quit = Dialogs.Quit(e, m, menu);
+        p.pnl_PrivacyPolicy = Dialogs.PrivacyPolicy(e, m, menu);
+        p.pnl_Annouscement = Dialogs.Announcement(e, m, menu);
+        p.pnl_adsBreak = Dialogs.AdBreak(e, m);
+        p.pnl_Loading = Dialogs.Loading(e, m);
+        levels.List.pnl_Loading = p.pnl_Loading;
+
+        menuObj.AddComponent(menu);
+        AdsContent.AddMediator(e);
+    }
+
+    /// <summary>Binds a menu button to the menu's handler, with the click the contest buttons make.</summary>
+    internal static void ToMenu(UiButton button, MenuHandler menu)
+    {
+        button.OnClick(menu.FncUiBtnHandler);
+        Click(button);
+    }
+
+    /// <summary>Adds the contest click to a button whose own operation makes none.</summary>
+    internal static void Click(UiButton button) => button.OnClick(static _ => AudioHandler.Instance?.FncPlayBtnSound());
+
+    private static void Sound(Engine e)
+    {
+        var o = e.CreateObject("Menu Sound");
+        var music = e.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusic;
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        // The sound switch turns music and siren on.
+        music.Enabled = false;
+        var siren = e.CreateObject("Police Siren", o.Transform).AddComponent<AudioSource>();
+        siren.Clip = SoundBank.PoliceSiren;
+        siren.Loop = true;
+        siren.PlayOnEnable = true;
+        siren.Volume = 0.12f;
+        siren.Enabled = false;
+        var click = e.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
+        o.AddComponent(new AudioHandler
+        {
+            ASMainMenu = music,
+            ASBtnSound = click,
+            PoliceSiren = siren,
+            ClipBtnSound = SoundBank.ButtonClick,
+        });
+    }
+}

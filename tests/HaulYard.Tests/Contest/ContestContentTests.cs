@@ -1,0 +1,162 @@
+using HaulYard.Content;
+using HaulYard.Content.Contest;
+using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Audio;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Vehicles;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Contest;
+
+/// <summary>The tractor and rival tables, the balance they make, and what every arena holds.</summary>
+public sealed class ContestContentTests
+{
+    /// <summary>How much more torque than a rival a tractor needs to drag it over the line in good time.</summary>
+    private const int WinningMargin = 2500;
+
+    [Fact]
+    public void The_roster_starts_free_and_each_dearer_tractor_is_stronger()
+    {
+        var roster = TractorRoster.All;
+        Assert.True(roster.Count >= 6);
+        Assert.Equal(0, roster[0].Price);
+        Assert.Equal(roster.Count, roster.Select(t => t.Name).Distinct().Count());
+        Assert.Equal(roster.Count, roster.Select(t => t.Look).Distinct().Count());
+        for (int i = 1; i < roster.Count; i++)
+        {
+            Assert.True(roster[i].Price > roster[i - 1].Price, roster[i].Name);
+            Assert.True(roster[i].EngineTorque > roster[i - 1].EngineTorque, roster[i].Name);
+            Assert.True(roster[i].Force >= roster[i - 1].Force, roster[i].Name);
+        }
+        Assert.Equal(roster.Count - 1, TractorRoster.Strongest);
+        Assert.All(roster, t => Assert.InRange(t.EngineTorque, 1, 25000));
+        Assert.All(roster, t => Assert.True(t.MaxRpm > t.MinRpm));
+        Assert.All(roster, t => Assert.All(new[] { t.Force, t.Power, t.Acceleration }, r => Assert.InRange(r, 0f, 100f)));
+    }
+
+    [Fact]
+    public void Ten_or_more_rivals_grow_stronger_level_by_level_and_each_names_a_real_arena()
+    {
+        var rivals = RivalTable.All;
+        var catalog = GameScenes.Catalog();
+        Assert.True(rivals.Count >= 10);
+        for (int i = 1; i < rivals.Count; i++) Assert.True(rivals[i].EngineTorque > rivals[i - 1].EngineTorque, rivals[i].Name);
+        Assert.All(rivals, r => Assert.True(catalog.Contains(r.Arena), r.Arena));
+        Assert.Equal(RivalTable.FarmField, rivals[0].Arena);
+        Assert.Contains(rivals, r => r.Arena == SceneNames.UpgradeWarningArena);
+        Assert.Equal(Arenas.All.Count, rivals.Select(r => r.Arena).Distinct().Count());
+    }
+
+    [Fact]
+    public void Progress_needs_bought_tractors_and_the_strongest_beats_every_rival()
+    {
+        var roster = TractorRoster.All;
+        var rivals = RivalTable.All;
+        var free = roster[0];
+        // The free tractor carries the first levels, and is out-pulled (and warned) from the upgrade arena on.
+        int firstTooStrong = rivals.ToList().FindIndex(r => r.EngineTorque > free.EngineTorque);
+        Assert.True(firstTooStrong >= 2, "the free tractor should win the first levels");
+        Assert.Equal(SceneNames.UpgradeWarningArena, rivals[firstTooStrong].Arena);
+        for (int level = 0; level < rivals.Count; level++)
+        {
+            var rival = rivals[level];
+            var cheapest = roster.FirstOrDefault(t => t.EngineTorque >= rival.EngineTorque + WinningMargin);
+            Assert.True(cheapest is not null, $"no tractor beats {rival.Name}");
+            if (level >= firstTooStrong) Assert.True(cheapest!.Price > 0, $"{rival.Name} falls to the free tractor");
+        }
+    }
+
+    public static TheoryData<string> ArenaNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var a in GameScenes.ContestArenas) data.Add(a);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void Every_arena_holds_a_whole_match(string arena)
+    {
+        var e = MatchKit.Start(arena, character: 0, level: 0);
+        e.Frames(3);
+        var ui = MatchKit.Ui;
+        Assert.Equal(TractorRoster.All.Count, ui._playerList.Length);
+        Assert.Equal(RivalTable.All.Count, ui._EnemyList.Length);
+        Assert.Equal(TractorRoster.All.Select(t => t.EngineTorque), ui.EngineTorque);
+        Assert.All(new[] { ui.pnl_Paused, ui.pnl_Complete, ui.pnl_Failed, ui.pnl_Objective, ui.pnl_AdBreak, ui.pnl_Controls, ui.pnl_CountDown, ui.pnl_UpgradeMessage, ui.VictoryEffects }, Assert.NotNull);
+        Assert.All(new Component?[] { ui._TimeText, ui._txtCountDown, ui.PlayerSpecs, ui.EnemySpecs, ui.ASCountDown, ui.ASLetsGo, ui.ASCrowdSound, ui.ASBackground, ui.ASTractor }, Assert.NotNull);
+        foreach (var pedal in new[] { "Gas", "Brake" }) Assert.NotNull(e.Object(pedal).GetComponent<GasPedalHook>());
+        Assert.NotNull(AudioHandler.Instance);
+        Assert.NotNull(HaulYard.Game.Ads.MediationManager.Instance);
+
+        var lines = Find<FinishLine>(e);
+        Assert.Equal(2, lines.Count(l => l.Object.Tag == FinishLine.FailTag));
+        Assert.Equal(2, lines.Count(l => l.Object.Tag != FinishLine.FailTag));
+        Assert.All(lines, l => Assert.True(l.GetComponent<BoxCollider>()!.IsTrigger));
+
+        // Both tractors carry a front lift, on objects with their tags, and are chained together.
+        var lifts = Find<VehicleJump>(e);
+        Assert.Contains(lifts, l => l.Object.Tag == "Player");
+        Assert.Contains(lifts, l => l.Object.Tag == "Enemy");
+        var chain = ui._EnemyList[0].GetComponent<Tether>()!;
+        Assert.True(chain.IsConnected);
+        Assert.Same(ui._CurrentPlayer!.GetComponent<RigidBody>(), chain.ConnectedBody);
+        Assert.False(ui.RivalAi!.Enabled);
+
+        // Dressing: turning parts, walkers, one set piece with its sky, wheel effects and a follow camera.
+        Assert.NotEmpty(Find<ObjectRotation>(e).Cast<Component>().Concat(Find<TireRotate>(e)).Concat(Find<RotateMoveScript>(e)));
+        Assert.NotEmpty(Find<AnimalMove>(e));
+        var look = Arenas.Named(arena)!;
+        var spawner = Find<SpawnObjects>(e).Single();
+        Assert.NotNull(spawner.Objects);
+        Assert.Contains(e.Presentation.Environment!.Sky, look.SetPieces.Select(p => p.Sky));
+        Assert.NotNull(Find<MoveCharacter>(e).Single());
+        Assert.Same(ui._CurrentPlayer.Transform, e.Object("Main Camera").GetComponent<CameraFollow>()!.Target);
+        Assert.Equal(look.RivalSwingMass is not null, ui._EnemyList[0].GetComponent<MassChanger>() is not null);
+    }
+
+    [Fact]
+    public void The_arenas_look_different()
+    {
+        var looks = Arenas.All;
+        Assert.True(looks.Count >= 3);
+        Assert.Equal(looks.Count, looks.Select(l => l.Ground).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(l => l.Lane).Distinct().Count());
+        Assert.Equal(looks.Count, looks.SelectMany(l => l.SetPieces).Select(p => p.Sky.Zenith).Distinct().Count() / 3);
+        Assert.Equal(GameScenes.ContestArenas, looks.Select(l => l.Scene));
+        Assert.Contains(looks, l => l.RivalSwingMass is not null);
+    }
+
+    [Fact]
+    public void Every_roster_tractor_has_a_body_of_its_own()
+    {
+        var e = MatchKit.Start("Level 1", 0, 0);
+        var signatures = new List<string>();
+        foreach (var body in MatchKit.Ui._playerList)
+        {
+            var renderers = new List<MeshRenderer>();
+            body.GetComponentsInChildren(renderers, includeInactive: true);
+            signatures.Add(string.Join(";", renderers.Select(r => $"{r.Object.Name}:{r.Color}:{r.Transform.LocalScale}")));
+        }
+        Assert.Equal(signatures.Count, signatures.Distinct().Count());
+        Assert.Single(MatchKit.Ui._playerList, b => b.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Arena_scenes_are_built_from_their_data_by_name_only()
+    {
+        Assert.Throws<ArgumentException>(() => ArenaScene.Definition("Nowhere"));
+        foreach (var a in Arenas.All) Assert.Same(a, Arenas.Named(a.Scene));
+    }
+
+    private static List<T> Find<T>(Engine e) where T : class
+    {
+        var list = new List<T>();
+        e.FindComponents(list);
+        return list;
+    }
+}

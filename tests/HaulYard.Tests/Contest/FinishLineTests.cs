@@ -1,0 +1,47 @@
+using System.Numerics;
+using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Contest;
+
+/// <summary>A body dropped through a trigger on the bare match scene.</summary>
+public sealed class FinishLineTests
+{
+    private static void Drop(string lineTag, string colliderTag, bool onChild)
+    {
+        var e = MatchRig.Start();
+        var line = e.CreateObject("Line");
+        line.Tag = lineTag;
+        line.Transform.Position = new Vector3(0, 0, 30);
+        var box = line.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 1, 4);
+        box.IsTrigger = true;
+        line.AddComponent<FinishLine>();
+
+        var crate = e.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(0, 3, 30);
+        crate.AddComponent<RigidBody>().Mass = 50f;
+        var holder = onChild ? e.CreateObject("Crate Hull", crate.Transform) : crate;
+        holder.Tag = colliderTag;
+        holder.AddComponent<BoxCollider>();
+        e.Frames(60);
+        Assert.True(crate.Transform.Position.Y < -1f, "the crate did not fall through the line");
+    }
+
+    [Theory]
+    [InlineData("Finish", "Player", false, true, false)]
+    [InlineData("Finish", "Enemy", false, false, true)]
+    [InlineData("Fail", "Player", false, false, true)]
+    [InlineData("Fail", "Enemy", false, false, true)]
+    [InlineData("Fail", "Untagged", false, false, true)]
+    [InlineData("Finish", "Untagged", false, false, false)]
+    [InlineData("Finish", "Player", true, true, false)]
+    public void What_enters_the_line_decides_the_match(string lineTag, string colliderTag, bool onChild, bool won, bool lost)
+    {
+        Drop(lineTag, colliderTag, onChild);
+        Assert.Equal(won, MatchRig.Ui.IsWon);
+        Assert.Equal(lost, MatchRig.Ui.IsLost);
+    }
+}

@@ -1,0 +1,265 @@
+using HaulYard.Content.Contest;
+using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Vehicles;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Contest;
+
+/// <summary>Whole matches on the real arenas, headless, through scripted input.</summary>
+public sealed class MatchPlayThroughTests
+{
+    [Fact]
+    public void The_strongest_tractor_holding_gas_beats_the_first_rival_and_is_paid_once()
+    {
+        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas");
+        var player = e.Object(ArenaScene.PlayerName);
+        e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
+
+        Assert.Equal(750, e.Coins());
+        Assert.Equal(1, e.Unlocked());
+        Assert.False(e.Shown("pnl_Failed"));
+        Assert.False(e.Shown("pnl_Controls"));
+        Assert.True(e.Shown("VictoryEffects"));
+        Assert.True(player.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(player.Transform.Position.Z > ArenaScene.StartZ + 5f, $"the player only got to {player.Transform.Position}");
+        Assert.Contains("Pressed", e.Log.Recent());
+
+        // Whatever else crosses a line afterwards, the win has been paid.
+        MatchKit.Ui.FncComplete();
+        MatchKit.Ui.FncFailed();
+        e.Frames(200);
+        Assert.Equal(750, e.Coins());
+        Assert.Equal(1, e.Unlocked());
+        Assert.False(e.Shown("pnl_Failed"));
+    }
+
+    [Fact]
+    public void The_free_tractor_against_a_much_stronger_rival_is_dragged_over_the_rival_line()
+    {
+        var e = MatchKit.Start("Level 7", character: 0, level: MatchKit.LastLevel, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up");
+        Assert.True(e.Shown("pnl_UpgradeMessage"));
+        var rival = MatchKit.Ui._EnemyList[MatchKit.LastLevel];
+        e.FramesUntil(() => e.Shown("pnl_Failed"), 2000);
+
+        Assert.True(rival.Transform.Position.Z < -ArenaScene.FinishZ + 4f, $"the rival stands at {rival.Transform.Position}");
+        Assert.False(e.Shown("pnl_Controls"));
+        Assert.False(e.Shown("pnl_Complete"));
+        Assert.Equal(0, e.Coins());
+        Assert.Equal(0, e.Unlocked());
+        Assert.False(MatchKit.Ui.isTimeStart);
+    }
+
+    [Fact]
+    public void A_pull_that_nobody_wins_runs_the_clock_out_and_shows_the_loss()
+    {
+        // Gas and brake together dig the tractor in: the rival cannot move it and it does not move either.
+        var e = MatchKit.Start("Level 1", character: 0, level: 0, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up\n{MatchKit.ControlsUpFrame + 10} key-down Down");
+        e.FramesUntil(() => e.Shown("pnl_Failed"), 4200);
+
+        Assert.Equal("00:00", e.Clock());
+        Assert.True(MatchKit.Ui.IsLost);
+        Assert.False(MatchKit.Ui.isTimeStart);
+        // The controls stay up after time up; no ad is asked for.
+        Assert.True(e.Shown("pnl_Controls"));
+        Assert.DoesNotContain("Ad Already Shown", e.Log.Recent());
+        e.Frames(120);
+        Assert.Equal("00:00", e.Clock());
+        Assert.Equal(0, e.Coins());
+    }
+
+    [Fact]
+    public void Pause_holds_the_countdown_and_the_clock_and_resume_carries_on_where_they_were()
+    {
+        var e = MatchKit.Start("Level 4", character: 1, level: 3);
+        e.Frames(70);
+        Assert.Equal("2", MatchKit.Ui._txtCountDown!.Text);
+        e.Click("Btn_Paused");
+        Assert.Equal(0f, e.Clock.TimeScale);
+        Assert.True(e.Shown("pnl_Paused"));
+        e.Frames(300);
+        Assert.Equal("2", MatchKit.Ui._txtCountDown!.Text);
+        Assert.False(MatchKit.Ui.isTimeStart);
+
+        // Escape resumes as the button does; the countdown goes on and the pull starts.
+        e.Script("1 back");
+        e.Frames(2);
+        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.False(e.Shown("pnl_Paused"));
+        e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
+        Assert.True(MatchKit.Ui.RivalAi!.Enabled);
+        e.Frames(90);
+
+        string running = e.Clock();
+        e.Script("1 back");
+        e.Frames(2);
+        Assert.Equal(0f, e.Clock.TimeScale);
+        var rival = MatchKit.Ui._EnemyList[3].Transform.Position;
+        e.Frames(240);
+        Assert.Equal(running, e.Clock());
+        Assert.Equal(rival, MatchKit.Ui._EnemyList[3].Transform.Position);
+
+        e.FramesUntil(() => MatchKit.AdClosed(e), 600);
+        e.Click("Btn_Resume");
+        e.Frames(90);
+        Assert.NotEqual(running, e.Clock());
+        Assert.True(MatchKit.Ui.isTimeStart);
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(0, 0)]
+    public void Restart_steps_back_one_rival_and_reloads_the_arena(int level, int stored)
+    {
+        var e = MatchKit.Start("Level 4", character: 2, level: level);
+        e.Frames(30);
+        e.Click("Btn_Paused");
+        // The pause brings a video ad up first; it is over before the player picks a button.
+        e.FramesUntil(() => MatchKit.AdClosed(e), 600);
+        e.Click("Btn_Restart");
+        Assert.Equal(stored, e.Level());
+        Assert.Equal(1f, e.Clock.TimeScale);
+        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        e.Frames(2);
+        Assert.Equal("Level 4", e.Scenes.ActiveSceneName);
+        Assert.True(MatchKit.Ui._EnemyList[stored].ActiveInHierarchy);
+        Assert.Equal(RivalTable.All[stored].EngineTorque, MatchKit.Ui.RivalAi!.GetComponent<PlayerVehicleController>()!.EngineTorque);
+    }
+
+    [Fact]
+    public void Next_level_after_the_last_rival_plays_the_last_rival_again()
+    {
+        var e = MatchKit.Start("Level 7", MatchKit.Strongest, level: MatchKit.LastLevel, unlocked: MatchKit.LastLevel);
+        e.Frames(10);
+        MatchKit.Ui.FncComplete();
+        e.FramesUntil(() => e.Shown("pnl_Complete"), 120);
+        // The last win pays but there is no level past the last to unlock.
+        Assert.Equal(750, e.Coins());
+        Assert.Equal(MatchKit.LastLevel, e.Unlocked());
+
+        e.Click("Btn_NextLevel");
+        Assert.Equal(MatchKit.LastLevel, e.Level());
+        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        e.Frames(2);
+        Assert.True(MatchKit.Ui._EnemyList[MatchKit.LastLevel].ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Next_level_moves_on_one_rival_and_the_main_menu_button_leaves_for_the_menu()
+    {
+        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 5} key-down W");
+        e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
+        e.FramesUntil(() => MatchKit.AdClosed(e), 600);
+        e.Click("Btn_NextLevel");
+        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        e.Frames(2);
+        Assert.Equal(1, e.Level());
+        Assert.True(MatchKit.Ui._EnemyList[1].ActiveInHierarchy);
+        Assert.False(MatchKit.Ui._EnemyList[0].ActiveInHierarchy);
+
+        e.Click("Btn_Paused");
+        e.FramesUntil(() => MatchKit.AdClosed(e), 600);
+        e.Click("Btn_MainMenu");
+        Assert.Equal(1f, e.Clock.TimeScale);
+        e.FramesUntil(() => e.Scenes.ActiveSceneName == SceneNames.ContestMainMenu, 20);
+    }
+
+    [Fact]
+    public void The_mouse_works_the_pedals_and_the_gas_hook_fires_for_mouse_and_keys_alike()
+    {
+        var e = MatchKit.Start("Level 1", character: 0, level: 0);
+        e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
+        var gas = e.Object("Gas").GetComponent<GasPedalHook>()!;
+        var brake = e.Object("Brake").GetComponent<GasPedalHook>()!;
+
+        e.Script("1 press Gas\n30 release Gas");
+        e.Frames(10);
+        Assert.True(gas.Pressed);
+        Assert.True(VehicleJump.ifenemyYes);
+        Assert.True(gas.InputValue > 0f);
+        e.Frames(25);
+        Assert.False(gas.Pressed);
+        Assert.True(VehicleJump.ifplayerYes || !VehicleJump.ifenemyYes);
+
+        e.Script("1 key-down S\n20 key-up S");
+        e.Frames(10);
+        Assert.True(brake.Pressed);
+        Assert.False(gas.Pressed);
+        e.Frames(15);
+        Assert.False(brake.Pressed);
+
+        e.Script("1 key-down Up\n20 key-up Up");
+        e.Frames(25);
+        var log = e.Log.Recent();
+        Assert.Equal(2, log.Count(l => l == "Pressed"));
+        Assert.Equal(2, log.Count(l => l == "Un Pressed"));
+    }
+
+    [Fact]
+    public void Keys_held_before_go_do_not_move_the_tractor_off_the_line()
+    {
+        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: "20 key-down Up");
+        var player = e.Object(ArenaScene.PlayerName);
+        var start = player.Transform.Position;
+        e.Frames(MatchKit.ControlsUpFrame - 10);
+        Assert.True(MathF.Abs(player.Transform.Position.Z - start.Z) < 0.05f, $"jumped the start to {player.Transform.Position}");
+        e.Frames(120);
+        Assert.True(player.Transform.Position.Z > start.Z + 0.5f, "the held key pulls once the controls are up");
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, 2)]
+    public void The_free_tractor_wins_the_first_levels_by_holding_gas(int character, int level)
+    {
+        var e = MatchKit.Start(RivalTable.All[level].Arena, character, level, unlocked: level, script: $"{MatchKit.ControlsUpFrame + 20} key-down Up");
+        Assert.False(e.Shown("pnl_UpgradeMessage"));
+        e.FramesUntil(() => e.Shown("pnl_Complete") || e.Shown("pnl_Failed"), 3900);
+        Assert.True(e.Shown("pnl_Complete"));
+        Assert.Equal(level + 1, e.Unlocked());
+    }
+
+    [Fact]
+    public void A_weaker_tractor_is_warned_and_loses_when_it_only_holds_gas()
+    {
+        var e = MatchKit.Start("Level 4", character: 0, level: 3, script: $"{MatchKit.ControlsUpFrame + 20} key-down Up");
+        // The free tractor in the upgrade arena: the warning stops the match until it is read.
+        e.Frames(2);
+        Assert.True(e.Shown("pnl_UpgradeMessage"));
+        Assert.Equal(0f, e.Clock.TimeScale);
+        e.Frames(60);
+        Assert.Equal("3", MatchKit.Ui._txtCountDown!.Text);
+        e.Click("Btn_MBOk");
+        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.False(e.Shown("pnl_UpgradeMessage"));
+        e.FramesUntil(() => e.Shown("pnl_Failed") || e.Shown("pnl_Complete"), 4200);
+        Assert.True(e.Shown("pnl_Failed"));
+        Assert.Equal(0, e.Coins());
+    }
+
+    [Fact]
+    public void With_sound_off_the_match_stays_silent()
+    {
+        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, sound: 1);
+        e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
+        e.Frames(10);
+        foreach (var name in new[] { "ASCountDown", "ASLetsGo", "ASCrowdSound", "ASBackground", "ASTractor" })
+            Assert.False(e.Object(name).GetComponent<Platform.Audio.AudioSource>()!.IsActiveAndEnabled, name);
+    }
+
+    [Fact]
+    public void With_sound_on_the_countdown_beeps_then_the_crowd_and_the_engine_take_over()
+    {
+        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0);
+        e.Frames(5);
+        Assert.True(MatchKit.Ui.ASCountDown!.IsPlaying);
+        Assert.False(MatchKit.Ui.ASCrowdSound!.IsActiveAndEnabled);
+        e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
+        Assert.False(MatchKit.Ui.ASCountDown.IsActiveAndEnabled);
+        Assert.True(MatchKit.Ui.ASLetsGo!.IsActiveAndEnabled);
+        foreach (var s in new[] { MatchKit.Ui.ASCrowdSound, MatchKit.Ui.ASTractor!, MatchKit.Ui.ASBackground! })
+            Assert.True(s.IsPlaying, s.Name);
+    }
+}
