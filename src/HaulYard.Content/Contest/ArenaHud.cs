@@ -108,7 +108,7 @@ public static class ArenaHud
 
     private static void Objective(Engine e, GamePlayUi ui, Transform canvas)
     {
-        var panel = UiKit.Panel(e, "pnl_Objective", canvas, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(760, 150), Card, 20f);
+        var panel = UiKit.Panel(e, "pnl_Objective", canvas, new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(760, 150), Card, 20f);
         UiKit.Text(e, "txt_ObjectiveTitle", panel.Transform, "OBJECTIVE", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 40), 34f, Gold);
         UiKit.Text(e, "txt_Objective", panel.Transform, "Drag the rival over your line before the clock runs out.\nHold GAS when the countdown says GO!",
             new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(720, 80), 26f, UiKit.TextLight);
@@ -120,7 +120,8 @@ public static class ArenaHud
 
     private static void Upgrade(Engine e, GamePlayUi ui, Transform canvas)
     {
-        var panel = UiKit.Panel(e, "pnl_UpgradeMessage", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(640, 220), ColorRgba.Hex("#3A1F1FEE"), 20f);
+        // Low between the pedals, so the pull stays in sight while the message is up.
+        var panel = UiKit.Panel(e, "pnl_UpgradeMessage", canvas, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(640, 210), ColorRgba.Hex("#3A1F1FEE"), 20f);
         UiKit.Text(e, "txt_UpgradeTitle", panel.Transform, "THIS RIVAL IS STRONGER", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(600, 40), 32f, Gold);
         UiKit.Text(e, "txt_Upgrade", panel.Transform, "Its engine out-pulls your tractor.\nBuy a stronger tractor with your coins.",
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(600, 70), 24f, UiKit.TextLight);

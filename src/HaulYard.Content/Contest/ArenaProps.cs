@@ -69,9 +69,9 @@ public static class ArenaProps
                 for (int i = 0; i < 4; i++)
                     Fixed(e, "Stacked Tyre", PrimitiveShape.Cylinder, Palette.Tyre, t, new Vector3(0, 0.2f + i * 0.38f, 0), new Vector3(1.3f, 0.36f, 1.3f));
                 Fixed(e, "Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, t, new Vector3(0, 1.53f, 0), new Vector3(1.32f, 0.04f, 1.32f));
-                var stack = root.AddComponent<CylinderCollider>();
-                stack.Radius = 0.65f;
-                stack.Height = 1.6f;
+                // A box, not a cylinder: a tractor driven hard into a cylinder made the physics fail.
+                var stack = root.AddComponent<BoxCollider>();
+                stack.Size = new Vector3(1.2f, 1.6f, 1.2f);
                 stack.Center = new Vector3(0, 0.8f, 0);
                 break;
             case PropKind.Puddle:

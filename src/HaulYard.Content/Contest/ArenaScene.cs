@@ -110,9 +110,12 @@ public static class ArenaScene
             for (float z = -LaneEnd - 2f; z <= LaneEnd + 2f; z += 3f)
                 SceneKit.Box(e, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), null, new Vector3(side * FenceX, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f), isStatic: true);
         }
+        // The end walls close the lane from fence to fence without a gap a tractor could wedge into.
+        float step = look.EndWall == PropKind.TyreStack ? 1.25f : 2.5f;
+        int count = (int)MathF.Ceiling(2f * FenceX / step);
         foreach (float end in new[] { -1f, 1f })
-            for (int i = 0; i < 4; i++)
-                ArenaProps.Place(e, new PropPlacement(look.EndWall, new Vector3(-3.9f + i * 2.6f, 0, end * LaneEnd)));
+            for (int i = 0; i < count; i++)
+                ArenaProps.Place(e, new PropPlacement(look.EndWall, new Vector3(-FenceX + step * (i + 0.5f), 0, end * LaneEnd)));
     }
 
     /// <summary>The two finish lines and the loss zones along both sides of the lane.</summary>
@@ -170,7 +173,7 @@ public static class ArenaScene
         return rig;
     }
 
-    private static int[] Column(IReadOnlyList<TractorSpec> roster, Func<TractorSpec, int> value)
+    private static int[] Column(IReadOnlyList<TractorEntry> roster, Func<TractorEntry, int> value)
     {
         var column = new int[roster.Count];
         for (int i = 0; i < column.Length; i++) column[i] = value(roster[i]);
@@ -185,16 +188,16 @@ public static class ArenaScene
         var playerBody = player.Root.GetComponent<RigidBody>();
         for (int i = 0; i < rivals.Count; i++)
         {
-            var spec = rivals[i];
-            var rig = TractorRigs.Build(e, $"Rival {i + 1} {spec.Name}", FinishLine.EnemyTag, new Vector3(0, 0, -StartZ), 180f);
-            rig.Drive.EngineTorque = spec.EngineTorque;
-            rig.Drive.BrakeTorque = spec.BrakeTorque;
-            rig.Drive.MinEngineRpm = spec.MinRpm;
-            rig.Drive.MaxEngineRpm = spec.MaxRpm;
+            var rival = rivals[i];
+            var rig = TractorRigs.Build(e, $"Rival {i + 1} {rival.Name}", FinishLine.EnemyTag, new Vector3(0, 0, -StartZ), 180f);
+            rig.Drive.EngineTorque = rival.EngineTorque;
+            rig.Drive.BrakeTorque = rival.BrakeTorque;
+            rig.Drive.MinEngineRpm = rival.MinRpm;
+            rig.Drive.MaxEngineRpm = rival.MaxRpm;
             rig.Drive.InputEnabled = false;
             // The rival waits on its brakes until the countdown lets it go.
             rig.Root.AddComponent<AiDriver>().Enabled = false;
-            TractorBodies.Build(e, spec.Name, spec.Look, rig.Lift.Transform, rig.Wheels);
+            TractorBodies.Build(e, rival.Name, rival.Look, rig.Lift.Transform, rig.Wheels);
             Lift(rig.Lift);
             if (look.RivalSwingMass is float swing) rig.Root.AddComponent<MassChanger>().ChangeMass = swing;
 

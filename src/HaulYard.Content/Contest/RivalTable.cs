@@ -4,7 +4,7 @@ using HaulYard.Platform.Objects;
 namespace HaulYard.Content.Contest;
 
 /// <summary>One contest level: the rival tractor the player pulls against and the arena it is played in.</summary>
-public sealed record RivalSpec(
+public sealed record RivalEntry(
     string Name,
     int EngineTorque,
     int BrakeTorque,
@@ -23,7 +23,7 @@ public static class RivalTable
     public const string MudPit = SceneNames.UpgradeWarningArena;
     public const string DuskStadium = "Level 7";
 
-    public static readonly IReadOnlyList<RivalSpec> All =
+    public static readonly IReadOnlyList<RivalEntry> All =
     [
         new("Rusty", 5500, 30000, 700, 2100, FarmField,
             new TractorLook(ColorRgba.Hex("#9C5B34"), ColorRgba.Hex("#D9C7A3"), CabStyle.Open, HoodLength: 1.4f, Stacks: 1)),

@@ -24,8 +24,11 @@ public static class TractorBodies
     public const float FrontWheelY = 0.5f;
     public const float FrontTrack = 0.72f;
 
-    /// <summary>The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see <see cref="TractorRig.Lift"/>).</summary>
-    public static SceneObject Build(Engine e, string name, TractorLook look, Transform parent, TractorWheels wheels)
+    /// <summary>
+    /// The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see
+    /// <see cref="TractorRig.Lift"/>). Without <paramref name="wheels"/> (a showroom model) the wheels stand still.
+    /// </summary>
+    public static SceneObject Build(Engine e, string name, TractorLook look, Transform parent, TractorWheels? wheels = null)
     {
         var root = SceneKit.Node(e, name, parent, new Vector3(0, -RearWheelY, -RearAxleZ));
         var t = root.Transform;
@@ -47,10 +50,10 @@ public static class TractorBodies
             SceneKit.Box(e, "Fender " + s, body, t, new Vector3(side * RearTrack, 1.9f, RearAxleZ), new Vector3(0.7f, 0.1f, 1.4f));
             SceneKit.Box(e, "Fender Skirt " + s, body, t, new Vector3(side * (RearTrack - 0.3f), 1.62f, RearAxleZ), new Vector3(0.08f, 0.5f, 1.3f));
         }
-        WheelSet(e, t, "Rear Wheel L", wheels.RearLeft, 1.8f, 0.62f, look, look.DualRears ? -1f : 0f);
-        WheelSet(e, t, "Rear Wheel R", wheels.RearRight, 1.8f, 0.62f, look, look.DualRears ? 1f : 0f);
-        WheelSet(e, t, "Front Wheel L", wheels.FrontLeft, 1.0f, 0.38f, look, 0f);
-        WheelSet(e, t, "Front Wheel R", wheels.FrontRight, 1.0f, 0.38f, look, 0f);
+        WheelSet(e, t, "Rear Wheel L", wheels?.RearLeft, 1.8f, 0.62f, look, look.DualRears ? -1f : 0f);
+        WheelSet(e, t, "Rear Wheel R", wheels?.RearRight, 1.8f, 0.62f, look, look.DualRears ? 1f : 0f);
+        WheelSet(e, t, "Front Wheel L", wheels?.FrontLeft, 1.0f, 0.38f, look, 0f);
+        WheelSet(e, t, "Front Wheel R", wheels?.FrontRight, 1.0f, 0.38f, look, 0f);
         root.GetComponentInChildren<MeshRenderer>()!.CastsGroundShadow = true;
         return root;
     }

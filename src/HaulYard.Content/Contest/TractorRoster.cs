@@ -6,7 +6,7 @@ namespace HaulYard.Content.Contest;
 /// One tractor the player can own: shop values (name, price, the three ratings out of 100), the engine
 /// figures the match gives the player's vehicle, and how its body looks.
 /// </summary>
-public sealed record TractorSpec(
+public sealed record TractorEntry(
     string Name,
     int Price,
     int EngineTorque,
@@ -24,7 +24,7 @@ public sealed record TractorSpec(
 /// </summary>
 public static class TractorRoster
 {
-    public static readonly IReadOnlyList<TractorSpec> All =
+    public static readonly IReadOnlyList<TractorEntry> All =
     [
         new("Sprout", 0, 10000, 30000, 700, 2200, 40, 38, 45,
             new TractorLook(ColorRgba.Hex("#3C8D3F"), ColorRgba.Hex("#F2C230"), CabStyle.Open, HoodLength: 1.5f, Stacks: 1)),

@@ -221,6 +221,30 @@ public sealed class MatchPlayThroughTests
         Assert.Equal(level + 1, e.Unlocked());
     }
 
+    public static TheoryData<int, int> HardestWins()
+    {
+        // Each tractor against the strongest rival it is sold to beat (2,500 N·m ahead or more).
+        var data = new TheoryData<int, int>();
+        for (int c = 0; c < TractorRoster.All.Count; c++)
+        {
+            int hardest = -1;
+            for (int l = 0; l < RivalTable.All.Count; l++)
+                if (TractorRoster.All[c].EngineTorque >= RivalTable.All[l].EngineTorque + 2500) hardest = l;
+            data.Add(c, hardest);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HardestWins))]
+    public void Every_tractor_beats_the_hardest_rival_it_is_sold_for_in_its_own_arena(int character, int level)
+    {
+        var e = MatchKit.Start(RivalTable.All[level].Arena, character, level, unlocked: level, script: $"{MatchKit.ControlsUpFrame + 5} key-down Up");
+        e.FramesUntil(() => MatchKit.Ui.IsWon || MatchKit.Ui.IsLost, 3900);
+        Assert.True(MatchKit.Ui.IsWon, $"lost with the clock at {e.Clock()}");
+        Assert.Equal(Math.Min(level + 1, MatchKit.LastLevel), e.Unlocked());
+    }
+
     [Fact]
     public void A_weaker_tractor_is_warned_and_loses_when_it_only_holds_gas()
     {

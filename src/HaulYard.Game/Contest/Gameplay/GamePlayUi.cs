@@ -316,7 +316,13 @@ public sealed partial class GamePlayUi : Component
         _won = true;
         MediationManager.Instance?.ShowAdmobInterstial();
         Show(pnl_Controls, false);
-        if (_CurrentPlayer?.GetComponent<RigidBody>() is { } body) body.IsKinematic = true;
+        if (_CurrentPlayer?.GetComponent<RigidBody>() is { } body)
+        {
+            body.IsKinematic = true;
+            // A kinematic body keeps the speed it had: the winner is to stand, not coast on across the arena.
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
         Show(VictoryEffects, true);
         isTimeStart = false;
 
