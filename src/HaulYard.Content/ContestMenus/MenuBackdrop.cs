@@ -43,7 +43,7 @@ internal static class MenuBackdrop
         Flags(e);
 
         var tractor = SceneKit.Node(e, "Menu Tractor", position: new Vector3(LaneX, TractorBodies.RearWheelY, 11.2f));
-        TractorBodies.Build(e, "Body", TractorRoster.All[TractorRoster.Strongest].Look, tractor.Transform, NoWheels);
+        TractorBodies.Build(e, "Body", TractorRoster.All[TractorRoster.Strongest].Look, tractor.Transform);
         Sled(e, new Vector3(LaneX, 0, 5.6f));
         for (int i = 0; i < 6; i++)
             SceneKit.Box(e, "Chain Link", Palette.Steel, null, new Vector3(LaneX, 0.72f, 7.6f + i * 0.4f), new Vector3(0.1f, 0.16f, 0.34f), new Vector3(0, 0, i % 2 * 90f), isStatic: true);
@@ -51,9 +51,6 @@ internal static class MenuBackdrop
         MarshalPickup(e);
         return cam;
     }
-
-    /// <summary>Tractor bodies stand still here: no wheel colliders move their wheels.</summary>
-    public static readonly TractorWheels NoWheels = new(null!, null!, null!, null!);
 
     private static void Lane(Engine e)
     {

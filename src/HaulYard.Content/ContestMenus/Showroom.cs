@@ -51,7 +51,7 @@ public static class Showroom
             var tractor = TractorRoster.All[i];
             // The body puts its rear axle at its holder; this centres it on the platform.
             var holder = SceneKit.Node(e, "Roster Tractor " + (i + 1), tractorStand.Transform, new Vector3(0, DeckTop + TractorBodies.RearWheelY, -0.9f));
-            TractorBodies.Build(e, "Body", tractor.Look, holder.Transform, MenuBackdrop.NoWheels);
+            TractorBodies.Build(e, "Body", tractor.Look, holder.Transform);
             holder.AddComponent(new characterData
             {
                 CharacterPrice = tractor.Price,

@@ -43,10 +43,14 @@ public static class StateDump
                 w.WriteBoolean("active", obj.ActiveInHierarchy);
                 var p = obj.Transform.Position;
                 w.WriteStartArray("position");
-                w.WriteNumberValue(MathF.Round(p.X, 4)); w.WriteNumberValue(MathF.Round(p.Y, 4)); w.WriteNumberValue(MathF.Round(p.Z, 4));
+                Coordinate(w, p.X); Coordinate(w, p.Y); Coordinate(w, p.Z);
                 w.WriteEndArray();
                 var speed = engine.SpeedProbe(obj);
-                if (speed is float s) w.WriteNumber("speed", MathF.Round(s, 4));
+                if (speed is float s)
+                {
+                    w.WritePropertyName("speed");
+                    Coordinate(w, s);
+                }
                 w.WriteEndObject();
             }
             w.WriteEndObject();
@@ -57,6 +61,13 @@ public static class StateDump
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>A number, or its text when it is not finite (JSON has no NaN), so a broken pose still dumps.</summary>
+    private static void Coordinate(Utf8JsonWriter w, float v)
+    {
+        if (float.IsFinite(v)) w.WriteNumberValue(MathF.Round(v, 4));
+        else w.WriteStringValue(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public static void Write(Engine engine, string path, IReadOnlyList<string> watch)

@@ -16,7 +16,19 @@ public sealed class Canvas : Component
     public const int OverlaySortOrder = 10000;
 
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            // A live canvas takes its new place in the drawing and pointer order at once.
+            if (IsActiveAndEnabled) { Engine.Ui.RemoveCanvas(this); Engine.Ui.AddCanvas(this); }
+        }
+    }
+
+    private int _sortOrder;
 
     public float Scale
     {

@@ -126,7 +126,9 @@ public sealed class ContestContentTests
         Assert.True(looks.Count >= 3);
         Assert.Equal(looks.Count, looks.Select(l => l.Ground).Distinct().Count());
         Assert.Equal(looks.Count, looks.Select(l => l.Lane).Distinct().Count());
-        Assert.Equal(looks.Count, looks.SelectMany(l => l.SetPieces).Select(p => p.Sky.Zenith).Distinct().Count() / 3);
+        var pieces = looks.SelectMany(l => l.SetPieces).ToList();
+        Assert.All(looks, l => Assert.True(l.SetPieces.Count >= 2, l.Title));
+        Assert.Equal(pieces.Count, pieces.Select(p => p.Sky.Zenith).Distinct().Count());
         Assert.Equal(GameScenes.ContestArenas, looks.Select(l => l.Scene));
         Assert.Contains(looks, l => l.RivalSwingMass is not null);
     }

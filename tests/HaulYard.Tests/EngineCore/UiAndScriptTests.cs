@@ -149,4 +149,33 @@ public sealed class UiAndScriptTests
             "1:Stationary@120",
         ], seen);
     }
+
+    [Fact]
+    public void Raising_a_live_canvas_above_another_gives_it_the_pointer_at_once()
+    {
+        var (e, clicks) = Screen();
+        var top = UiKit.Canvas(e, "Cover Canvas", sortOrder: -1).Transform;
+        var cover = UiKit.FullPanel(e, "pnl_Top", top, ColorRgba.Black);
+        Run(e, "2 click Btn_A\n", 4);
+        Assert.Equal(["Btn_A"], clicks);
+
+        top.Object.GetComponent<Canvas>()!.SortOrder = 5;
+        e.InputFeeders.Clear();
+        Run(e, "6 click Btn_A\n", 4);
+        Assert.Equal(["Btn_A"], clicks);
+        Assert.Same(cover.GetComponent<UiImage>(), e.Ui.HitTest(new Vector2(320, 360)));
+    }
+
+    [Fact]
+    public void The_state_dump_writes_a_broken_pose_as_text_instead_of_failing()
+    {
+        var (e, _) = Screen();
+        e.Find("Crate")!.Transform.Position = new Vector3(float.NaN, 1, float.PositiveInfinity);
+        var json = StateDump.ToJson(e, ["Crate"]);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var pos = doc.RootElement.GetProperty("objects").GetProperty("Crate").GetProperty("position");
+        Assert.Equal("NaN", pos[0].GetString());
+        Assert.Equal(1, pos[1].GetDouble());
+        Assert.Equal("Infinity", pos[2].GetString());
+    }
 }
