@@ -192,7 +192,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (!HasDevice) { Raylib.CloseAudioDevice(); return; }
+        if (!HasDevice) return;   // nothing was opened
         foreach (var v in _voices.Values) Unload(v);
         _voices.Clear();
         foreach (var c in _clips)
