@@ -269,11 +269,28 @@ public sealed partial class PhysicsWorld : IPhysicsStage
             rb.HasMoveRotation = false;
         }
         ref var data = ref b.Data;
+        if (b.MotionType == MotionType.Dynamic && !IsSound(data.Position, data.Orientation, b.Velocity, b.AngularVelocity))
+        {
+            // A body the solver blew up (wedged between shapes, say) would poison every later step: put it
+            // back where it last stood, at rest, and go on.
+            b.Position = PoseMath.J(rb.PreviousPosition + Vector3.Transform(rb.BodyCenter, rb.PreviousRotation));
+            b.Orientation = PoseMath.J(rb.PreviousRotation);
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            if (!rb.WasRecovered) _engine.Log.Info($"Physics: '{rb.Name}' was thrown out of the world by the solver and put back at rest");
+            rb.WasRecovered = true;
+        }
         var rot = PoseMath.N(data.Orientation);
         rb.CurrentRotation = rot;
         rb.CurrentPosition = PoseMath.N(data.Position) - Vector3.Transform(rb.BodyCenter, rot);
         if (!rb.Interpolate || b.MotionType != MotionType.Dynamic) WritePose(rb, rb.CurrentPosition, rb.CurrentRotation);
     }
+
+    private static bool IsSound(in JVector position, in JQuaternion orientation, in JVector velocity, in JVector angular) =>
+        float.IsFinite(position.X + position.Y + position.Z) &&
+        float.IsFinite(orientation.X + orientation.Y + orientation.Z + orientation.W) &&
+        float.IsFinite(velocity.X + velocity.Y + velocity.Z) &&
+        float.IsFinite(angular.X + angular.Y + angular.Z);
 
     private static void WritePose(RigidBody rb, Vector3 position, Quaternion rotation)
     {

@@ -24,6 +24,9 @@ public enum BodyLocks
 /// </summary>
 public sealed class RigidBody : Component
 {
+    /// <summary>Set once the world had to put this body back after the solver blew it up (logged once).</summary>
+    internal bool WasRecovered { get; set; }
+
     private float _mass = 1f;
     private Vector3 _centerOfMass;
     private bool _autoCenterOfMass = true;
