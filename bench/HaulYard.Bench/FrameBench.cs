@@ -9,7 +9,7 @@ public static class FrameBench
 {
     public static void Run(string[] args)
     {
-        string[] scenes = args.Length > 0 ? [args[0]] : ["Title", "MainMenu", "Main Menu"];
+        string[] scenes = args.Length > 0 ? [args[0]] : ["Title", "MainMenu", "Level 1", "Level 4", "Level 7", "Proving Ground", "Gallery"];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
 
         Console.WriteLine($"{"scene",-14} {"frames/s",12} {"µs/frame",10} {"bytes/frame",12}");
