@@ -19,9 +19,9 @@ internal sealed class GuiPainter(SpriteTextures textures, TextFaces faces, Textu
         (whitePatch.X + whitePatch.Width * 0.5f) / Math.Max(1, shapes.Width),
         (whitePatch.Y + whitePatch.Height * 0.5f) / Math.Max(1, shapes.Height));
 
-    public void Draw(Engine engine)
+    public void Draw(FrameView frame)
     {
-        var commands = engine.Gui.InDrawOrder();
+        var commands = frame.Gui.InDrawOrder();
         if (commands.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         // A mirroring matrix turns quads over; with culling on they would vanish.

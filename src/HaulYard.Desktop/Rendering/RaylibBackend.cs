@@ -169,11 +169,10 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>Saves the next drawn frame as a PNG at this path (relative paths start at the working directory).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
 
-    public void PollInput(Engine engine)
+    public void PollInput(InputState input, Device device)
     {
-        engine.Device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        var input = engine.Input;
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
@@ -194,21 +193,21 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
-    public void Render(Engine engine)
+    public void Render(FrameView frame)
     {
         int sw = Raylib.GetScreenWidth();
         int sh = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
 
-        _world.BeginFrame(engine);
-        var cameras = engine.Presentation.CamerasByDepth();
-        for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(engine, cameras[i], sw, sh);
+        _world.BeginFrame(frame);
+        var cameras = frame.Presentation.CamerasByDepth();
+        for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(frame, cameras[i], sw, sh);
 
         Rlgl.DrawRenderBatchActive();
-        _ui.Draw(engine, overlays: false);
-        _ui.DrawGui(engine);
-        _ui.Draw(engine, overlays: true);
+        _ui.Draw(frame, overlays: false);
+        _ui.DrawGui(frame);
+        _ui.Draw(frame, overlays: true);
         AfterScene?.Invoke();
 
         if (_screenshotPath is { } path)

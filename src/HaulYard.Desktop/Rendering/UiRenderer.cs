@@ -55,16 +55,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     public TextFaces Faces { get; }
 
     /// <summary>The immediate-mode GUI commands of the frame, over the retained UI.</summary>
-    public void DrawGui(Engine engine) => _gui.Draw(engine);
+    public void DrawGui(FrameView frame) => _gui.Draw(frame);
 
     /// <summary>True when the TTF fonts loaded (the built-in bitmap font stands in otherwise).</summary>
     public bool FontsLoaded => _small.FromFile && _regular.FromFile && _bold.FromFile;
 
     /// <summary>Draws the canvases below the overlay order, or (after the GUI) the overlays.</summary>
-    public void Draw(Engine engine, bool overlays)
+    public void Draw(FrameView frame, bool overlays)
     {
         if (!overlays) _frame++;
-        engine.Ui.CollectDrawList(_drawList, overlays);
+        frame.Ui.CollectDrawList(_drawList, overlays);
         for (int i = 0; i < _drawList.Count; i++)
         {
             var g = _drawList[i];

@@ -33,9 +33,9 @@ internal sealed unsafe partial class WorldRenderer
 
     // ---- particles ----------------------------------------------------------------------------------
 
-    private void DrawParticles(Engine engine, EngineCamera cam)
+    private void DrawParticles(FrameView frame, EngineCamera cam)
     {
-        var effects = engine.Presentation.Particles;
+        var effects = frame.Presentation.Particles;
         if (effects.Count == 0) return;
         var rot = cam.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
@@ -90,9 +90,9 @@ internal sealed unsafe partial class WorldRenderer
 
     // ---- 3D text ----------------------------------------------------------------------------------
 
-    private void DrawTexts(Engine engine, EngineCamera cam, int viewportHeight)
+    private void DrawTexts(FrameView frame, EngineCamera cam, int viewportHeight)
     {
-        var texts = engine.Presentation.Texts;
+        var texts = frame.Presentation.Texts;
         if (texts.Count == 0) return;
         var camPos = cam.Transform.Position;
         var camFwd = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);

@@ -102,12 +102,12 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
     /// <summary>Draw calls issued for the 3D side in the last frame (for measuring).</summary>
     public int DrawCalls { get; private set; }
 
-    public void BeginFrame(Engine engine)
+    public void BeginFrame(FrameView frame)
     {
         _frame++;
         DrawCalls = 0;
-        var env = engine.Presentation.Environment;
-        var sun = engine.Presentation.Sun;
+        var env = frame.Presentation.Environment;
+        var sun = frame.Presentation.Sun;
         if (sun is not null)
         {
             var fwd = sun.Transform.Forward;
@@ -138,7 +138,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
     }
 
     /// <summary>Paints one camera's clear and its objects into its viewport.</summary>
-    public void DrawCamera(Engine engine, EngineCamera cam, int screenW, int screenH)
+    public void DrawCamera(FrameView frame, EngineCamera cam, int screenW, int screenH)
     {
         var (fx, fy, fw, fh) = cam.PixelViewport(screenW, screenH);
         int x0 = Math.Clamp((int)MathF.Round(fx), 0, screenW);
@@ -150,7 +150,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x0, y0, w, h);
-        var env = engine.Presentation.Environment;
+        var env = frame.Presentation.Environment;
         SkyMaterial? sky = null;
         switch (cam.Clear)
         {
@@ -171,7 +171,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
 
         float aspect = fw / fh;
         BeginCamera(cam, x0, y0, w, h, screenH, aspect);
-        FillAndDraw(engine, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h), h);
+        FillAndDraw(frame, cam, aspect, sky, new Vector4(x0, screenH - (y0 + h), w, h), h);
         EndCamera(screenW, screenH);
         Raylib.EndScissorMode();
     }
@@ -269,9 +269,9 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
 
     // ---- objects ----------------------------------------------------------------------------------
 
-    private void FillAndDraw(Engine engine, EngineCamera cam, float aspect, SkyMaterial? sky, Vector4 glViewport, int viewportHeight)
+    private void FillAndDraw(FrameView frame, EngineCamera cam, float aspect, SkyMaterial? sky, Vector4 glViewport, int viewportHeight)
     {
-        var renderers = engine.Presentation.Renderers;
+        var renderers = frame.Presentation.Renderers;
         var frustum = new Frustum(cam, aspect);
         var batch = StaticFor(cam.CullingMask, renderers);
 
@@ -279,7 +279,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
         _transparent.Clear();
         _blots.Clear();
         _bigMeshes.Clear();
-        var env = engine.Presentation.Environment;
+        var env = frame.Presentation.Environment;
         float blotRange = env is not null && env.FogEnabled ? env.FogEnd : cam.FarClip;
         var camPos = cam.Transform.Position;
 
@@ -320,16 +320,16 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
             DrawCalls++;
         }
         if (_transparent.Count > 0) { _transparent.Draw(_material, Flip); DrawCalls++; }
-        DrawParticles(engine, cam);
-        DrawSprites(engine, cam);
-        DrawTexts(engine, cam, viewportHeight);
+        DrawParticles(frame, cam);
+        DrawSprites(frame, cam);
+        DrawTexts(frame, cam, viewportHeight);
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>Sprite quads in their objects' XY planes, lowest sorting order first, depth-tested but not depth-writing.</summary>
-    private void DrawSprites(Engine engine, EngineCamera cam)
+    private void DrawSprites(FrameView frame, EngineCamera cam)
     {
-        var all = engine.Presentation.Sprites;
+        var all = frame.Presentation.Sprites;
         if (all.Count == 0) return;
         _sprites.Clear();
         for (int i = 0; i < all.Count; i++)

@@ -32,6 +32,7 @@ public sealed partial class Engine
     private long _nextOrder;
     private bool _building;
     private bool _listsNeedCompaction;
+    private readonly FrameView _frameView;
 
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
     {
@@ -53,6 +54,7 @@ public sealed partial class Engine
         Resources = new ResourceRegistry();
         Scenes = new SceneLoader(this, catalog);
         Backend = options.Backend ?? new HeadlessBackend();
+        _frameView = new FrameView(Device, Presentation, Ui, Gui);
         _current = this;
     }
 
@@ -110,7 +112,7 @@ public sealed partial class Engine
 
         // 1. Input.
         Input.BeginFrame();
-        Backend.PollInput(this);
+        Backend.PollInput(Input, Device);
         foreach (var feeder in InputFeeders) feeder.Feed(this);
         Input.MirrorPointerAsTouch();
         Ui.ProcessPointer(Input);
@@ -151,7 +153,7 @@ public sealed partial class Engine
             if (c.IsLiveEnabled && c.HasFirstRun) c.CallGuiPass();
         }
         Audio.Tick();
-        Backend.Render(this);
+        Backend.Render(_frameView);
 
         // 8. End of frame.
         EndFrame();

@@ -1,13 +1,15 @@
+using HaulYard.Platform.Input;
+
 namespace HaulYard.Platform.Hosting;
 
 /// <summary>The window (or nothing, headless): feeds input at the start of a frame and draws it at the end.</summary>
 public interface IFrameBackend
 {
-    /// <summary>Reads the devices into <see cref="Engine.Input"/> and reports the window size.</summary>
-    void PollInput(Engine engine);
+    /// <summary>Reads the devices into the input state and reports the window size to the device.</summary>
+    void PollInput(InputState input, Device device);
 
     /// <summary>Draws the frame: cameras by depth, the retained UI, the GUI pass's commands.</summary>
-    void Render(Engine engine);
+    void Render(FrameView frame);
 }
 
 /// <summary>Runs after the backend's input poll; scripted input overrides what the devices said.</summary>
@@ -26,6 +28,6 @@ public interface IPhysicsStage
 /// <summary>No window: nothing is read and nothing drawn.</summary>
 public sealed class HeadlessBackend : IFrameBackend
 {
-    public void PollInput(Engine engine) { }
-    public void Render(Engine engine) { }
+    public void PollInput(InputState input, Device device) { }
+    public void Render(FrameView frame) { }
 }

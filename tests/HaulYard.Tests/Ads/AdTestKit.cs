@@ -1,3 +1,4 @@
+using HaulYard.Platform.Input;
 using HaulYard.Content.Scenes;
 using HaulYard.Game.Ads;
 using HaulYard.Platform.Ads;
@@ -51,7 +52,7 @@ internal static class AdTestKit
     /// <summary>A backend that stands for a window: the ad layer must not close ads by itself there.</summary>
     public sealed class WindowStandIn : IFrameBackend
     {
-        public void PollInput(Engine engine) { }
-        public void Render(Engine engine) { }
+        public void PollInput(InputState input, Device device) { }
+        public void Render(FrameView frame) { }
     }
 }
