@@ -7,7 +7,6 @@ using HaulYard.Content.Scenes;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
-using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Vehicles;
 
 namespace HaulYard.Bench;
@@ -28,13 +27,13 @@ public static class PhysicsBench
         Measure("work site", BuildWorkSite, steps);
     }
 
-    private static void Measure(string name, Action<Engine> build, int steps)
+    private static void Measure(string name, Action<World> build, int steps)
     {
         var catalog = new SceneCatalog();
         catalog.Add(new SceneDefinition(name, build));
         var engine = new Engine(catalog);
         engine.Start(name);
-        var world = engine.PhysicsWorld();
+        var world = PhysicsWorld.Of(engine.World);
         // Physics alone: the world advanced one fixed step at a time, as the frame does at 60 fps.
         // The first thousands of steps run JIT-cold and are not what a running scene costs.
         for (int i = 0; i < 3000; i++) world.Advance(Step);
@@ -49,7 +48,7 @@ public static class PhysicsBench
     }
 
     /// <summary>(a) Two tractors on a chain pulling against each other on a ground slab.</summary>
-    private static void BuildPull(Engine e)
+    private static void BuildPull(World e)
     {
         Ground(e);
         ProvingGroundScene.Pull(e, Vector3.Zero);
@@ -59,7 +58,7 @@ public static class PhysicsBench
     /// (b) A truck driving laps, an excavator with a swinging bucket, ten traffic cars on wheel colliders
     /// going round, and 150 static colliders (barriers, cones, sheds).
     /// </summary>
-    private static void BuildWorkSite(Engine e)
+    private static void BuildWorkSite(World e)
     {
         Ground(e);
         var truck = ProvingGroundScene.Truck(e, "Truck", new Vector3(0, 0, -40));
@@ -97,7 +96,7 @@ public static class PhysicsBench
         }
     }
 
-    private static void Ground(Engine e)
+    private static void Ground(World e)
     {
         var ground = SceneKit.Ground(e, Palette.Grass, 600f);
         ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
@@ -113,7 +112,7 @@ public static class PhysicsBench
     }
 
     /// <summary>A small car: 1.2 t box on four wheels, front-wheel steering, all-wheel drive.</summary>
-    private static SceneObject TrafficCar(Engine e, string name, Vector3 position, float yaw)
+    private static SceneObject TrafficCar(World e, string name, Vector3 position, float yaw)
     {
         var root = SceneKit.Node(e, name, null, position, new Vector3(0, yaw, 0));
         SceneKit.Box(e, name + " Shell", Palette.BarnRed, root.Transform, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.8f, 3.8f)).AddComponent<BoxCollider>();
@@ -137,9 +136,9 @@ public static class PhysicsBench
     {
         private float _time;
 
-        protected override void OnEnabled() => Engine.PhysicsWorld().AddStepHandler(this);
+        protected override void OnEnabled() => PhysicsWorld.Of(World).AddStepHandler(this);
 
-        protected override void OnDisabled() => Engine.PhysicsWorld().RemoveStepHandler(this);
+        protected override void OnDisabled() => PhysicsWorld.Of(World).RemoveStepHandler(this);
 
         public void BeforePhysicsStep(float dt)
         {

@@ -1,6 +1,6 @@
 using HaulYard.Content.Scenes;
 using HaulYard.Game.Core;
-using HaulYard.Platform.Scenes;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Content;
 
@@ -30,6 +30,6 @@ public static class GameScenes
         return catalog;
     }
 
-    private static void Placeholder(SceneCatalog catalog, string name, Action<Platform.Hosting.Engine>? extras = null) =>
+    private static void Placeholder(SceneCatalog catalog, string name, Action<World>? extras = null) =>
         catalog.Add(new SceneDefinition(name, PlaceholderScene.For(name, extras)));
 }

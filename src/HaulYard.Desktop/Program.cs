@@ -4,6 +4,8 @@ using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
+using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Desktop;
 
@@ -50,7 +52,7 @@ public static class Program
         return Run(options, catalog, script, storePath);
     }
 
-    private static int Run(LaunchOptions options, Platform.Scenes.SceneCatalog catalog, List<ScriptAction>? script, string storePath)
+    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath)
     {
         var early = new List<string>();
         var store = ProgressStore.Open(storePath, early.Add);
@@ -65,14 +67,14 @@ public static class Program
             LogEcho = Console.Out,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
-        foreach (var line in early) engine.Log.Info(line);
+        foreach (var line in early) engine.World.Log.Info(line);
         using var audio = window is null ? null : OpenSound(engine);
-        engine.Device.LinkOpener = new BrowserLinkOpener();
+        engine.World.Device.LinkOpener = new BrowserLinkOpener();
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
 
         // Ctrl+C or a polite kill ends the run at the next frame, so the store is saved.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.Quit(); });
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.Quit(); });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.World.Quit(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.World.Quit(); });
 
         int exit = ExitOk;
         try
@@ -91,13 +93,13 @@ public static class Program
         }
         catch (ScriptTargetException e)
         {
-            engine.Log.Info($"Script stopped: {e.Message}");
+            engine.World.Log.Info($"Script stopped: {e.Message}");
             Console.Error.WriteLine($"haulyard: {e.Message}");
             exit = ExitScriptTarget;
         }
         catch (Exception e)
         {
-            engine.Log.Info($"The game stopped on an unexpected error: {e}");
+            engine.World.Log.Info($"The game stopped on an unexpected error: {e}");
             Console.Error.WriteLine($"haulyard: unexpected error: {e.Message}");
             exit = ExitCrash;
         }
@@ -121,12 +123,12 @@ public static class Program
         var audio = new RaylibAudioBackend();
         if (audio.HasDevice)
         {
-            engine.Audio.Backend = audio;
-            engine.Log.Info("Sound device open");
+            engine.AudioBackend = audio;
+            engine.World.Log.Info("Sound device open");
             return audio;
         }
         audio.Dispose();
-        engine.Log.Info("No sound device found: the game runs silently");
+        engine.World.Log.Info("No sound device found: the game runs silently");
         return null;
     }
 

@@ -1,14 +1,14 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Build;
 
 /// <summary>Short helpers for the 3D side of scene builders: objects, shapes, light, sky, cameras.</summary>
 public static class SceneKit
 {
-    public static SceneObject Node(Engine e, string name, Transform? parent = null, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
+    public static SceneObject Node(World e, string name, Transform? parent = null, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
     {
         var o = e.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
@@ -18,7 +18,7 @@ public static class SceneKit
     }
 
     /// <summary>A drawn primitive sized by <paramref name="size"/> (the object's scale).</summary>
-    public static SceneObject Shape(Engine e, string name, PrimitiveShape shape, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false, bool shadow = false)
+    public static SceneObject Shape(World e, string name, PrimitiveShape shape, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false, bool shadow = false)
     {
         var o = Node(e, name, parent, position, euler, size);
         var r = o.AddComponent<MeshRenderer>();
@@ -29,14 +29,14 @@ public static class SceneKit
         return o;
     }
 
-    public static SceneObject Box(Engine e, string name, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false) =>
+    public static SceneObject Box(World e, string name, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false) =>
         Shape(e, name, PrimitiveShape.Box, color, parent, position, size, euler, isStatic);
 
     /// <summary>A cylinder lying along the X axis (wheels, axles, rollers).</summary>
-    public static SceneObject Wheel(Engine e, string name, ColorRgba color, Transform? parent, Vector3 position, float diameter, float width) =>
+    public static SceneObject Wheel(World e, string name, ColorRgba color, Transform? parent, Vector3 position, float diameter, float width) =>
         Shape(e, name, PrimitiveShape.Cylinder, color, parent, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90));
 
-    public static SceneEnvironment Environment(Engine e, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f)
+    public static SceneEnvironment Environment(World e, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f)
     {
         var env = Node(e, "Environment").AddComponent<SceneEnvironment>();
         env.Sky = sky;
@@ -47,7 +47,7 @@ public static class SceneKit
         return env;
     }
 
-    public static DirectionalLight Sun(Engine e, Vector3 euler, ColorRgba color, float intensity = 1f)
+    public static DirectionalLight Sun(World e, Vector3 euler, ColorRgba color, float intensity = 1f)
     {
         var light = Node(e, "Sun", euler: euler).AddComponent<DirectionalLight>();
         light.Color = color;
@@ -55,7 +55,7 @@ public static class SceneKit
         return light;
     }
 
-    public static Camera WorldCamera(Engine e, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
+    public static Camera WorldCamera(World e, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
     {
         var o = Node(e, name, position: position);
         o.Transform.LookAt(lookAt);
@@ -69,6 +69,6 @@ public static class SceneKit
     }
 
     /// <summary>A large flat ground in a colour, static.</summary>
-    public static SceneObject Ground(Engine e, ColorRgba color, float size = 400f) =>
+    public static SceneObject Ground(World e, ColorRgba color, float size = 400f) =>
         Shape(e, "Ground", PrimitiveShape.Plane, color, null, Vector3.Zero, new Vector3(size, 1f, size), isStatic: true);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Build;
 
@@ -15,7 +15,7 @@ public static class UiKit
     public static readonly ColorRgba TextLight = ColorRgba.Hex("#FFF8E7");
     public static readonly ColorRgba TextDark = ColorRgba.Hex("#2B2118");
 
-    public static Canvas Canvas(Engine e, string name = "Canvas", int sortOrder = 0, float refWidth = 1280f, float refHeight = 720f)
+    public static Canvas Canvas(World e, string name = "Canvas", int sortOrder = 0, float refWidth = 1280f, float refHeight = 720f)
     {
         var o = e.CreateObject(name);
         var c = o.AddComponent<Canvas>();
@@ -38,7 +38,7 @@ public static class UiKit
         return r;
     }
 
-    public static SceneObject Panel(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float cornerRadius = 0f)
+    public static SceneObject Panel(World e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float cornerRadius = 0f)
     {
         var o = e.CreateObject(name, parent);
         Rect(o, anchor, position, size);
@@ -49,7 +49,7 @@ public static class UiKit
     }
 
     /// <summary>A panel that fills its parent.</summary>
-    public static SceneObject FullPanel(Engine e, string name, Transform parent, ColorRgba color)
+    public static SceneObject FullPanel(World e, string name, Transform parent, ColorRgba color)
     {
         var o = e.CreateObject(name, parent);
         o.AddComponent<UiRect>().Fill();
@@ -57,7 +57,7 @@ public static class UiKit
         return o;
     }
 
-    public static UiText Text(Engine e, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color, TextAlign align = TextAlign.Center)
+    public static UiText Text(World e, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color, TextAlign align = TextAlign.Center)
     {
         var o = e.CreateObject(name, parent);
         Rect(o, anchor, position, size);
@@ -70,7 +70,7 @@ public static class UiKit
     }
 
     /// <summary>A rounded button with a centred label (child "Label").</summary>
-    public static UiButton Button(Engine e, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float fontSize = 30f, ColorRgba? labelColor = null)
+    public static UiButton Button(World e, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float fontSize = 30f, ColorRgba? labelColor = null)
     {
         var o = Panel(e, name, parent, anchor, position, size, color, cornerRadius: Math.Min(size.Y * 0.3f, 18f));
         o.GetComponent<UiImage>()!.Outline = 3f;

@@ -2,16 +2,16 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Gameplay;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
 /// <summary>Farm animals from primitives that walk their loops round the arena.</summary>
 public static class ArenaAnimals
 {
-    public static AnimalMove Place(Engine e, AnimalWalk walk, int number)
+    public static AnimalMove Place(World e, AnimalWalk walk, int number)
     {
         string name = walk.Kind + " " + number;
         var start = walk.Loop.Length > 0 ? walk.Loop[^1] : Vector3.Zero;
@@ -26,7 +26,7 @@ public static class ArenaAnimals
         return move;
     }
 
-    private static void Model(Engine e, AnimalKind kind, Transform t)
+    private static void Model(World e, AnimalKind kind, Transform t)
     {
         switch (kind)
         {
@@ -61,7 +61,7 @@ public static class ArenaAnimals
     }
 
     /// <summary>A body on four legs: the body's size, its centre height and the legs' height.</summary>
-    private static void Body(Engine e, Transform t, ColorRgba color, Vector3 size, float height, float legs)
+    private static void Body(World e, Transform t, ColorRgba color, Vector3 size, float height, float legs)
     {
         SceneKit.Box(e, "Body", color, t, new Vector3(0, height, 0), size);
         float lx = size.X * 0.35f, lz = size.Z * 0.38f;

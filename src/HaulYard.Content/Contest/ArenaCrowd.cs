@@ -1,8 +1,8 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
@@ -12,7 +12,7 @@ public static class ArenaCrowd
     private static readonly ColorRgba[] Skin = [ColorRgba.Hex("#F1C7A5"), ColorRgba.Hex("#C68E65"), ColorRgba.Hex("#8D5B3E"), ColorRgba.Hex("#E0AC84")];
 
     /// <summary>Stands running along z, facing +x (toward the lane), their front edge at <paramref name="front"/>.</summary>
-    public static void Stands(Engine e, Vector3 front, float length, int rows, ColorRgba steps, IReadOnlyList<ColorRgba> shirts)
+    public static void Stands(World e, Vector3 front, float length, int rows, ColorRgba steps, IReadOnlyList<ColorRgba> shirts)
     {
         var root = SceneKit.Node(e, "Stands", position: front);
         var t = root.Transform;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Gameplay;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
@@ -22,7 +22,7 @@ public static class ArenaHud
     /// <summary>The pedals the player's vehicle reads.</summary>
     public sealed record Pedals(GasPedalHook Gas, GasPedalHook Brake);
 
-    public static Pedals Build(Engine e, GamePlayUi ui, string arenaTitle)
+    public static Pedals Build(World e, GamePlayUi ui, string arenaTitle)
     {
         // Order 0: the ad overlay, made later at the same order, must draw over the match.
         var canvas = UiKit.Canvas(e, "Match Canvas").Transform;
@@ -42,7 +42,7 @@ public static class ArenaHud
         return pedals;
     }
 
-    private static UiButton Hud(Engine e, GamePlayUi ui, Transform canvas, string arenaTitle)
+    private static UiButton Hud(World e, GamePlayUi ui, Transform canvas, string arenaTitle)
     {
         var clockBox = UiKit.Panel(e, "Clock Box", canvas, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(190, 72), Card, 16f);
         var clock = UiKit.Text(e, "txt_Time", clockBox.Transform, "01:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 72), 50f, UiKit.TextLight);
@@ -57,7 +57,7 @@ public static class ArenaHud
         return pause;
     }
 
-    private static UiSlider TorqueBar(Engine e, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
+    private static UiSlider TorqueBar(World e, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
     {
         var track = UiKit.Panel(e, name, canvas, anchor, position, new Vector2(340, 24), ColorRgba.Hex("#00000099"), 10f);
         var fillObj = e.CreateObject("Fill", track.Transform);
@@ -74,7 +74,7 @@ public static class ArenaHud
         return slider;
     }
 
-    private static Pedals Controls(Engine e, GamePlayUi ui, Transform canvas)
+    private static Pedals Controls(World e, GamePlayUi ui, Transform canvas)
     {
         var panel = e.CreateObject("pnl_Controls", canvas);
         panel.AddComponent<UiRect>().Fill();
@@ -87,7 +87,7 @@ public static class ArenaHud
         return new Pedals(gas, brake);
     }
 
-    private static GasPedalHook Pedal(Engine e, Transform parent, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, bool big = false)
+    private static GasPedalHook Pedal(World e, Transform parent, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, bool big = false)
     {
         var size = big ? new Vector2(200, 200) : new Vector2(170, 150);
         var pad = UiKit.Panel(e, name, parent, anchor, position, size, color, 28f);
@@ -97,7 +97,7 @@ public static class ArenaHud
         return pedal;
     }
 
-    private static void CountDown(Engine e, GamePlayUi ui, Transform canvas)
+    private static void CountDown(World e, GamePlayUi ui, Transform canvas)
     {
         var panel = e.CreateObject("pnl_CountDown", canvas);
         panel.AddComponent<UiRect>().Fill();
@@ -106,7 +106,7 @@ public static class ArenaHud
         ui._txtCountDown = UiKit.Text(e, "txt_CountDown", disc.Transform, "3", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220), 140f, Gold);
     }
 
-    private static void Objective(Engine e, GamePlayUi ui, Transform canvas)
+    private static void Objective(World e, GamePlayUi ui, Transform canvas)
     {
         var panel = UiKit.Panel(e, "pnl_Objective", canvas, new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(760, 150), Card, 20f);
         UiKit.Text(e, "txt_ObjectiveTitle", panel.Transform, "OBJECTIVE", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 40), 34f, Gold);
@@ -118,7 +118,7 @@ public static class ArenaHud
         panel.AddComponent<ShownBinding>().Bind(ui.FncCheckUpgration);
     }
 
-    private static void Upgrade(Engine e, GamePlayUi ui, Transform canvas)
+    private static void Upgrade(World e, GamePlayUi ui, Transform canvas)
     {
         // Low between the pedals, so the pull stays in sight while the message is up.
         var panel = UiKit.Panel(e, "pnl_UpgradeMessage", canvas, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(640, 210), ColorRgba.Hex("#3A1F1FEE"), 20f);
@@ -131,7 +131,7 @@ public static class ArenaHud
         ui.pnl_UpgradeMessage = panel;
     }
 
-    private static void Result(Engine e, GamePlayUi ui, Transform canvas, string name, string title, string line, ColorRgba titleColor, (string Name, string Label, ColorRgba Color) first)
+    private static void Result(World e, GamePlayUi ui, Transform canvas, string name, string title, string line, ColorRgba titleColor, (string Name, string Label, ColorRgba Color) first)
     {
         var panel = e.CreateObject(name, canvas);
         panel.AddComponent<UiRect>().Fill();
@@ -150,7 +150,7 @@ public static class ArenaHud
         else ui.pnl_Failed = panel;
     }
 
-    private static UiButton Paused(Engine e, GamePlayUi ui, Transform canvas)
+    private static UiButton Paused(World e, GamePlayUi ui, Transform canvas)
     {
         var panel = UiKit.FullPanel(e, "pnl_Paused", canvas, Dim);
         UiKit.Text(e, "txt_Paused", panel.Transform, "PAUSED", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(600, 100), 80f, Gold);
@@ -168,7 +168,7 @@ public static class ArenaHud
         return resume;
     }
 
-    private static void AdBreak(Engine e, GamePlayUi ui, Transform canvas)
+    private static void AdBreak(World e, GamePlayUi ui, Transform canvas)
     {
         var panel = UiKit.Panel(e, "pnl_AdBreak", canvas, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(360, 60), ColorRgba.Hex("#000000CC"), 14f);
         UiKit.Text(e, "txt_AdBreak", panel.Transform, "Ad break…", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 60), 28f, UiKit.TextLight);

@@ -2,10 +2,10 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Gameplay;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
@@ -18,7 +18,7 @@ public static class ArenaProps
     private static readonly ColorRgba LampGlow = ColorRgba.Hex("#FFF4C2");
     private static readonly ColorRgba Water = ColorRgba.Hex("#4D6E7ECC");
 
-    public static SceneObject Place(Engine e, PropPlacement p, Transform? parent = null)
+    public static SceneObject Place(World e, PropPlacement p, Transform? parent = null)
     {
         var root = SceneKit.Node(e, p.Kind.ToString(), parent, p.Position, new Vector3(0, p.Yaw, 0));
         var t = root.Transform;
@@ -184,11 +184,11 @@ public static class ArenaProps
     }
 
     /// <summary>A drawn shape that never moves.</summary>
-    private static SceneObject Fixed(Engine e, string name, PrimitiveShape shape, ColorRgba color, Transform parent, Vector3 position, Vector3 size, Vector3 euler = default) =>
+    private static SceneObject Fixed(World e, string name, PrimitiveShape shape, ColorRgba color, Transform parent, Vector3 position, Vector3 size, Vector3 euler = default) =>
         SceneKit.Shape(e, name, shape, color, parent, position, size, euler, isStatic: true);
 
     /// <summary>A drawn box that never moves and stops what runs into it.</summary>
-    private static SceneObject Solid(Engine e, string name, ColorRgba color, Transform parent, Vector3 position, Vector3 size)
+    private static SceneObject Solid(World e, string name, ColorRgba color, Transform parent, Vector3 position, Vector3 size)
     {
         var o = Fixed(e, name, PrimitiveShape.Box, color, parent, position, size);
         o.AddComponent<BoxCollider>();

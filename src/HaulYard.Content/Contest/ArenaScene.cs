@@ -6,12 +6,11 @@ using HaulYard.Content.Sounds;
 using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Vehicles;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
@@ -44,7 +43,7 @@ public static class ArenaScene
         return new SceneDefinition(look.Scene, e => Build(e, look));
     }
 
-    public static void Build(Engine e, ArenaLook look)
+    public static void Build(World e, ArenaLook look)
     {
         SceneKit.Environment(e, look.Sky, look.Ambient, look.Fog, look.FogStart, look.FogEnd);
         SceneKit.Sun(e, look.SunAngles, look.SunColor, look.SunIntensity);
@@ -90,7 +89,7 @@ public static class ArenaScene
 
     // ---- lane -------------------------------------------------------------------------------------------
 
-    private static void Lane(Engine e, ArenaLook look)
+    private static void Lane(World e, ArenaLook look)
     {
         var ground = SceneKit.Ground(e, look.Ground, 600f);
         // The plane is scaled 600 × 1 × 600: a slab whose top is y = 0.
@@ -119,7 +118,7 @@ public static class ArenaScene
     }
 
     /// <summary>The two finish lines and the loss zones along both sides of the lane.</summary>
-    private static void Lines(Engine e, ArenaLook look)
+    private static void Lines(World e, ArenaLook look)
     {
         Finish(e, "Player Finish Line", FinishZ, ColorRgba.Hex("#3FA34D"), look);
         Finish(e, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
@@ -134,7 +133,7 @@ public static class ArenaScene
         }
     }
 
-    private static void Finish(Engine e, string name, float z, ColorRgba color, ArenaLook look)
+    private static void Finish(World e, string name, float z, ColorRgba color, ArenaLook look)
     {
         var line = SceneKit.Node(e, name, position: new Vector3(0, 1.5f, z));
         line.Tag = "Finish";
@@ -152,7 +151,7 @@ public static class ArenaScene
 
     // ---- tractors ---------------------------------------------------------------------------------------
 
-    private static TractorRig Player(Engine e, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static TractorRig Player(World e, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
     {
         var rig = TractorRigs.Build(e, PlayerName, FinishLine.PlayerTag, new Vector3(0, 0, StartZ), 0f);
         var roster = TractorRoster.All;
@@ -180,7 +179,7 @@ public static class ArenaScene
         return column;
     }
 
-    private static void Rivals(Engine e, GamePlayUi ui, ArenaLook look, TractorRig player, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void Rivals(World e, GamePlayUi ui, ArenaLook look, TractorRig player, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
     {
         var rivals = RivalTable.All;
         var list = new SceneObject[rivals.Count];
@@ -228,7 +227,7 @@ public static class ArenaScene
     }
 
     /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>
-    private static void WheelEffects(Engine e, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void WheelEffects(World e, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
     {
         var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
         foreach (var (wheel, side) in new[] { (rig.Wheels.RearLeft, -1f), (rig.Wheels.RearRight, 1f) })
@@ -239,7 +238,7 @@ public static class ArenaScene
         }
     }
 
-    private static SceneObject Effect(Engine e, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, Vector3 back, float throwSpeed, float maxRate)
+    private static SceneObject Effect(World e, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, Vector3 back, float throwSpeed, float maxRate)
     {
         var o = SceneKit.Node(e, name + (side < 0 ? " L" : " R"), rig.Root.Transform, new Vector3(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
         var effect = o.AddComponent<ParticleEffect>().UsePreset(kind);
@@ -256,7 +255,7 @@ public static class ArenaScene
     // ---- match pieces -----------------------------------------------------------------------------------
 
     /// <summary>Confetti over the player's line, shown on a win.</summary>
-    private static SceneObject Victory(Engine e)
+    private static SceneObject Victory(World e)
     {
         var root = SceneKit.Node(e, "VictoryEffects", position: new Vector3(0, 0, FinishZ));
         string[] colours = ["#F2C230F0", "#D8453BF0", "#2F6FB8F0", "#4CAF50F0"];
@@ -280,7 +279,7 @@ public static class ArenaScene
         return root;
     }
 
-    private static void Sounds(Engine e, GamePlayUi ui, PlayerVehicleController drive)
+    private static void Sounds(World e, GamePlayUi ui, PlayerVehicleController drive)
     {
         var node = SceneKit.Node(e, "Match Sounds");
         AudioSource Source(string name, AudioClip clip, bool loop, float volume)
@@ -310,7 +309,7 @@ public static class ArenaScene
         audio.ClipBtnSound = SoundBank.ButtonClick;
     }
 
-    private static void Camera(Engine e, SceneObject player)
+    private static void Camera(World e, SceneObject player)
     {
         var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(15.5f, 5.4f, 0.8f), new Vector3(0, 1.3f, 1.2f), 46f);
         var follow = cam.Object.AddComponent<CameraFollow>();
@@ -318,7 +317,7 @@ public static class ArenaScene
         follow.SmoothSpeed = 0.06f;
     }
 
-    private static ObjectStatus Starter(Engine e)
+    private static ObjectStatus Starter(World e)
     {
         var man = SceneKit.Node(e, "Starter", position: new Vector3(LaneHalfWidth + 1.9f, 0, 0));
         var t = man.Transform;
@@ -332,7 +331,7 @@ public static class ArenaScene
         return flag.AddComponent<ObjectStatus>();
     }
 
-    private static void Dressing(Engine e, ArenaLook look)
+    private static void Dressing(World e, ArenaLook look)
     {
         ArenaCrowd.Stands(e, new Vector3(-9.2f, 0, 0), 40f, 4, ColorRgba.Hex("#8C8C86"), look.Crowd);
         foreach (var prop in look.Props) ArenaProps.Place(e, prop);
@@ -346,7 +345,7 @@ public static class ArenaScene
             var piece = look.SetPieces[i];
             templates[i] = new ObjectTemplate(piece.Name, root =>
             {
-                foreach (var part in piece.Parts) ArenaProps.Place(root.Engine, part, root.Transform);
+                foreach (var part in piece.Parts) ArenaProps.Place(root.World, part, root.Transform);
             });
             skies[i] = piece.Sky;
         }

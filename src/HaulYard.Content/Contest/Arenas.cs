@@ -2,6 +2,7 @@ using System.Numerics;
 using HaulYard.Content.Models;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 

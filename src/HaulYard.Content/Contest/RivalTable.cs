@@ -1,5 +1,6 @@
 using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Gameplay;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Vehicles;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
 
@@ -28,7 +28,7 @@ public static class TractorBodies
     /// The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see
     /// <see cref="TractorRig.Lift"/>). Without <paramref name="wheels"/> (a showroom model) the wheels stand still.
     /// </summary>
-    public static SceneObject Build(Engine e, string name, TractorLook look, Transform parent, TractorWheels? wheels = null)
+    public static SceneObject Build(World e, string name, TractorLook look, Transform parent, TractorWheels? wheels = null)
     {
         var root = SceneKit.Node(e, name, parent, new Vector3(0, -RearWheelY, -RearAxleZ));
         var t = root.Transform;
@@ -58,7 +58,7 @@ public static class TractorBodies
         return root;
     }
 
-    private static void Hood(Engine e, Transform t, TractorLook look)
+    private static void Hood(World e, Transform t, TractorLook look)
     {
         float length = Math.Clamp(look.HoodLength, 1.2f, 2.2f);
         const float back = -0.1f;
@@ -79,7 +79,7 @@ public static class TractorBodies
         }
     }
 
-    private static void Cab(Engine e, Transform t, TractorLook look)
+    private static void Cab(World e, Transform t, TractorLook look)
     {
         const float z = -0.75f;
         var body = look.Body;
@@ -107,7 +107,7 @@ public static class TractorBodies
         }
     }
 
-    private static void Seat(Engine e, Transform t, float z)
+    private static void Seat(World e, Transform t, float z)
     {
         SceneKit.Box(e, "Seat", Palette.Tyre, t, new Vector3(0, 1.8f, z - 0.2f), new Vector3(0.5f, 0.12f, 0.45f));
         SceneKit.Box(e, "Seat Back", Palette.Tyre, t, new Vector3(0, 2.05f, z - 0.42f), new Vector3(0.5f, 0.45f, 0.1f));
@@ -115,14 +115,14 @@ public static class TractorBodies
         SceneKit.Shape(e, "Steering Wheel", PrimitiveShape.Cylinder, Palette.Tyre, t, new Vector3(0, 2.2f, z + 0.22f), new Vector3(0.4f, 0.04f, 0.4f), new Vector3(-30, 0, 0));
     }
 
-    private static void Posts(Engine e, Transform t, ColorRgba color, float z, float height)
+    private static void Posts(World e, Transform t, ColorRgba color, float z, float height)
     {
         foreach (var (px, pz) in new[] { (-0.64f, 0.59f), (0.64f, 0.59f), (-0.64f, -0.59f), (0.64f, -0.59f) })
             SceneKit.Box(e, "Cab Post", color, t, new Vector3(px, 1.7f + height * 0.5f, z + pz), new Vector3(0.08f, height, 0.08f));
     }
 
     /// <summary>A drawn wheel (tyre and hub, and an outer twin when <paramref name="twinSide"/> is ±1) that follows its collider.</summary>
-    private static void WheelSet(Engine e, Transform t, string name, WheelCollider? collider, float diameter, float width, TractorLook look, float twinSide)
+    private static void WheelSet(World e, Transform t, string name, WheelCollider? collider, float diameter, float width, TractorLook look, float twinSide)
     {
         var node = SceneKit.Node(e, name, t);
         bool rear = name.StartsWith("Rear", StringComparison.Ordinal);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Vehicles;
@@ -29,7 +28,7 @@ public static class TractorRigs
     /// <summary>Where the chain is tied, in the root's axes.</summary>
     public static readonly Vector3 Hitch = new(0f, -0.15f, -0.9f);
 
-    public static TractorRig Build(Engine e, string name, string tag, Vector3 groundPosition, float yaw)
+    public static TractorRig Build(World e, string name, string tag, Vector3 groundPosition, float yaw)
     {
         var root = SceneKit.Node(e, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new Vector3(0, yaw, 0));
         root.Tag = tag;

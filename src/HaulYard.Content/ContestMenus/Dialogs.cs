@@ -1,17 +1,17 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Menus;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 using static HaulYard.Content.ContestMenus.MenuStyle;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
 /// <summary>The panels that cover the menu: quit dialog, privacy notice and panel, loading and ad break.</summary>
 internal static class Dialogs
 {
-    public static SceneObject Quit(Engine e, Transform parent, MenuHandler menu)
+    public static SceneObject Quit(World e, Transform parent, MenuHandler menu)
     {
         var panel = Screen(e, "pnl_Quit", parent, Dim, PanelMotion.FadeIn(0.2f));
         var box = Dialog(e, "Quit Dialog", panel.Transform, new Vector2(600, 300), "LEAVE THE YARD?");
@@ -21,7 +21,7 @@ internal static class Dialogs
         return panel;
     }
 
-    public static SceneObject PrivacyPolicy(Engine e, Transform parent, MenuHandler menu)
+    public static SceneObject PrivacyPolicy(World e, Transform parent, MenuHandler menu)
     {
         var panel = Screen(e, "pnl_PrivacyPolicy", parent, Dim, PanelMotion.FadeIn(0.2f));
         var box = Dialog(e, "Privacy Dialog", panel.Transform, new Vector2(820, 500), "PRIVACY");
@@ -37,7 +37,7 @@ internal static class Dialogs
         return panel;
     }
 
-    public static SceneObject Announcement(Engine e, Transform parent, MenuHandler menu)
+    public static SceneObject Announcement(World e, Transform parent, MenuHandler menu)
     {
         var panel = Screen(e, "pnl_Annouscement", parent, Dim, PanelMotion.FadeIn(0.25f));
         var box = Dialog(e, "Notice Dialog", panel.Transform, new Vector2(760, 380), "YOUR PRIVACY");
@@ -50,7 +50,7 @@ internal static class Dialogs
         return panel;
     }
 
-    public static SceneObject Loading(Engine e, Transform parent)
+    public static SceneObject Loading(World e, Transform parent)
     {
         var panel = Screen(e, "pnl_Loading", parent, ColorRgba.Hex("#141B21"), PanelMotion.FadeIn(0.25f));
         var t = panel.Transform;
@@ -66,7 +66,7 @@ internal static class Dialogs
         return panel;
     }
 
-    public static SceneObject AdBreak(Engine e, Transform parent)
+    public static SceneObject AdBreak(World e, Transform parent)
     {
         var panel = Screen(e, "pnl_adsBreak", parent, ColorRgba.Hex("#0E1418"), PanelMotion.FadeIn(0.2f));
         var t = panel.Transform;

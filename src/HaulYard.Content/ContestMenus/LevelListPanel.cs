@@ -3,10 +3,10 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Contest;
 using HaulYard.Game.Contest.Menus;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 using static HaulYard.Content.ContestMenus.MenuStyle;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -22,7 +22,7 @@ internal static class LevelListPanel
 
     public sealed record Parts(SceneObject Panel, LevelsHandler List, SceneObject PlayButton);
 
-    public static Parts Build(Engine e, Transform parent, MenuHandler menu)
+    public static Parts Build(World e, Transform parent, MenuHandler menu)
     {
         var panel = Screen(e, "pnl_LevelSelection", parent, ColorRgba.Hex("#0E1418A6"), PanelMotion.SlideIn(ScreenEdge.Right, 0.45f));
         panel.GetComponent<UiAnimator>()!.When(AnimatorCue.Trigger("IsLevelBack"), PanelMotion.SlideOut(ScreenEdge.Right, 0.35f), "Back", hideWhenDone: true);
@@ -52,7 +52,7 @@ internal static class LevelListPanel
         return new Parts(panel, list, play.Object);
     }
 
-    private static SceneObject Card(Engine e, Transform parent, int level, Vector2 at, SceneObject play)
+    private static SceneObject Card(World e, Transform parent, int level, Vector2 at, SceneObject play)
     {
         var rival = RivalTable.All[level];
         string number = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -76,7 +76,7 @@ internal static class LevelListPanel
         return card;
     }
 
-    private static UiText Label(Engine e, string name, Transform parent, string text, Vector2 position, float size)
+    private static UiText Label(World e, string name, Transform parent, string text, Vector2 position, float size)
     {
         var label = UiKit.Text(e, name, parent, text, Middle, position, new Vector2(CardSize.X - 16, size * 1.3f), size, UiKit.TextDark);
         label.Shadow = false;

@@ -5,7 +5,6 @@ using HaulYard.Content.Sounds;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 
@@ -18,7 +17,7 @@ namespace HaulYard.Content.ContestMenus;
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(Engine e)
+    public static void Build(World e)
     {
         var mainCamera = MenuBackdrop.Build(e, Showroom.Layer);
         var showroom = Showroom.Build(e);
@@ -65,9 +64,9 @@ public static class MainMenuScene
     }
 
     /// <summary>Adds the contest click to a button whose own operation makes none.</summary>
-    internal static void Click(UiButton button) => button.OnClick(static _ => AudioHandler.Instance?.FncPlayBtnSound());
+    internal static void Click(UiButton button) => button.OnClick(static b => AudioHandler.Instance(b.World)?.FncPlayBtnSound());
 
-    private static void Sound(Engine e)
+    private static void Sound(World e)
     {
         var o = e.CreateObject("Menu Sound");
         var music = e.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();

@@ -1,17 +1,17 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Menus;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 using static HaulYard.Content.ContestMenus.MenuStyle;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
 /// <summary>The first panel: the name, the coins, play, the sound and link buttons, the video and the way out.</summary>
 internal static class MainPanel
 {
-    public static SceneObject Build(Engine e, Transform parent, MenuHandler menu)
+    public static SceneObject Build(World e, Transform parent, MenuHandler menu)
     {
         var panel = Screen(e, "pnl_MainMenu", parent, ColorRgba.Clear, PanelMotion.FadeIn(0.35f), startShown: true);
         panel.GetComponent<UiImage>()!.TakesPointer = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 

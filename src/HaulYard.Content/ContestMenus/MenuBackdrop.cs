@@ -4,9 +4,9 @@ using HaulYard.Content.Contest;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Title;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -21,7 +21,7 @@ internal static class MenuBackdrop
     private const float LaneX = -5f;
 
     /// <summary>The main camera, slowly swaying over the yard.</summary>
-    public static Camera Build(Engine e, int hiddenLayer)
+    public static Camera Build(World e, int hiddenLayer)
     {
         SceneKit.Environment(e, Sky, ColorRgba.Hex("#6B6E78"), ColorRgba.Hex("#EED3AE"), 45f, 200f);
         SceneKit.Sun(e, new Vector3(34, -40, 0), ColorRgba.Hex("#FFE2BC"), 1.05f);
@@ -52,7 +52,7 @@ internal static class MenuBackdrop
         return cam;
     }
 
-    private static void Lane(Engine e)
+    private static void Lane(World e)
     {
         SceneKit.Shape(e, "Lane", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(LaneX, 0.01f, 20), new Vector3(9, 1, 80), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
@@ -66,7 +66,7 @@ internal static class MenuBackdrop
             SceneKit.Box(e, "Distance Mark", Palette.White, null, new Vector3(LaneX, 0.03f, 16 + i * 8f), new Vector3(8.4f, 0.02f, 0.18f), isStatic: true);
     }
 
-    private static void Sled(Engine e, Vector3 at)
+    private static void Sled(World e, Vector3 at)
     {
         SceneKit.Box(e, "Sled Pan", Palette.DarkSteel, null, at + new Vector3(0, 0.25f, 0), new Vector3(2.6f, 0.3f, 3.4f), isStatic: true);
         SceneKit.Box(e, "Sled Box", ColorRgba.Hex("#F2C230"), null, at + new Vector3(0, 0.9f, -0.4f), new Vector3(2.2f, 1.0f, 2.0f), isStatic: true);
@@ -75,7 +75,7 @@ internal static class MenuBackdrop
         SceneKit.Box(e, "Sled Cab", Palette.Glass, null, at + new Vector3(0.6f, 1.9f, -1.1f), new Vector3(0.9f, 0.9f, 0.9f), isStatic: true);
     }
 
-    private static void Stands(Engine e)
+    private static void Stands(World e)
     {
         var shirts = new[] { "#C8322B", "#2F6FB8", "#F2C230", "#F4F1EA", "#3C8D3F", "#E8772E" };
         for (int row = 0; row < 4; row++)
@@ -96,7 +96,7 @@ internal static class MenuBackdrop
             SceneKit.Box(e, "Stand Pillar", Palette.DarkSteel, null, new Vector3(LaneX - 12.4f, 2.3f, z), new Vector3(0.25f, 4.6f, 0.25f), isStatic: true);
     }
 
-    private static void Flags(Engine e)
+    private static void Flags(World e)
     {
         var colors = new[] { "#C8322B", "#F2C230", "#2F6FB8", "#3C8D3F" };
         for (int i = 0; i < 6; i++)
@@ -113,7 +113,7 @@ internal static class MenuBackdrop
     }
 
     /// <summary>The marshal's pickup beside the lane; its light bar's glow sweeps to and fro.</summary>
-    private static void MarshalPickup(Engine e)
+    private static void MarshalPickup(World e)
     {
         var marshal = new PitCrewVehicle("Marshal", 0f, PitCrewBody.Pickup, ColorRgba.Hex("#F4F1EA"));
         PitCrew.Build(e, "Marshal Pickup", marshal, null, new Vector3(0.92f, 0, 0.6f - 1.2f));

@@ -1,9 +1,9 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -29,7 +29,7 @@ internal static class MenuStyle
     public static readonly Vector2 BottomRight = Vector2.One;
 
     /// <summary>A full-screen panel with the canvas group the menu fades, and an animator that plays <paramref name="shown"/> when it opens.</summary>
-    public static SceneObject Screen(Engine e, string name, Transform parent, ColorRgba backdrop, PanelMotion shown, bool startShown = false)
+    public static SceneObject Screen(World e, string name, Transform parent, ColorRgba backdrop, PanelMotion shown, bool startShown = false)
     {
         var o = UiKit.FullPanel(e, name, parent, backdrop);
         o.AddComponent<CanvasGroup>();
@@ -39,7 +39,7 @@ internal static class MenuStyle
     }
 
     /// <summary>A framed card in the middle of its parent that pops up each time it shows.</summary>
-    public static SceneObject Dialog(Engine e, string name, Transform parent, Vector2 size, string title)
+    public static SceneObject Dialog(World e, string name, Transform parent, Vector2 size, string title)
     {
         var o = UiKit.Panel(e, name, parent, Middle, Vector2.Zero, size, Card, 22f);
         o.GetComponent<UiImage>()!.Outline = 4f;
@@ -49,7 +49,7 @@ internal static class MenuStyle
     }
 
     /// <summary>A round button with an icon (child "Icon") and a caption under it.</summary>
-    public static UiButton IconButton(Engine e, string name, Transform parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, ColorRgba color, float size = 84f)
+    public static UiButton IconButton(World e, string name, Transform parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, ColorRgba color, float size = 84f)
     {
         var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(size, size), color, size * 0.5f);
         o.GetComponent<UiImage>()!.Outline = 3f;
@@ -60,7 +60,7 @@ internal static class MenuStyle
         return b;
     }
 
-    public static UiImage Icon(Engine e, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiImage Icon(World e, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = e.CreateObject(name, parent);
         UiKit.Rect(o, anchor, position, size);
@@ -72,7 +72,7 @@ internal static class MenuStyle
     }
 
     /// <summary>A rounded badge with the coin icon and a text of the balance.</summary>
-    public static UiText CoinBadge(Engine e, string name, Transform parent, Vector2 anchor, Vector2 position)
+    public static UiText CoinBadge(World e, string name, Transform parent, Vector2 anchor, Vector2 position)
     {
         var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(230, 62), Card, 31f);
         o.GetComponent<UiImage>()!.Outline = 3f;
@@ -81,7 +81,7 @@ internal static class MenuStyle
     }
 
     /// <summary>A tall arrow button with a chevron.</summary>
-    public static UiButton Arrow(Engine e, string name, Transform parent, bool next, Vector2 anchor, Vector2 position)
+    public static UiButton Arrow(World e, string name, Transform parent, bool next, Vector2 anchor, Vector2 position)
     {
         var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(88, 120), ColorRgba.Hex("#1E2A33C8"), 20f);
         o.GetComponent<UiImage>()!.Outline = 3f;
@@ -91,7 +91,7 @@ internal static class MenuStyle
     }
 
     /// <summary>A labelled rating bar that only shows what the roster sets (0–1).</summary>
-    public static UiSlider Rating(Engine e, string name, Transform parent, string label, Vector2 position, ColorRgba fillColor)
+    public static UiSlider Rating(World e, string name, Transform parent, string label, Vector2 position, ColorRgba fillColor)
     {
         UiKit.Text(e, "txt_" + name, parent, label, Top, position + new Vector2(0, -20), new Vector2(260, 28), 20f, Cream, TextAlign.Left);
         var track = UiKit.Panel(e, name, parent, Top, position + new Vector2(0, 10), new Vector2(260, 20), ColorRgba.Hex("#0F161BCC"), 10f);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -25,7 +25,7 @@ public static class PitCrew
     ];
 
     /// <summary>The vehicle facing +Z, wheels on the ground at y = 0, centred on its origin.</summary>
-    public static SceneObject Build(Engine e, string name, PitCrewVehicle vehicle, Transform? parent, Vector3 position)
+    public static SceneObject Build(World e, string name, PitCrewVehicle vehicle, Transform? parent, Vector3 position)
     {
         var root = SceneKit.Node(e, name, parent, position);
         var t = root.Transform;

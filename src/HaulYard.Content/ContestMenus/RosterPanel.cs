@@ -1,10 +1,10 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Menus;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 using static HaulYard.Content.ContestMenus.MenuStyle;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -20,7 +20,7 @@ internal static class RosterPanel
 
     public sealed record Parts(SceneObject Panel, CharacterSelection Tractors);
 
-    public static Parts Build(Engine e, Transform parent, MenuHandler menu, Showroom.Parts showroom)
+    public static Parts Build(World e, Transform parent, MenuHandler menu, Showroom.Parts showroom)
     {
         var panel = Screen(e, "pnl_CarSelection", parent, ColorRgba.Clear, PanelMotion.FadeIn(0.3f));
         panel.GetComponent<UiImage>()!.TakesPointer = false;
@@ -62,14 +62,14 @@ internal static class RosterPanel
         return new Parts(panel, tractors);
     }
 
-    private static SceneObject Group(Engine e, string name, Transform parent)
+    private static SceneObject Group(World e, string name, Transform parent)
     {
         var o = e.CreateObject(name, parent);
         o.AddComponent<UiRect>().Fill();
         return o;
     }
 
-    private static CharacterSelection TractorSide(Engine e, Transform t, MenuHandler menu, Showroom.Parts showroom)
+    private static CharacterSelection TractorSide(World e, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
         var sel = new CharacterSelection();
         sel.Characters.AddRange(showroom.Tractors);
@@ -114,7 +114,7 @@ internal static class RosterPanel
 
     private sealed record Crew(VehicalSelection Selection, UiButton Done);
 
-    private static Crew CrewSide(Engine e, Transform t, MenuHandler menu, Showroom.Parts showroom)
+    private static Crew CrewSide(World e, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
         var sel = new VehicalSelection();
         sel.Vehicals.AddRange(showroom.Vehicles);
@@ -150,7 +150,7 @@ internal static class RosterPanel
         return new Crew(sel, done);
     }
 
-    private static SceneObject MoneyMessage(Engine e, Transform parent, CharacterSelection sel)
+    private static SceneObject MoneyMessage(World e, Transform parent, CharacterSelection sel)
     {
         var dim = UiKit.FullPanel(e, "pnl_MoneyMessage", parent, Dim);
         dim.AddComponent<UiAnimator>()

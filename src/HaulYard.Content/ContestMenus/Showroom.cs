@@ -4,9 +4,9 @@ using HaulYard.Content.Contest;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.ContestMenus;
 
@@ -26,7 +26,7 @@ public static class Showroom
 
     internal sealed record Parts(Camera Camera, SceneObject TractorStand, SceneObject VehicleStand, List<SceneObject> Tractors, List<SceneObject> Vehicles);
 
-    internal static Parts Build(Engine e)
+    internal static Parts Build(World e)
     {
         var root = SceneKit.Node(e, "Showroom", position: Origin);
         var r = root.Transform;
@@ -95,7 +95,7 @@ public static class Showroom
         return new Parts(cam, tractorStand, vehicleStand, tractors, vehicles);
     }
 
-    private static void Shed(Engine e, Transform r)
+    private static void Shed(World e, Transform r)
     {
         var concrete = ColorRgba.Hex("#8F918E");
         var wall = ColorRgba.Hex("#5C6B78");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 
@@ -11,7 +10,7 @@ public static class ExcavatorModel
 {
     public sealed record Parts(SceneObject Root, SceneObject House, SceneObject Boom, SceneObject Dipper, SceneObject Bucket);
 
-    public static Parts Build(Engine e, string name, Transform? parent = null, Vector3 position = default, float yaw = 0f, float boomPitch = -35f, float dipperPitch = 70f, float bucketPitch = 40f)
+    public static Parts Build(World e, string name, Transform? parent = null, Vector3 position = default, float yaw = 0f, float boomPitch = -35f, float dipperPitch = 70f, float bucketPitch = 40f)
     {
         var root = SceneKit.Node(e, name, parent, position, new Vector3(0, yaw, 0));
         var t = root.Transform;

@@ -1,15 +1,15 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Models;
 
 /// <summary>A farm tractor from primitives, facing +Z, wheels on the ground at y = 0.</summary>
 public static class TractorModel
 {
-    public static SceneObject Build(Engine e, string name, ColorRgba body, Transform? parent = null, Vector3 position = default, float yaw = 0f)
+    public static SceneObject Build(World e, string name, ColorRgba body, Transform? parent = null, Vector3 position = default, float yaw = 0f)
     {
         var root = SceneKit.Node(e, name, parent, position, new Vector3(0, yaw, 0));
         var t = root.Transform;

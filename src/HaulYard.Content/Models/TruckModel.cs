@@ -1,8 +1,8 @@
 using System.Numerics;
 using HaulYard.Content.Build;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Models;
 
@@ -17,7 +17,7 @@ public static class TruckModel
     /// <summary>The drawn wheels in the order front left, front right, rear left, rear right.</summary>
     public sealed record Parts(SceneObject Root, SceneObject[] Wheels);
 
-    public static Parts Build(Engine e, string name, ColorRgba body, Transform? parent = null, Vector3 position = default, float yaw = 0f)
+    public static Parts Build(World e, string name, ColorRgba body, Transform? parent = null, Vector3 position = default, float yaw = 0f)
     {
         var root = SceneKit.Node(e, name, parent, position, new Vector3(0, yaw, 0));
         var t = root.Transform;

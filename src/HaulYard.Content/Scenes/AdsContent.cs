@@ -1,5 +1,5 @@
 using HaulYard.Game.Ads;
-using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Content.Scenes;
 
@@ -8,7 +8,7 @@ public static class AdsContent
 {
     public const string MediatorName = "MediationManager";
 
-    public static void AddMediator(Engine e)
+    public static void AddMediator(World e)
     {
         var m = e.CreateObject(MediatorName).AddComponent<MediationManager>();
         m._androidGameId = "test-game-id-android";

@@ -4,12 +4,12 @@ using HaulYard.Content.Models;
 using HaulYard.Content.Sounds;
 using HaulYard.Game.Gallery;
 using HaulYard.Game.Title;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Tweens;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;
 
@@ -29,7 +29,7 @@ public static class GalleryScene
 
     private static readonly ColorRgba Cream = ColorRgba.Hex("#FFF4D6");
 
-    public static void Build(Engine e)
+    public static void Build(World e)
     {
         var env = SceneKit.Environment(e, ClearNoon, ColorRgba.Hex("#6E7480"), ColorRgba.Hex("#CFE4F5"), 45f, 170f);
         SceneKit.Sun(e, new Vector3(45, -40, 0), ColorRgba.Hex("#FFF0D8"), 1.0f);
@@ -55,7 +55,7 @@ public static class GalleryScene
 
     // ---- world ----------------------------------------------------------------------------------
 
-    private static void Yard(Engine e)
+    private static void Yard(World e)
     {
         SceneKit.Ground(e, Palette.Grass);
         SceneKit.Shape(e, "Yard Dirt", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 3), new Vector3(24, 1, 16), isStatic: true);
@@ -85,12 +85,12 @@ public static class GalleryScene
         for (int i = 0; i < 3; i++)
         {
             var crate = SceneKit.Shape(e, "Crate", PrimitiveShape.Box, Palette.Wood, null, new Vector3(-8.8f + i * 1.35f, 0.5f, 9.6f), new Vector3(1, 1, 1), new Vector3(0, i * 17f, 0), shadow: true);
-            e.Tweens.MoveY(crate, 1.0f + i * 0.25f, 1.1f + i * 0.2f).Loop(TweenLoop.PingPong).Ease(Easing.Linear);
+            e.Get<TweenRunner>().MoveY(crate, 1.0f + i * 0.25f, 1.1f + i * 0.2f).Loop(TweenLoop.PingPong).Ease(Easing.Linear);
         }
     }
 
     /// <summary>The tractor driving its circle and the excavator working; returns the dust effects the slider sets.</summary>
-    private static List<ParticleEffect> Machines(Engine e)
+    private static List<ParticleEffect> Machines(World e)
     {
         var tractor = TractorModel.Build(e, "Gallery Tractor", Palette.TractorRed, null, Vector3.Zero);
         var drive = tractor.AddComponent<CircleDrive>();
@@ -142,7 +142,7 @@ public static class GalleryScene
     }
 
     /// <summary>Warning signs (sprites on posts) and the yard's name board (3D text).</summary>
-    private static void Signs(Engine e)
+    private static void Signs(World e)
     {
         var warning = GalleryArt.WarningSign();
         foreach (var (x, z, yaw) in new[] { (-2.7f, -4.4f, -10f), (5.2f, -2.4f, 14f) })
@@ -171,7 +171,7 @@ public static class GalleryScene
 
     // ---- HUD (3D text and sprites through an orthographic camera) -------------------------------------
 
-    private static void Hud(Engine e)
+    private static void Hud(World e)
     {
         var origin = new Vector3(0, -500, 0);
         var camObj = SceneKit.Node(e, "Hud Camera", position: origin + new Vector3(0, 0, -10));
@@ -222,7 +222,7 @@ public static class GalleryScene
 
     // ---- screen UI ------------------------------------------------------------------------------------
 
-    private static GalleryControls Panel(Engine e, SceneEnvironment env, List<ParticleEffect> dust)
+    private static GalleryControls Panel(World e, SceneEnvironment env, List<ParticleEffect> dust)
     {
         var canvas = UiKit.Canvas(e, "Gallery Canvas");
         var c = canvas.Transform;
@@ -290,7 +290,7 @@ public static class GalleryScene
         return controls;
     }
 
-    private static UiSlider Slider(Engine e, Transform parent, Vector2 position)
+    private static UiSlider Slider(World e, Transform parent, Vector2 position)
     {
         var track = UiKit.Panel(e, "sld_Dust", parent, new Vector2(0.5f, 0f), position, new Vector2(244, 16), ColorRgba.Hex("#0F161BCC"), 8f);
         var slider = track.AddComponent<UiSlider>();

@@ -2,9 +2,9 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Title;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;
 
@@ -14,13 +14,13 @@ public static class PlaceholderScene
     private static readonly SkyMaterial Sky = new("Overcast", ColorRgba.Hex("#7D93A8"), ColorRgba.Hex("#D5DCE0"), ColorRgba.Hex("#6A6A60"));
 
     /// <summary>A placeholder for the named scene; <paramref name="extras"/> adds what must already be there.</summary>
-    public static Action<Engine> For(string sceneName, Action<Engine>? extras = null) => e =>
+    public static Action<World> For(string sceneName, Action<World>? extras = null) => e =>
     {
         Build(e, sceneName);
         extras?.Invoke(e);
     };
 
-    private static void Build(Engine e, string sceneName)
+    private static void Build(World e, string sceneName)
     {
         SceneKit.Environment(e, Sky, ColorRgba.Hex("#70747C"), ColorRgba.Hex("#D5DCE0"));
         SceneKit.Sun(e, new Vector3(45, -30, 0), ColorRgba.White);

@@ -3,11 +3,11 @@ using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.ProvingGround;
 using HaulYard.Game.Title;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Vehicles;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;
 
@@ -22,7 +22,7 @@ public static class ProvingGroundScene
     /// <summary>Where the pull's line is; the red tractor pulls toward +Z, the green toward −Z.</summary>
     public static readonly Vector3 PullLine = new(30f, 0f, 0f);
 
-    public static void Build(Engine e)
+    public static void Build(World e)
     {
         SceneKit.Environment(e, Sky, ColorRgba.Hex("#6E737B"), ColorRgba.Hex("#DCE8F0"), 80f, 320f);
         SceneKit.Sun(e, new Vector3(50, -40, 0), ColorRgba.Hex("#FFF3DC"));
@@ -48,7 +48,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>Drawn, static box with a collider its size.</summary>
-    public static SceneObject Solid(Engine e, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
+    public static SceneObject Solid(World e, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
         var o = SceneKit.Box(e, name, color, null, position, size, euler, isStatic: true);
         o.AddComponent<BoxCollider>(); // a unit box scaled with the object
@@ -56,7 +56,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>Up a 12° ramp, across a table 2 m high, down the other side.</summary>
-    private static void Ramps(Engine e)
+    private static void Ramps(World e)
     {
         const float x = -15f;
         Solid(e, "Ramp Up", Palette.Wood, new Vector3(x, 0.843f, 19f), new Vector3(5, 0.4f, 10), new Vector3(-12, 0, 0));
@@ -66,7 +66,7 @@ public static class ProvingGroundScene
         Solid(e, "Side Ramp", Palette.Wood, new Vector3(-6f, 0.25f, 60f), new Vector3(4, 0.4f, 8), new Vector3(0, 0, 8));
     }
 
-    private static void Crates(Engine e)
+    private static void Crates(World e)
     {
         for (int i = 0; i < 6; i++)
         {
@@ -77,7 +77,7 @@ public static class ProvingGroundScene
         }
     }
 
-    private static void Gate(Engine e)
+    private static void Gate(World e)
     {
         const float z = 48f;
         Solid(e, "Gate Post L", Palette.White, new Vector3(-5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
@@ -91,7 +91,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>The drivable truck: a 5 t body, hull and cab colliders, four wheels, rear-wheel drive.</summary>
-    public static SceneObject Truck(Engine e, string name, Vector3 position, float yaw = 0f)
+    public static SceneObject Truck(World e, string name, Vector3 position, float yaw = 0f)
     {
         var parts = TruckModel.Build(e, name, Palette.MachineYellow, null, position, yaw);
         var root = parts.Root;
@@ -125,7 +125,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>A wheel collider whose wheel rests (at half travel) with its centre at <paramref name="restCentre"/>.</summary>
-    private static WheelCollider Wheel(Engine e, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper)
+    private static WheelCollider Wheel(World e, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper)
     {
         var o = SceneKit.Node(e, name, root.Transform, restCentre + new Vector3(0, travel * 0.5f, 0));
         var w = o.AddComponent<WheelCollider>();
@@ -138,7 +138,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>Two tractors back to back across <paramref name="line"/> on a chain, and a referee; the red one is stronger.</summary>
-    public static void Pull(Engine e, Vector3 line)
+    public static void Pull(World e, Vector3 line)
     {
         SceneKit.Shape(e, "Pull Lane", PrimitiveShape.Plane, Palette.Dirt, null, line + new Vector3(0, 0.01f, 0), new Vector3(6, 1, 60), isStatic: true);
         SceneKit.Shape(e, "Pull Line", PrimitiveShape.Plane, Palette.White, null, line + new Vector3(0, 0.02f, 0), new Vector3(6, 1, 0.2f), isStatic: true);
@@ -165,7 +165,7 @@ public static class ProvingGroundScene
     }
 
     /// <summary>A tractor on four wheels (big driven rear, small steered front) with its driver.</summary>
-    public static AiDriver Tractor(Engine e, string name, ColorRgba color, Vector3 position, float yaw, float torque)
+    public static AiDriver Tractor(World e, string name, ColorRgba color, Vector3 position, float yaw, float torque)
     {
         var root = TractorModel.Build(e, name, color, null, position, yaw);
         root.Tag = "Tractor";

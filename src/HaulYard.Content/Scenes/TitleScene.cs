@@ -4,10 +4,10 @@ using HaulYard.Content.Models;
 using HaulYard.Content.Sounds;
 using HaulYard.Game.Title;
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;
 
@@ -16,7 +16,7 @@ public static class TitleScene
 {
     public static readonly SkyMaterial Sky = new("Golden Hour", ColorRgba.Hex("#3F7CC4"), ColorRgba.Hex("#F6D9A8"), ColorRgba.Hex("#7A6A4F"));
 
-    public static void Build(Engine e)
+    public static void Build(World e)
     {
         SceneKit.Environment(e, Sky, ColorRgba.Hex("#6B6E78"), ColorRgba.Hex("#F1D8B0"), 40f, 180f);
         SceneKit.Sun(e, new Vector3(38, -35, 0), ColorRgba.Hex("#FFE7C2"), 1.05f);
@@ -63,7 +63,7 @@ public static class TitleScene
         });
     }
 
-    private static void Yard(Engine e)
+    private static void Yard(World e)
     {
         SceneKit.Ground(e, Palette.Grass);
         SceneKit.Shape(e, "Yard Dirt", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 1), new Vector3(18, 1, 12), isStatic: true);

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
 using Raylib_cs;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Desktop.Rendering;
 

@@ -4,9 +4,9 @@ using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Ui;
 using Raylib_cs;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Desktop.Rendering;
 
@@ -50,7 +50,7 @@ public static unsafe class RenderBench
 
         protected override void OnFrame()
         {
-            var m = Piece.WorldAt(Engine.Clock.Time);
+            var m = Piece.WorldAt(World.Clock.Time);
             Matrix4x4.Decompose(m, out _, out var rot, out var pos);
             Transform.Position = pos;
             Transform.Rotation = rot;
@@ -122,7 +122,7 @@ public static unsafe class RenderBench
         return (frames / seconds, window.WorldDrawCalls, bytes / (double)frames);
     }
 
-    private static void BuildScene(Engine e, Piece[] pieces)
+    private static void BuildScene(World e, Piece[] pieces)
     {
         var sun = e.CreateObject("Sun");
         sun.Transform.Rotation = HaulYard.Platform.Objects.Transform.LookRotation(SunDirection, Vector3.UnitY);

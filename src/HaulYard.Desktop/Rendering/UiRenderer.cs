@@ -5,6 +5,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using Raylib_cs;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Desktop.Rendering;
 

@@ -4,6 +4,7 @@ using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using Raylib_cs;
 using EngineCamera = HaulYard.Platform.Presentation.Camera;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Desktop.Rendering;
 

@@ -5,6 +5,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using Raylib_cs;
 using EngineCamera = HaulYard.Platform.Presentation.Camera;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Desktop.Rendering;
 

@@ -2,6 +2,7 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Game.Ads;
 
@@ -13,8 +14,6 @@ namespace HaulYard.Game.Ads;
 /// </summary>
 public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoAdLoadListener, IVideoAdShowListener
 {
-    [ThreadStatic] private static MediationManager? _instance;
-
     private AdServices _ads = null!;
     private bool _isDuplicate;
 
@@ -50,18 +49,8 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
 
     // ---- state --------------------------------------------------------------------------------------
 
-    /// <summary>
-    /// The surviving mediator. One game runs per thread, so it is kept per thread; a mediator of an engine
-    /// that no longer runs on this thread does not count (tests start many games on one thread).
-    /// </summary>
-    public static MediationManager? Instance
-    {
-        get
-        {
-            var m = _instance;
-            return m is not null && m.Engine == Engine.CurrentOrNull ? m : null;
-        }
-    }
+    /// <summary>The surviving mediator of this game.</summary>
+    public static MediationManager? Instance(World world) => world.GetInstance<MediationManager>();
 
     /// <summary>The top banner.</summary>
     public BannerView? bannerView { get; private set; }
@@ -78,29 +67,29 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     private VideoAdNetwork Video => _ads.Video;
 
     /// <summary>A bought "remove ads" switches off every display ad; the video network is not covered.</summary>
-    private bool AdsRemoved => Engine.Store.GetInt(WorksiteKeys.RemoveAds) != 0;
+    private bool AdsRemoved => World.Store.GetInt(WorksiteKeys.RemoveAds) != 0;
 
-    private bool OnIPhone => Engine.Device.PlatformCode == Device.IPhoneCode;
+    private bool OnIPhone => World.Device.PlatformCode == Device.IPhoneCode;
 
     // ---- life ---------------------------------------------------------------------------------------
 
     protected override void OnCreate()
     {
-        _ads = Engine.Ads();
+        _ads = AdServices.Of(World);
         InitializeAds();
         _adUnitId = OnIPhone ? _iOsAdUnitId : _androidAdUnitId;
         _adUnitIdrewarded = OnIPhone ? _iOSAdUnitIdRewarded : _androidAdUnitIdRewarded;
-        if (Instance is null)
+        if (Instance(World) is null)
         {
-            _instance = this;
-            Engine.KeepAcrossScenes(Object);
-            Engine.Log.Info("again");
+            World.SetInstance(this);
+            World.KeepAcrossScenes(Object);
+            World.Log.Info("again");
         }
         else
         {
-            Engine.Log.Info("not again");
+            World.Log.Info("not again");
             _isDuplicate = true;
-            Engine.Destroy(Object);
+            World.Destroy(Object);
         }
     }
 
@@ -124,20 +113,20 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
 
     public void LoadVexaInterstitialAd()
     {
-        Engine.Log.Info("Loading Ad: " + _adUnitId);
+        World.Log.Info("Loading Ad: " + _adUnitId);
         Video.Load(_adUnitId, this);
     }
 
     public void LoadVexaRewardedAd()
     {
-        Engine.Log.Info("Loading Ad: " + _adUnitIdrewarded);
+        World.Log.Info("Loading Ad: " + _adUnitIdrewarded);
         Video.Load(_adUnitIdrewarded, this);
     }
 
     /// <summary>Shows the interstitial placement without asking whether it is loaded, or whether ads were removed.</summary>
     public void ShowVexaInterstitialAd()
     {
-        Engine.Log.Info("Showing Ad: " + _adUnitId);
+        World.Log.Info("Showing Ad: " + _adUnitId);
         Video.Show(_adUnitId, this);
     }
 
@@ -172,7 +161,7 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
         bannerView.Closed += HandleAdClosed;
         bannerView.Load(CreateAdRequest());
         bannerView.Hide();
-        Engine.Log.Info("Show Top Banner");
+        World.Log.Info("Show Top Banner");
     }
 
     public void RequestNativeBanner()
@@ -250,61 +239,61 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
 
     // ---- display-ad events --------------------------------------------------------------------------
 
-    public void HandleAdLoaded(object? sender, EventArgs args) => Engine.Log.Info("HandleAdLoaded event received");
+    public void HandleAdLoaded(object? sender, EventArgs args) => World.Log.Info("HandleAdLoaded event received");
 
     public void HandleAdFailedToLoad(object? sender, AdLoadFailedEventArgs args) =>
-        Engine.Log.Info("HandleFailedToReceiveAd event received with message: " + args.Error.Message);
+        World.Log.Info("HandleFailedToReceiveAd event received with message: " + args.Error.Message);
 
-    public void HandleAdOpened(object? sender, EventArgs args) => Engine.Log.Info("HandleAdOpened event received");
+    public void HandleAdOpened(object? sender, EventArgs args) => World.Log.Info("HandleAdOpened event received");
 
-    public void HandleAdClosed(object? sender, EventArgs args) => Engine.Log.Info("HandleAdClosed event received");
+    public void HandleAdClosed(object? sender, EventArgs args) => World.Log.Info("HandleAdClosed event received");
 
-    public void HandleOnAdLoaded(object? sender, EventArgs args) => Engine.Log.Info("HandleAdLoaded event received");
+    public void HandleOnAdLoaded(object? sender, EventArgs args) => World.Log.Info("HandleAdLoaded event received");
 
     public void HandleOnAdFailedToLoad(object? sender, AdLoadFailedEventArgs args)
     {
-        Engine.Log.Info("HandleFailedToReceiveAd event received with message: " + args);
+        World.Log.Info("HandleFailedToReceiveAd event received with message: " + args);
         RequestInterstitial();
     }
 
-    public void HandleOnAdOpened(object? sender, EventArgs args) => Engine.Log.Info("HandleAdOpened event received");
+    public void HandleOnAdOpened(object? sender, EventArgs args) => World.Log.Info("HandleAdOpened event received");
 
     public void HandleOnAdClosed(object? sender, EventArgs args)
     {
-        Engine.Log.Info("HandleAdClosed event received");
+        World.Log.Info("HandleAdClosed event received");
         RequestInterstitial();
     }
 
-    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Engine.Log.Info("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => World.Log.Info("HandleRewardedAdLoaded event received");
 
-    public void HandleRewardedAdOpening(object? sender, EventArgs args) => Engine.Log.Info("HandleRewardedAdOpening event received");
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) => World.Log.Info("HandleRewardedAdOpening event received");
 
     public void HandleRewardedAdFailedToShow(object? sender, AdShowFailedEventArgs args) =>
-        Engine.Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Error.Message);
+        World.Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Error.Message);
 
     /// <summary>Nothing is paid for a watched ad.</summary>
     public void HandleUserEarnedReward(object? sender, AdRewardEventArgs args) { }
 
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
-        Engine.Log.Info("HandleRewardedAdClosed event received");
+        World.Log.Info("HandleRewardedAdClosed event received");
         RequestAdmobRewarded();
     }
 
     // ---- video-network listener ---------------------------------------------------------------------
 
-    public void SetupFinished() => Engine.Log.Info("Vexa Ads initialization complete.");
+    public void SetupFinished() => World.Log.Info("Vexa Ads initialization complete.");
 
     public void SetupFailed(VideoAdSetupError error, string message) =>
-        Engine.Log.Info("Vexa Ads Initialization Failed: " + error + " - " + message);
+        World.Log.Info("Vexa Ads Initialization Failed: " + error + " - " + message);
 
     public void PlacementLoaded(string placementId) { }
 
     public void PlacementLoadFailed(string placementId, VideoAdLoadError error, string message) =>
-        Engine.Log.Info("Error loading Ad Unit: " + placementId + " - " + error + " - " + message);
+        World.Log.Info("Error loading Ad Unit: " + placementId + " - " + error + " - " + message);
 
     public void ShowFailed(string placementId, VideoAdShowError error, string message) =>
-        Engine.Log.Info("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
+        World.Log.Info("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
 
     public void ShowStarted(string placementId) { }
 
@@ -315,7 +304,7 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     {
         if (placementId == _adUnitIdrewarded && completion == VideoAdCompletion.Completed)
         {
-            Engine.Log.Info("Vexa Ads Rewarded Ad Completed");
+            World.Log.Info("Vexa Ads Rewarded Ad Completed");
             Video.Load(_adUnitIdrewarded, this);
         }
     }

@@ -9,14 +9,8 @@ namespace HaulYard.Game.Core;
 /// </summary>
 public sealed class AudioHandler : Component
 {
-    [ThreadStatic] private static AudioHandler? _instance;
-
-    /// <summary>The handler of the current scene (one game runs per thread).</summary>
-    public static AudioHandler? Instance
-    {
-        get => _instance;
-        private set => _instance = value;
-    }
+    /// <summary>The handler of the current scene of this game.</summary>
+    public static AudioHandler? Instance(World world) => world.GetInstance<AudioHandler>();
 
     public AudioSource? ASMainMenu { get; set; }
     public AudioSource? ASBtnSound { get; set; }
@@ -25,19 +19,19 @@ public sealed class AudioHandler : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        World.SetInstance(this);
         FncCheckSound();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (Instance(World) == this) World.SetInstance<AudioHandler>(null);
     }
 
     public void FncCheckSound()
     {
-        var store = Engine.Store;
-        if (store.GetInt(Prefs.Sound) == 0 && Engine.Scenes.ActiveSceneName == SceneNames.ContestMainMenu)
+        var store = World.Store;
+        if (store.GetInt(Prefs.Sound) == 0 && World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu)
         {
             SetEnabled(ASMainMenu, true);
             SetEnabled(PoliceSiren, true);
@@ -55,7 +49,7 @@ public sealed class AudioHandler : Component
 
     public void FncPlayBtnSound()
     {
-        if (Engine.Store.GetInt(Prefs.Sound) == 0) ASBtnSound?.PlayOneShot(ClipBtnSound);
+        if (World.Store.GetInt(Prefs.Sound) == 0) ASBtnSound?.PlayOneShot(ClipBtnSound);
     }
 
     private static void SetEnabled(AudioSource? source, bool enabled)

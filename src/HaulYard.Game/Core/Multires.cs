@@ -2,6 +2,7 @@ using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Game.Core;
 
@@ -19,9 +20,9 @@ public class Multires : Component
     {
         x = 800f;
         y = 480f;
-        float w = Engine.Device.ScreenWidth;
-        float h = Engine.Device.ScreenHeight;
-        Engine.Device.Orientation = ScreenOrientation.LandscapeLeft;
+        float w = World.Device.ScreenWidth;
+        float h = World.Device.ScreenHeight;
+        World.Device.Orientation = ScreenOrientation.LandscapeLeft;
         render = GetComponent<SpriteRenderer>()
             ?? throw new InvalidOperationException($"'{Name}' stretches a sprite but carries no sprite renderer.");
         var scale = Transform.LocalScale;

@@ -3,6 +3,7 @@ using HaulYard.Platform.Ads;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Game.Gallery;
 
@@ -40,8 +41,8 @@ public sealed class GalleryControls : Component
         for (int i = 0; i <= 10; i++) _dustTexts[i] = "Dust " + (i * 10) + " %";
         InfoButton?.OnClick(_ => InfoPanel?.SetBool(OpenBool, !(InfoPanel?.GetBool(OpenBool) ?? false)));
         SkyButton?.OnClick(_ => ShowSky(SkyIndex + 1));
-        InterstitialButton?.OnClick(_ => MediationManager.Instance?.ShowAdmobInterstial());
-        RewardedButton?.OnClick(_ => MediationManager.Instance?.ShowAdmobRewardedVideo());
+        InterstitialButton?.OnClick(_ => MediationManager.Instance(World)?.ShowAdmobInterstial());
+        RewardedButton?.OnClick(_ => MediationManager.Instance(World)?.ShowAdmobRewardedVideo());
         DustSlider?.OnValueChanged((_, v) => SetDust(v));
         if (DustSlider is not null) SetDust(DustSlider.Value);
         ShowSky(0);
@@ -51,8 +52,8 @@ public sealed class GalleryControls : Component
 
     protected override void OnFrame()
     {
-        if (Wheel is not null && MediationManager.Instance is not null)
-            Wheel.Enabled = !Engine.Ads().Overlay.IsShowingFullScreen;
+        if (Wheel is not null && MediationManager.Instance(World) is not null)
+            Wheel.Enabled = !AdServices.Of(World).Overlay.IsShowingFullScreen;
     }
 
     public void ShowSky(int index)

@@ -43,7 +43,7 @@ public sealed class GallerySounds : Component
 
     protected override void OnFrame()
     {
-        var input = Engine.Input;
+        var input = World.Input;
         for (int i = 0; i < Keys.Count; i++)
         {
             if (!input.IsKeyPressed(Keys[i].Key)) continue;

@@ -3,6 +3,8 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Gui;
 
 namespace HaulYard.Game.Gallery;
 
@@ -34,18 +36,18 @@ public sealed class GuiWheel : Component
 
     protected override void OnFrame()
     {
-        float target = Engine.Input.GetAxis("Horizontal") * SteerDegrees;
-        _steer += (target - _steer) * Math.Min(1f, Engine.Clock.DeltaTime * 6f);
-        float swing = SwingDegrees * MathF.Sin((float)(Engine.Clock.Time / PeriodSeconds) * MathF.Tau);
+        float target = World.Input.GetAxis("Horizontal") * SteerDegrees;
+        _steer += (target - _steer) * Math.Min(1f, World.Clock.DeltaTime * 6f);
+        float swing = SwingDegrees * MathF.Sin((float)(World.Clock.Time / PeriodSeconds) * MathF.Tau);
         Angle = Math.Clamp(swing + _steer, -270f, 270f);
     }
 
     protected override void OnGuiPass()
     {
         if (Sprite is null) return;
-        var gui = Engine.Gui;
+        var gui = World.Get<GuiQueue>();
         var r = ReferenceRect;
-        var rect = new Rect(Utils1.getX(r.X), Utils1.getY(r.Y), Utils1.getX(r.Width), Utils1.getX(r.Height));
+        var rect = new Rect(Utils1.getX(World, r.X), Utils1.getY(World, r.Y), Utils1.getX(World, r.Width), Utils1.getX(World, r.Height));
         gui.Tint = ColorRgba.White;
         gui.Depth = 2;
         gui.ResetMatrix();
@@ -54,7 +56,7 @@ public sealed class GuiWheel : Component
         gui.ResetMatrix();
         if (Caption.Length > 0)
         {
-            float size = Utils1.getX(11f);
+            float size = Utils1.getX(World, 11f);
             gui.Label(new Rect(rect.X + rect.Width * 0.5f - size * Caption.Length * 0.27f, rect.Bottom + size * 0.2f, rect.Width, size * 1.2f), Caption, size, CaptionColor);
         }
     }

@@ -20,7 +20,7 @@ public sealed class HudCountdown : Component
         _faces = new string[StartSeconds + 1];
         for (int s = 0; s <= StartSeconds; s++)
             _faces[s] = Prefix + (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
-        _startedAt = Engine.Clock.Time;
+        _startedAt = World.Clock.Time;
         Show();
     }
 
@@ -29,7 +29,7 @@ public sealed class HudCountdown : Component
     private void Show()
     {
         if (Text is null || _faces.Length == 0) return;
-        int elapsed = (int)(Engine.Clock.Time - _startedAt);
+        int elapsed = (int)(World.Clock.Time - _startedAt);
         Text.Text = _faces[StartSeconds - elapsed % (StartSeconds + 1)];
     }
 }

@@ -28,7 +28,7 @@ public sealed class CircleDrive : Component
 
     protected override void OnFrame()
     {
-        float dt = Engine.Clock.DeltaTime;
+        float dt = World.Clock.DeltaTime;
         if (dt <= 0f || Radius <= 0f) return;
         float step = Speed * dt;
         _angle += step / Radius;
@@ -60,7 +60,7 @@ public sealed class JointSwing : Component
 
     protected override void OnFrame()
     {
-        float phase = (float)(Engine.Clock.Time / PeriodSeconds) * MathF.Tau + PhaseDegrees * MathF.PI / 180f;
+        float phase = (float)(World.Clock.Time / PeriodSeconds) * MathF.Tau + PhaseDegrees * MathF.PI / 180f;
         var e = _rest;
         float swing = AmplitudeDegrees * MathF.Sin(phase);
         if (Axis == 0) e.X += swing;
@@ -79,11 +79,11 @@ public sealed class SplashBursts : Component
 
     private double _next;
 
-    protected override void OnFirstRun() => _next = Engine.Clock.Time + 0.2;
+    protected override void OnFirstRun() => _next = World.Clock.Time + 0.2;
 
     protected override void OnFrame()
     {
-        if (Effect is null || Engine.Clock.Time < _next) return;
+        if (Effect is null || World.Clock.Time < _next) return;
         _next += IntervalSeconds;
         Effect.Emit(Count);
     }

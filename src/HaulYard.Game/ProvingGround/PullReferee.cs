@@ -53,7 +53,7 @@ public sealed class PullReferee : Component
         LastWinner = winner.Name;
         A!.Enabled = false;
         B!.Enabled = false;
-        Engine.Log.Info($"{winner.Name} won the pull");
+        World.Log.Info($"{winner.Name} won the pull");
         Schedule(nameof(Restart), RestartDelay);
     }
 

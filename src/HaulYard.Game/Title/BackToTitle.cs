@@ -9,10 +9,10 @@ public sealed class BackToTitle : Component
 {
     public UiButton? Button { get; set; }
 
-    protected override void OnCreate() => Button?.OnClick(_ => Engine.Scenes.Load(SceneNames.Title));
+    protected override void OnCreate() => Button?.OnClick(_ => World.Scenes.Load(SceneNames.Title));
 
     protected override void OnFrame()
     {
-        if (Engine.Input.BackPressed) Engine.Scenes.Load(SceneNames.Title);
+        if (World.Input.BackPressed) World.Scenes.Load(SceneNames.Title);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SlowOrbit : Component
 
     protected override void OnFrame()
     {
-        float phase = (float)(Engine.Clock.UnscaledTime / PeriodSeconds) * MathF.Tau;
+        float phase = (float)(World.Clock.UnscaledTime / PeriodSeconds) * MathF.Tau;
         float a = (MiddleAngle + SwingDegrees * MathF.Sin(phase)) * MathF.PI / 180f;
         Transform.Position = Center + new Vector3(MathF.Sin(a) * Radius, Height, -MathF.Cos(a) * Radius);
         Transform.LookAt(Center + LookOffset);

@@ -15,20 +15,20 @@ public sealed class TitleMenu : Component
     public AudioSource? ClickSource { get; set; }
     public AudioClip? Click { get; set; }
 
-    private bool SoundOn => Engine.Store.GetInt(Prefs.Sound) == 0;
+    private bool SoundOn => World.Store.GetInt(Prefs.Sound) == 0;
 
     protected override void OnCreate()
     {
         if (Music is not null) Music.Enabled = SoundOn;
         TractorPullButton?.OnClick(_ => Go(SceneNames.ContestMainMenu));
         WorkSiteButton?.OnClick(_ => Go(SceneNames.WorksiteMainMenu));
-        QuitButton?.OnClick(_ => { PlayClick(); Engine.Quit(); });
+        QuitButton?.OnClick(_ => { PlayClick(); World.Quit(); });
     }
 
     private void Go(string scene)
     {
         PlayClick();
-        Engine.Scenes.Load(scene);
+        World.Scenes.Load(scene);
     }
 
     private void PlayClick()

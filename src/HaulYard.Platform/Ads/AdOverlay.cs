@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Ads;
 
@@ -71,7 +72,7 @@ public sealed class AdOverlay
 
     internal void Build(Transform parent)
     {
-        var e = _services.Engine;
+        var e = _services.World;
         _banners.Clear();
         _current = null;
 
@@ -190,7 +191,7 @@ public sealed class AdOverlay
     internal void RemoveBanner(BannerView banner)
     {
         if (!_banners.Remove(banner, out var strip)) return;
-        _services.Engine.Destroy(strip);
+        _services.World.Destroy(strip);
     }
 
     private SceneObject BuildBanner(BannerView banner)
@@ -218,7 +219,7 @@ public sealed class AdOverlay
             position = banner.CustomPosition;
         }
 
-        var strip = _services.Engine.CreateObject(BannerName, _bannerLayer!.Transform);
+        var strip = _services.World.CreateObject(BannerName, _bannerLayer!.Transform);
         var rect = strip.AddComponent<UiRect>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
@@ -240,7 +241,7 @@ public sealed class AdOverlay
 
     private SceneObject Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color)
     {
-        var o = _services.Engine.CreateObject(name, parent);
+        var o = _services.World.CreateObject(name, parent);
         var r = o.AddComponent<UiRect>();
         r.AnchorMin = anchor;
         r.AnchorMax = anchor;
@@ -254,7 +255,7 @@ public sealed class AdOverlay
 
     private UiText Text(Transform parent, string name, string text, Vector2 anchor, Vector2 size, float fontSize, ColorRgba color)
     {
-        var o = _services.Engine.CreateObject(name, parent);
+        var o = _services.World.CreateObject(name, parent);
         var r = o.AddComponent<UiRect>();
         r.AnchorMin = anchor;
         r.AnchorMax = anchor;

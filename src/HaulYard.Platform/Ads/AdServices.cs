@@ -1,23 +1,26 @@
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Platform.Ads;
 
 /// <summary>
 /// The two simulated ad services of one engine, their settings and the overlay they draw. Reach it with
-/// <see cref="EngineAds.Ads"/>. Everything but the display-ad start-up callback runs on the main thread.
+/// <see cref="Of"/>. Everything but the display-ad start-up callback runs on the main thread.
 /// </summary>
 public sealed class AdServices
 {
     /// <summary>Name of the hidden object that keeps the services ticking across scene loads.</summary>
     public const string HostObjectName = "AdServices";
 
+    private readonly int _mainThreadId;
     private SceneObject? _hostObject;
     private AdServiceHost? _host;
 
-    internal AdServices(Engine engine)
+    private static readonly Func<World, AdServices> Create = static w => new AdServices(w);
+
+    private AdServices(World world)
     {
-        Engine = engine;
+        World = world;
+        _mainThreadId = Environment.CurrentManagedThreadId;
         Settings = new AdSimulationSettings();
         Overlay = new AdOverlay(this);
         Display = new DisplayAdService(this);
@@ -35,27 +38,33 @@ public sealed class AdServices
     /// <summary>The "Test ad" layer drawn over everything.</summary>
     public AdOverlay Overlay { get; }
 
-    internal Engine Engine { get; }
+    /// <summary>The world's ad services, made on first use.</summary>
+    public static AdServices Of(World world) => world.Service(Create);
+
+    internal World World { get; }
+
+    /// <summary>True on the thread that runs the frames (the one that made the services).</summary>
+    internal bool OnMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Ads run on real time: a paused game (time scale 0) still loads and plays them.</summary>
-    internal double Now => Engine.Clock.UnscaledTime;
+    internal double Now => World.Clock.UnscaledTime;
 
-    internal long Frame => Engine.Clock.FrameCount;
+    internal long Frame => World.Clock.FrameCount;
 
-    internal float AutoCloseSeconds => Settings.AutoCloseSeconds ?? (Engine.Backend is HeadlessBackend ? AdSimulationSettings.HeadlessAutoCloseSeconds : 0f);
+    internal float AutoCloseSeconds => Settings.AutoCloseSeconds ?? (World.Device.IsHeadless ? AdSimulationSettings.HeadlessAutoCloseSeconds : 0f);
 
     /// <summary>Makes sure the survivor that ticks the services exists and is alive.</summary>
     internal void EnsureRunning()
     {
         if (_hostObject is null || _hostObject.IsDestroyed)
         {
-            _hostObject = Engine.CreateObject(HostObjectName);
-            Engine.KeepAcrossScenes(_hostObject);
+            _hostObject = World.CreateObject(HostObjectName);
+            World.KeepAcrossScenes(_hostObject);
             _host = _hostObject.AddComponent(new AdServiceHost(this));
             Overlay.Build(_hostObject.Transform);
         }
         // Made during a template build the host would wait for an awakening that never comes.
-        if (_host is { IsCreated: false }) Engine.OnLiveChanged(_hostObject, true);
+        if (_host is { IsCreated: false }) World.OnLiveChanged(_hostObject, true);
     }
 
     internal void Tick()

@@ -98,10 +98,10 @@ public sealed class DisplayAdService
     /// <summary>Offline or no fill gives the error; else null. Only a fill rate strictly between 0 and 1 draws a number.</summary>
     internal AdError? DrawOutcome()
     {
-        if (!Services.Engine.Device.InternetReachable) return AdError.Offline;
+        if (!Services.World.Device.InternetReachable) return AdError.Offline;
         float fill = Services.Settings.FillRate;
         if (fill <= 0f) return AdError.NoFill;
-        if (fill < 1f && Services.Engine.Random.Value >= fill) return AdError.NoFill;
+        if (fill < 1f && Services.World.Random.Value >= fill) return AdError.NoFill;
         return null;
     }
 
@@ -143,7 +143,7 @@ public sealed class DisplayAdService
         IsStarted = true;
         var callbacks = _startCallbacks.ToArray();
         _startCallbacks.Clear();
-        var status = new DisplayAdStartStatus(Services.Engine.Device.InternetReachable);
+        var status = new DisplayAdStartStatus(Services.World.Device.InternetReachable);
         var worker = new Thread(() => RunStartCallbacks(callbacks, status))
         {
             IsBackground = true,
@@ -151,7 +151,7 @@ public sealed class DisplayAdService
         };
         worker.Start();
         if (!worker.Join(WorkerWait))
-            Services.Engine.Log.Info("Display ads: the start-up callback is still running; what it posts will run when it arrives");
+            Services.World.Log.Info("Display ads: the start-up callback is still running; what it posts will run when it arrives");
     }
 
     private void RunStartCallbacks(Action<DisplayAdStartStatus>[] callbacks, DisplayAdStartStatus status)
@@ -161,7 +161,7 @@ public sealed class DisplayAdService
         {
             // An exception escaping a worker thread would end the process: report it on the main thread.
             try { callback(status); }
-            catch (Exception e) { MainThread.Post(() => Services.Engine.Log.Info($"Display ads: the start-up callback failed: {e}")); }
+            catch (Exception e) { MainThread.Post(() => Services.World.Log.Info($"Display ads: the start-up callback failed: {e}")); }
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class MainThreadExecutor
     {
         ArgumentNullException.ThrowIfNull(action);
         // Only the main thread may make the object that drains the queue.
-        if (Hosting.Engine.CurrentOrNull == _services.Engine) _services.EnsureRunning();
+        if (_services.OnMainThread) _services.EnsureRunning();
         // The frame counter only moves on the main thread at the start of a frame; a worker that reads it
         // while a frame starts can at worst hold its action back by one frame.
         _queue.Enqueue((_services.Frame, action));

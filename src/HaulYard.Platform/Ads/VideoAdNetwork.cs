@@ -112,7 +112,7 @@ public sealed class VideoAdNetwork
             if (s.Done || now < s.Due) continue;
             s.Done = true;
             _setups[i] = s;
-            bool online = _services.Engine.Device.InternetReachable;
+            bool online = _services.World.Device.InternetReachable;
             if (string.IsNullOrWhiteSpace(GameId))
             {
                 if (_state != SetupState.Ready) _state = SetupState.Failed;
@@ -159,9 +159,9 @@ public sealed class VideoAdNetwork
     {
         if (_state != SetupState.Ready) return (VideoAdLoadError.NotInitialized, "the network has not started");
         if (placement.Length == 0) return (VideoAdLoadError.InvalidArgument, "the placement identifier is empty");
-        if (!_services.Engine.Device.InternetReachable) return (VideoAdLoadError.NetworkUnavailable, "the device is offline");
+        if (!_services.World.Device.InternetReachable) return (VideoAdLoadError.NetworkUnavailable, "the device is offline");
         float fill = _services.Settings.FillRate;
-        if (fill <= 0f || (fill < 1f && _services.Engine.Random.Value >= fill)) return (VideoAdLoadError.NoFill, "no ad was available for " + placement);
+        if (fill <= 0f || (fill < 1f && _services.World.Random.Value >= fill)) return (VideoAdLoadError.NoFill, "no ad was available for " + placement);
         return (null, "");
     }
 

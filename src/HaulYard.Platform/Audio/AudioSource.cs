@@ -37,7 +37,7 @@ public sealed class AudioSource : Component
         {
             if (!_playing || Clip is null) return false;
             if (Loop) return true;
-            double elapsed = (Engine.Clock.Time - StartedAt) * Math.Max(0.01f, Pitch);
+            double elapsed = (World.Clock.Time - StartedAt) * Math.Max(0.01f, Pitch);
             return elapsed < Clip.Length;
         }
     }
@@ -47,16 +47,16 @@ public sealed class AudioSource : Component
         if (!IsActiveAndEnabled) return;
         _startAt = -1;
         _playing = true;
-        StartedAt = Engine.Clock.Time;
+        StartedAt = World.Clock.Time;
         PlayCount++;
-        Engine.Audio.Backend.Play(this);
+        World.Get<AudioSystem>().Backend.Play(this);
     }
 
     /// <summary>Starts the clip after a delay in game seconds.</summary>
     public void PlayDelayed(float seconds)
     {
         if (!IsActiveAndEnabled) return;
-        _startAt = Engine.Clock.Time + Math.Max(0f, seconds);
+        _startAt = World.Clock.Time + Math.Max(0f, seconds);
     }
 
     /// <summary>Plays a clip once over whatever the source is playing.</summary>
@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
         if (clip is null || !IsActiveAndEnabled) return;
         OneShotCount++;
         LastOneShot = clip;
-        Engine.Audio.Backend.PlayOneShot(this, clip, volumeScale);
+        World.Get<AudioSystem>().Backend.PlayOneShot(this, clip, volumeScale);
     }
 
     public void Stop()
@@ -73,25 +73,25 @@ public sealed class AudioSource : Component
         _startAt = -1;
         if (!_playing) return;
         _playing = false;
-        Engine.Audio.Backend.Stop(this);
+        World.Get<AudioSystem>().Backend.Stop(this);
     }
 
     internal void Tick()
     {
-        if (_startAt >= 0 && Engine.Clock.Time >= _startAt) Play();
+        if (_startAt >= 0 && World.Clock.Time >= _startAt) Play();
     }
 
     protected override void OnEnabled()
     {
-        Engine.Audio.Add(this);
+        World.Get<AudioSystem>().Add(this);
         if (PlayOnEnable && Clip is not null) Play();
     }
 
     protected override void OnDisabled()
     {
         Stop();
-        Engine.Audio.Remove(this);
+        World.Get<AudioSystem>().Remove(this);
     }
 
-    protected override void OnDestroyed() => Engine.Audio.Backend.Release(this);
+    protected override void OnDestroyed() => World.Get<AudioSystem>().Backend.Release(this);
 }

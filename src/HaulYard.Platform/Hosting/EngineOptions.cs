@@ -1,3 +1,4 @@
+using HaulYard.Platform.Runtime;
 using HaulYard.Platform.Store;
 
 namespace HaulYard.Platform.Hosting;

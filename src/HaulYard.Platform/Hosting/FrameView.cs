@@ -1,6 +1,7 @@
 using HaulYard.Platform.Gui;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Platform.Hosting;
 

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Input;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Platform.Hosting;
 
@@ -16,13 +17,6 @@ public interface IFrameBackend
 public interface IInputFeeder
 {
     void Feed(Engine engine);
-}
-
-/// <summary>The physics world's place in the frame (the physics module plugs in here).</summary>
-public interface IPhysicsStage
-{
-    /// <summary>Advances the simulation by fixed steps covering the frame's game time, then reports contacts.</summary>
-    void Advance(float gameDelta);
 }
 
 /// <summary>No window: nothing is read and nothing drawn.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Platform.Hosting;
 
@@ -12,8 +14,8 @@ namespace HaulYard.Platform.Hosting;
 /// </summary>
 public sealed class ScriptPlayer : IInputFeeder
 {
-    /// <summary>Finds where an object shows on screen, or null when this resolver does not know it.</summary>
-    public delegate bool PointResolver(Engine engine, SceneObject target, out Vector2 point);
+    /// <summary>Finds where an object shows on screen; false when this way does not know it.</summary>
+    private delegate bool PointResolver(World world, SceneObject target, out Vector2 point);
 
     private readonly List<ScriptAction> _actions;
     private readonly HashSet<Key> _heldKeys = new();
@@ -31,15 +33,16 @@ public sealed class ScriptPlayer : IInputFeeder
 
     public ScriptPlayer(List<ScriptAction> actions) => _actions = actions;
 
-    /// <summary>The built-in ways to find an object on screen: UI rectangles, then drawn 3D objects.</summary>
-    public static readonly PointResolver[] DefaultResolvers = [ResolveUi, ResolveRenderer];
+    /// <summary>The ways to find an object on screen, tried in order: colliders, UI rectangles, drawn 3D objects.</summary>
+    private static readonly PointResolver[] Resolvers = [ResolveCollider, ResolveUi, ResolveRenderer];
 
     public bool Finished => _next >= _actions.Count && _clickReleaseFrame < 0 && _backReleaseFrame < 0 && _dragStart < 0 && _touches.Count == 0;
 
     public void Feed(Engine engine)
     {
-        long frame = engine.Clock.FrameCount;
-        var input = engine.Input;
+        var world = engine.World;
+        long frame = world.Clock.FrameCount;
+        var input = world.Input;
 
         if (_clickReleaseFrame >= 0 && frame >= _clickReleaseFrame) { _pointerDown = false; _clickReleaseFrame = -1; }
         if (_backReleaseFrame >= 0 && frame >= _backReleaseFrame) { _heldKeys.Remove(Key.Escape); _releasedKeys.Add(Key.Escape); _backReleaseFrame = -1; }
@@ -47,7 +50,7 @@ public sealed class ScriptPlayer : IInputFeeder
 
         while (_next < _actions.Count && _actions[_next].Frame <= frame)
         {
-            Apply(engine, _actions[_next], frame);
+            Apply(world, _actions[_next], frame);
             _next++;
         }
 
@@ -60,18 +63,18 @@ public sealed class ScriptPlayer : IInputFeeder
         foreach (var k in _heldKeys) input.SetKey(k, true);
     }
 
-    private void Apply(Engine engine, ScriptAction a, long frame)
+    private void Apply(World world, ScriptAction a, long frame)
     {
         switch (a.Verb)
         {
             case ScriptVerb.Click:
-                _pointer = Aim(engine, a);
+                _pointer = Aim(world, a);
                 _ownsPointer = true;
                 _pointerDown = true;
                 _clickReleaseFrame = frame + 1;
                 break;
             case ScriptVerb.Press:
-                _pointer = Aim(engine, a);
+                _pointer = Aim(world, a);
                 _ownsPointer = true;
                 _pointerDown = true;
                 _clickReleaseFrame = -1;
@@ -79,8 +82,8 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptVerb.Release:
                 {
                     // Release where the object now shows if it still does; else where the pointer is.
-                    var target = engine.Find(a.Target);
-                    if (target is not null && TryResolve(engine, target, out var p)) _pointer = p;
+                    var target = world.Find(a.Target);
+                    if (target is not null && TryResolve(world, target, out var p)) _pointer = p;
                     _ownsPointer = true;
                     _pointerDown = false;
                     break;
@@ -121,52 +124,57 @@ public sealed class ScriptPlayer : IInputFeeder
         if (!_pointerDown) _dragStart = -1;
     }
 
-    private static Vector2 Aim(Engine engine, ScriptAction a)
+    private static Vector2 Aim(World world, ScriptAction a)
     {
-        var target = engine.Find(a.Target)
-            ?? throw new ScriptTargetException(engine.FindIncludingInactive(a.Target) is null
-                ? $"script line {a.Line}: no object named '{a.Target}' in scene \"{engine.Scenes.ActiveSceneName}\""
-                : $"script line {a.Line}: object '{a.Target}' is not active in scene \"{engine.Scenes.ActiveSceneName}\"");
-        if (!TryResolve(engine, target, out var point))
+        var target = world.Find(a.Target)
+            ?? throw new ScriptTargetException(world.FindIncludingInactive(a.Target) is null
+                ? $"script line {a.Line}: no object named '{a.Target}' in scene \"{world.Scenes.ActiveSceneName}\""
+                : $"script line {a.Line}: object '{a.Target}' is not active in scene \"{world.Scenes.ActiveSceneName}\"");
+        if (!TryResolve(world, target, out var point))
             throw new ScriptTargetException($"script line {a.Line}: object '{a.Target}' is not visible on screen");
         return point;
     }
 
-    public static bool TryResolve(Engine engine, SceneObject target, out Vector2 point)
+    /// <summary>Where a person would click to hit the object now; false when it does not show.</summary>
+    public static bool TryResolve(World world, SceneObject target, out Vector2 point)
     {
-        foreach (var r in engine.PointResolvers)
-            if (r(engine, target, out point)) return true;
+        foreach (var r in Resolvers)
+            if (r(world, target, out point)) return true;
         point = default;
         return false;
     }
 
-    private static bool ResolveUi(Engine engine, SceneObject target, out Vector2 point)
+    /// <summary>An object with a collider at the collider's centre, through its camera.</summary>
+    private static bool ResolveCollider(World world, SceneObject target, out Vector2 point)
     {
         point = default;
-        if (target.GetComponent<Ui.UiRect>() is null) return false;
-        if (!engine.Ui.IsShown(target, out var rect)) return false;
+        var c = target.GetComponent<Collider>();
+        if (c is null || !c.IsActiveAndEnabled) return false;
+        return ProjectThroughCamera(world, target, c.WorldCenter, out point);
+    }
+
+    private static bool ResolveUi(World world, SceneObject target, out Vector2 point)
+    {
+        point = default;
+        if (target.GetComponent<UiRect>() is null) return false;
+        if (!world.Get<UiSystem>().IsShown(target, out var rect)) return false;
         point = rect.Center;
         return true;
     }
 
-    private static bool ResolveRenderer(Engine engine, SceneObject target, out Vector2 point)
+    private static bool ResolveRenderer(World world, SceneObject target, out Vector2 point)
     {
         point = default;
         var renderer = target.GetComponent<MeshRenderer>();
         if (renderer is null || !renderer.IsActiveAndEnabled) return false;
-        return ProjectThroughCamera(engine, target, target.Transform.Position, out point);
+        return ProjectThroughCamera(world, target, target.Transform.Position, out point);
     }
 
     /// <summary>Projects a world point of an object through the camera that shows the object's layer.</summary>
-    public static bool ProjectThroughCamera(Engine engine, SceneObject target, Vector3 world, out Vector2 point)
+    private static bool ProjectThroughCamera(World world, SceneObject target, Vector3 point, out Vector2 screen)
     {
-        point = default;
-        var camera = engine.Presentation.CameraFor(target.Layer);
-        if (camera is null) return false;
-        int w = engine.Device.ScreenWidth, h = engine.Device.ScreenHeight;
-        var s = camera.WorldToScreenPoint(world, w, h);
-        if (s.Z < camera.NearClip || s.Z > camera.FarClip) return false;
-        point = new Vector2(s.X, s.Y);
-        return camera.ViewportContains(point, w, h) && point.X >= 0 && point.Y >= 0 && point.X <= w && point.Y <= h;
+        screen = default;
+        var camera = world.Get<PresentationSet>().CameraFor(target.Layer);
+        return camera is not null && camera.TryProjectToScreen(point, world.Device.ScreenWidth, world.Device.ScreenHeight, out screen);
     }
 }

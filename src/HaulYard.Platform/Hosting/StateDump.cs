@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using HaulYard.Platform.Physics;
 using HaulYard.Platform.Store;
 
 namespace HaulYard.Platform.Hosting;
@@ -9,18 +10,19 @@ public static class StateDump
 {
     public static string ToJson(Engine engine, IReadOnlyList<string> watch)
     {
+        var world = engine.World;
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteString("scene", engine.Scenes.ActiveSceneName);
-            w.WriteNumber("buildIndex", engine.Scenes.ActiveBuildIndex);
-            w.WriteNumber("frame", engine.Clock.FrameCount);
-            w.WriteNumber("time", Math.Round(engine.Clock.Time, 4));
-            w.WriteNumber("timeScale", engine.Clock.TimeScale);
+            w.WriteString("scene", world.Scenes.ActiveSceneName);
+            w.WriteNumber("buildIndex", world.Scenes.ActiveBuildIndex);
+            w.WriteNumber("frame", world.Clock.FrameCount);
+            w.WriteNumber("time", Math.Round(world.Clock.Time, 4));
+            w.WriteNumber("timeScale", world.Clock.TimeScale);
 
             w.WriteStartObject("store");
-            foreach (var (key, value) in engine.Store.Entries)
+            foreach (var (key, value) in world.Store.Entries)
             {
                 switch (value.Kind)
                 {
@@ -37,7 +39,7 @@ public static class StateDump
             w.WriteStartObject("objects");
             foreach (var name in watch)
             {
-                var obj = engine.Find(name) ?? engine.FindIncludingInactive(name);
+                var obj = world.Find(name) ?? world.FindIncludingInactive(name);
                 if (obj is null) { w.WriteNull(name); continue; }
                 w.WriteStartObject(name);
                 w.WriteBoolean("active", obj.ActiveInHierarchy);
@@ -45,18 +47,17 @@ public static class StateDump
                 w.WriteStartArray("position");
                 Coordinate(w, p.X); Coordinate(w, p.Y); Coordinate(w, p.Z);
                 w.WriteEndArray();
-                var speed = engine.SpeedProbe(obj);
-                if (speed is float s)
+                if (obj.GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body)
                 {
                     w.WritePropertyName("speed");
-                    Coordinate(w, s);
+                    Coordinate(w, body.Speed);
                 }
                 w.WriteEndObject();
             }
             w.WriteEndObject();
 
             w.WriteStartArray("log");
-            foreach (var line in engine.Log.Recent()) w.WriteStringValue(line);
+            foreach (var line in world.Log.Recent()) w.WriteStringValue(line);
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -1,4 +1,3 @@
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Timing;
 
 namespace HaulYard.Platform.Objects;
@@ -8,7 +7,7 @@ namespace HaulYard.Platform.Objects;
 /// creation (when the object is first live), enable, first run (before the first per-frame step),
 /// each frame, after each frame, the GUI pass, disable and destruction.
 /// </summary>
-public abstract partial class Component
+public abstract class Component : ITimedOwner
 {
     private bool _enabled = true;
 
@@ -17,7 +16,8 @@ public abstract partial class Component
 
     public Transform Transform => Object.Transform;
 
-    public Engine Engine => Object.Engine;
+    /// <summary>The world the object lives in: lookup, scenes, store, clock, log and the subsystems' slots.</summary>
+    public World World => Object.World;
 
     public string Name => Object.Name;
 
@@ -40,7 +40,7 @@ public abstract partial class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsCreated && !IsDestroyed && Object.ActiveInHierarchy) Engine.OnComponentEnabledChanged(this, value);
+            if (IsCreated && !IsDestroyed && Object.ActiveInHierarchy) World.OnComponentEnabledChanged(this, value);
         }
     }
 
@@ -93,32 +93,35 @@ public abstract partial class Component
 
     public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
 
-    protected GameClock Clock => Engine.Clock;
+    protected GameClock Clock => World.Clock;
 
-    /// <summary>Runs the named operation of this component after a delay in game time.</summary>
-    public void Schedule(string operation, float delaySeconds) => Engine.Scheduler.Schedule(this, operation, delaySeconds, -1f);
+    /// <summary>Runs the named operation of this component after a delay in game time (cancel it by that name).</summary>
+    public void Schedule(string operation, float delaySeconds) => World.Scheduler.Schedule(this, operation, delaySeconds);
 
     /// <summary>Runs the named operation after a delay, then again at each interval.</summary>
     public void ScheduleRepeating(string operation, float delaySeconds, float intervalSeconds) =>
-        Engine.Scheduler.Schedule(this, operation, delaySeconds, intervalSeconds);
+        World.Scheduler.Schedule(this, operation, delaySeconds, intervalSeconds);
 
-    public void CancelScheduled(string operation) => Engine.Scheduler.Cancel(this, operation);
+    /// <summary>Runs a call after a delay in game time; it is dropped if this component is destroyed first.</summary>
+    public ScheduledCall Schedule(Action call, float delaySeconds) => World.Scheduler.Schedule(this, call, delaySeconds);
 
-    public void CancelAllScheduled() => Engine.Scheduler.Cancel(this, null);
+    public void CancelScheduled(string operation) => World.Scheduler.Cancel(this, operation);
 
-    public bool IsScheduled(string operation) => Engine.Scheduler.IsScheduled(this, operation);
+    public void CancelAllScheduled() => World.Scheduler.Cancel(this, null);
 
-    /// <summary>Starts a resumable routine; its first part runs now.</summary>
-    public Routine StartRoutine(System.Collections.IEnumerator body) => Engine.Routines.Start(this, body, null);
+    public bool IsScheduled(string operation) => World.Scheduler.IsScheduled(this, operation);
+
+    /// <summary>Starts a resumable routine; its first part runs now. A dormant object runs none.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body) => World.Routines.Start(this, body, dormant: !Object.ActiveInHierarchy);
 
     /// <summary>Starts the routine returned by this component's operation of that name.</summary>
-    public Routine StartRoutine(string operation) => Engine.Routines.Start(this, operation);
+    public Routine StartRoutine(string operation) => World.Routines.Start(this, operation, dormant: !Object.ActiveInHierarchy);
 
-    public void StopRoutine(string operation) => Engine.Routines.Stop(this, operation);
+    public void StopRoutine(string operation) => World.Routines.Stop(this, operation);
 
     public static void StopRoutine(Routine routine) => RoutineRunner.Stop(routine);
 
-    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     public override string ToString() => $"{Object?.Name}:{GetType().Name}";
 }

@@ -9,7 +9,6 @@ internal sealed class ComponentHooks
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
     public bool Create, Enabled, Disabled, FirstRun, Frame, AfterFrame, Gui, Destroyed;
-    public bool TriggerEntered, TriggerExited, ContactBegan, ContactStayed, ContactEnded;
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Build);
 
@@ -34,11 +33,6 @@ internal sealed class ComponentHooks
             AfterFrame = Overrides("OnAfterFrame"),
             Gui = Overrides("OnGuiPass"),
             Destroyed = Overrides("OnDestroyed"),
-            TriggerEntered = Overrides("OnTriggerEntered"),
-            TriggerExited = Overrides("OnTriggerExited"),
-            ContactBegan = Overrides("OnContactBegan"),
-            ContactStayed = Overrides("OnContactStayed"),
-            ContactEnded = Overrides("OnContactEnded"),
         };
     }
 }

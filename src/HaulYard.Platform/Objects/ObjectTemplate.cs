@@ -1,11 +1,10 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 
 namespace HaulYard.Platform.Objects;
 
 /// <summary>
 /// A recipe for an object that can be placed in a scene any number of times: the builder fills a fresh
-/// object (components, children, values) and the engine creates it as one.
+/// object (components, children, values) and the world creates it as one.
 /// </summary>
 public sealed class ObjectTemplate
 {
@@ -20,8 +19,8 @@ public sealed class ObjectTemplate
     public string Name { get; }
 
     /// <summary>Places a copy at a world pose, optionally under a parent.</summary>
-    public SceneObject Instantiate(Engine engine, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        engine.Instantiate(this, position, rotation, parent);
+    public SceneObject Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        world.Instantiate(this, position, rotation, parent);
 
     internal void Build(SceneObject root) => _build(root);
 }

@@ -1,10 +1,8 @@
-using HaulYard.Platform.Hosting;
-
 namespace HaulYard.Platform.Objects;
 
 /// <summary>
 /// A thing in a scene: a name, a tag, a layer, an active flag, a transform and its components.
-/// Create objects through <see cref="Engine.CreateObject"/>.
+/// Create objects through <see cref="World.CreateObject"/>.
 /// </summary>
 public sealed class SceneObject
 {
@@ -13,15 +11,15 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    internal SceneObject(Engine engine, string name, long order)
+    internal SceneObject(World world, string name, long order)
     {
-        Engine = engine;
+        World = world;
         Name = name;
         Order = order;
         Transform = new Transform(this);
     }
 
-    public Engine Engine { get; }
+    public World World { get; }
 
     public string Name { get; set; }
 
@@ -67,7 +65,7 @@ public sealed class SceneObject
         bool wasLive = ActiveInHierarchy;
         _activeSelf = active;
         bool isLive = ActiveInHierarchy;
-        if (wasLive != isLive) Engine.OnLiveChanged(this, isLive);
+        if (wasLive != isLive) World.OnLiveChanged(this, isLive);
     }
 
     /// <summary>Adds a component; on a live object it is created and enabled at once.</summary>
@@ -78,7 +76,7 @@ public sealed class SceneObject
         if (component.Object is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         _components.Add(component);
-        Engine.OnComponentAdded(component);
+        World.OnComponentAdded(component);
         return component;
     }
 

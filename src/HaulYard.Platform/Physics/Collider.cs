@@ -53,7 +53,7 @@ public abstract class Collider : Component
 
     // ---- world bookkeeping -------------------------------------------------------------------------
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? Physics;
     internal int Id;
     internal RigidBody? Owner;
     internal bool OwnerCheckPending;
@@ -76,18 +76,18 @@ public abstract class Collider : Component
 
     protected void MarkShapeDirty()
     {
-        if (World is null) return;
+        if (Physics is null) return;
         ShapeDirty = true;
-        World.MarkStructureDirty();
+        Physics.MarkStructureDirty();
     }
 
     protected override void OnEnabled()
     {
-        World = PhysicsWorld.Ensure(Engine);
-        World.AddCollider(this);
+        Physics = PhysicsWorld.Of(World);
+        Physics.AddCollider(this);
     }
 
-    protected override void OnDisabled() => World?.RemoveCollider(this);
+    protected override void OnDisabled() => Physics?.RemoveCollider(this);
 
     /// <summary>
     /// The solver primitive for this collider with the given per-axis scale, and the extra rotation that

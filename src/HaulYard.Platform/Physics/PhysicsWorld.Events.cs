@@ -205,14 +205,13 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
-            var h = c.Hooks;
             switch (kind)
             {
-                case EventKind.TriggerEntered: if (h.TriggerEntered) c.CallTriggerEntered(other); break;
-                case EventKind.TriggerExited: if (h.TriggerExited) c.CallTriggerExited(other); break;
-                case EventKind.ContactBegan: if (h.ContactBegan) c.CallContactBegan(contact); break;
-                case EventKind.ContactStayed: if (h.ContactStayed) c.CallContactStayed(contact); break;
-                case EventKind.ContactEnded: if (h.ContactEnded) c.CallContactEnded(contact); break;
+                case EventKind.TriggerEntered: if (c is ITriggerEnterHandler enter) enter.OnTriggerEntered(other); break;
+                case EventKind.TriggerExited: if (c is ITriggerExitHandler exit) exit.OnTriggerExited(other); break;
+                case EventKind.ContactBegan: if (c is IContactBeganHandler began) began.OnContactBegan(contact); break;
+                case EventKind.ContactStayed: if (c is IContactStayHandler stay) stay.OnContactStayed(contact); break;
+                case EventKind.ContactEnded: if (c is IContactEndedHandler ended) ended.OnContactEnded(contact); break;
             }
         }
     }

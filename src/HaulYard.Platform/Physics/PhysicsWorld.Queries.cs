@@ -1,10 +1,10 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Physics;
 
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool PickThroughCamera(Camera camera, Vector2 screenPoint, out RayHit hit, bool hitTriggers = true)
     {
-        var ray = camera.ScreenPointToRay(screenPoint, _engine.Device.ScreenWidth, _engine.Device.ScreenHeight);
+        var ray = camera.ScreenPointToRay(screenPoint, _world.Device.ScreenWidth, _world.Device.ScreenHeight);
         return RayCast(ray, float.PositiveInfinity, out hit, camera.CullingMask, hitTriggers);
     }
 
@@ -104,20 +104,4 @@ public sealed partial class PhysicsWorld
         shape = proxy as ColliderShape;
         return hit && shape is not null;
     }
-
-    /// <summary>Scripts aim at an object with a collider at the collider's centre, through its camera.</summary>
-    private static bool ResolveCollider(Engine engine, SceneObject target, out Vector2 point)
-    {
-        point = default;
-        var c = target.GetComponent<Collider>();
-        if (c is null || !c.IsActiveAndEnabled) return false;
-        return ScriptPlayer.ProjectThroughCamera(engine, target, c.WorldCenter, out point);
-    }
-}
-
-/// <summary>How components reach the physics world.</summary>
-public static class PhysicsEngineExtensions
-{
-    /// <summary>The engine's physics world (installed on first use).</summary>
-    public static PhysicsWorld PhysicsWorld(this Engine engine) => Physics.PhysicsWorld.Ensure(engine);
 }

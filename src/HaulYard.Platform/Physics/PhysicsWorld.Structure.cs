@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         }
         RemoveLevelCarrier(c);
         c.Shape = null;
-        c.World = null;
+        c.Physics = null;
         c.Moving = false;
         _structureDirty = true;
     }
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
             Solver.Remove(rb.Body);
             rb.Body = null;
         }
-        rb.World = null;
+        rb.Physics = null;
         RecheckOwners();
     }
 
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
         {
             var comps = t.Object.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is RigidBody rb && rb.World == this && !rb.IsDestroyed) return rb;
+                if (comps[i] is RigidBody rb && rb.Physics == this && !rb.IsDestroyed) return rb;
         }
         return null;
     }
@@ -386,7 +386,7 @@ public sealed partial class PhysicsWorld
         var other = t.ConnectedBody;
         t.Owner = null;
         if (owner?.Body is null || owner == other) return;
-        if (other is not null && (other.Body is null || other.World != this)) return;
+        if (other is not null && (other.Body is null || other.Physics != this)) return;
         t.Owner = owner;
         JBody b1 = owner.Body;
         JBody b2 = other?.Body ?? Solver.NullBody;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
+using World = HaulYard.Platform.Objects.World;
 
 namespace HaulYard.Platform.Physics;
 
@@ -15,9 +15,9 @@ namespace HaulYard.Platform.Physics;
 /// simulated poses are written to the transforms (interpolated for bodies that ask) and trigger and
 /// contact hooks are called in a fixed order.
 /// </summary>
-public sealed partial class PhysicsWorld : IPhysicsStage
+public sealed partial class PhysicsWorld
 {
-    private readonly Engine _engine;
+    private readonly World _world;
     internal readonly JWorld Solver;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -33,9 +33,9 @@ public sealed partial class PhysicsWorld : IPhysicsStage
     private bool _handlersNeedCompaction;
     private int _substep;
 
-    private PhysicsWorld(Engine engine)
+    private PhysicsWorld(World world)
     {
-        _engine = engine;
+        _world = world;
         Solver = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
@@ -53,21 +53,10 @@ public sealed partial class PhysicsWorld : IPhysicsStage
         _wheelRayFilter = WheelRayAccepts;
     }
 
-    /// <summary>Creates the engine's physics world and plugs it into the frame, the script aiming and the state dump.</summary>
-    public static PhysicsWorld Install(Engine engine)
-    {
-        if (engine.Physics is PhysicsWorld existing) return existing;
-        if (engine.Physics is not null) throw new InvalidOperationException("The engine already runs another physics stage.");
-        var world = new PhysicsWorld(engine);
-        engine.Physics = world;
-        engine.PointResolvers.Insert(0, ResolveCollider);
-        var previous = engine.SpeedProbe;
-        engine.SpeedProbe = o => o.GetComponent<RigidBody>() is { IsActiveAndEnabled: true } rb ? rb.Speed : previous(o);
-        return world;
-    }
+    private static readonly Func<World, PhysicsWorld> Create = static w => new PhysicsWorld(w);
 
-    /// <summary>The engine's physics world, installed on first use.</summary>
-    public static PhysicsWorld Ensure(Engine engine) => engine.Physics as PhysicsWorld ?? Install(engine);
+    /// <summary>The world's physics, made on first use; the host steps it once it exists.</summary>
+    public static PhysicsWorld Of(World world) => world.Service(Create);
 
     public Vector3 Gravity
     {
@@ -95,7 +84,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
 
     public int ColliderCount => _colliders.Count;
 
-    private float FixedStep => _engine.Clock.FixedDeltaTime > 0f ? _engine.Clock.FixedDeltaTime : 1f / 60f;
+    private float FixedStep => _world.Clock.FixedDeltaTime > 0f ? _world.Clock.FixedDeltaTime : 1f / 60f;
 
     public void Advance(float gameDelta)
     {
@@ -277,7 +266,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
             b.Orientation = PoseMath.J(rb.PreviousRotation);
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
-            if (!rb.WasRecovered) _engine.Log.Info($"Physics: '{rb.Name}' was thrown out of the world by the solver and put back at rest");
+            if (!rb.WasRecovered) _world.Log.Info($"Physics: '{rb.Name}' was thrown out of the world by the solver and put back at rest");
             rb.WasRecovered = true;
         }
         var rot = PoseMath.N(data.Orientation);

@@ -44,7 +44,7 @@ public sealed class RigidBody : Component
             float m = MathF.Max(1e-3f, value);
             if (m == _mass) return;
             _mass = m;
-            if (Body is not null) World!.ApplyMass(this);
+            if (Body is not null) Physics!.ApplyMass(this);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class RigidBody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Body is not null) World!.ApplyMotionType(this);
+            if (Body is not null) Physics!.ApplyMotionType(this);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class RigidBody : Component
     public BodyLocks Locks
     {
         get => _locks;
-        set { _locks = value; if (Body is not null) World!.ApplyLocks(this); }
+        set { _locks = value; if (Body is not null) Physics!.ApplyLocks(this); }
     }
 
     /// <summary>Metres per second, world axes.</summary>
@@ -188,7 +188,7 @@ public sealed class RigidBody : Component
 
     // ---- world bookkeeping -------------------------------------------------------------------------
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? Physics;
     internal int Id;
     internal JBody? Body;
     internal readonly List<Collider> Colliders = new();
@@ -219,16 +219,16 @@ public sealed class RigidBody : Component
 
     internal void MarkShapesDirty()
     {
-        if (World is null) return;
+        if (Physics is null) return;
         ShapesDirty = true;
-        World.MarkStructureDirty();
+        Physics.MarkStructureDirty();
     }
 
     protected override void OnEnabled()
     {
-        World = PhysicsWorld.Ensure(Engine);
-        World.AddBody(this);
+        Physics = PhysicsWorld.Of(World);
+        Physics.AddBody(this);
     }
 
-    protected override void OnDisabled() => World?.RemoveBody(this);
+    protected override void OnDisabled() => Physics?.RemoveBody(this);
 }

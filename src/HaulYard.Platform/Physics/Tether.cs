@@ -74,7 +74,7 @@ public sealed class Tether : Component
     /// <summary>The rope is pulled straight (within a centimetre of its length).</summary>
     public bool IsTaut => IsConnected && CurrentLength >= BuiltLength - 0.01f;
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? Physics;
     internal RigidBody? Owner;
     internal DistanceLimit? Joint;
     internal bool Dirty;
@@ -83,20 +83,20 @@ public sealed class Tether : Component
 
     private void MarkDirty()
     {
-        if (World is null) return;
+        if (Physics is null) return;
         Dirty = true;
-        World.MarkStructureDirty();
+        Physics.MarkStructureDirty();
     }
 
     protected override void OnEnabled()
     {
-        World = PhysicsWorld.Ensure(Engine);
-        World.AddTether(this);
+        Physics = PhysicsWorld.Of(World);
+        Physics.AddTether(this);
     }
 
     protected override void OnDisabled()
     {
-        World?.RemoveTether(this);
-        World = null;
+        Physics?.RemoveTether(this);
+        Physics = null;
     }
 }

@@ -103,7 +103,7 @@ public sealed class WheelCollider : Component
 
     // ---- world bookkeeping -------------------------------------------------------------------------
 
-    internal PhysicsWorld? World;
+    internal PhysicsWorld? Physics;
     internal RigidBody? Owner;
     internal bool Dirty;
     internal int OwnerStamp;
@@ -112,14 +112,14 @@ public sealed class WheelCollider : Component
 
     protected override void OnEnabled()
     {
-        World = PhysicsWorld.Ensure(Engine);
-        World.AddWheel(this);
+        Physics = PhysicsWorld.Of(World);
+        Physics.AddWheel(this);
     }
 
     protected override void OnDisabled()
     {
-        World?.RemoveWheel(this);
-        World = null;
+        Physics?.RemoveWheel(this);
+        Physics = null;
         IsGrounded = false;
         GroundCollider = null;
     }

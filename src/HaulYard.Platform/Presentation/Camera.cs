@@ -1,4 +1,5 @@
 using System.Numerics;
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Platform.Presentation;
@@ -101,6 +102,18 @@ public sealed class Camera : Component
         return new Ray(pos + Vector3.Transform(offset, rot), Vector3.Transform(Vector3.UnitZ, rot));
     }
 
+    /// <summary>
+    /// Where a world point shows on a screen of the given size: false when it lies outside the clip range,
+    /// outside this camera's viewport or off the screen.
+    /// </summary>
+    public bool TryProjectToScreen(Vector3 world, int screenW, int screenH, out Vector2 point)
+    {
+        var s = WorldToScreenPoint(world, screenW, screenH);
+        point = new Vector2(s.X, s.Y);
+        if (s.Z < NearClip || s.Z > FarClip) return false;
+        return ViewportContains(point, screenW, screenH) && point.X >= 0 && point.Y >= 0 && point.X <= screenW && point.Y <= screenH;
+    }
+
     /// <summary>Whether a screen point falls inside this camera's viewport.</summary>
     public bool ViewportContains(Vector2 screen, int screenW, int screenH)
     {
@@ -108,7 +121,7 @@ public sealed class Camera : Component
         return screen.X >= vx && screen.X <= vx + vw && screen.Y >= vy && screen.Y <= vy + vh;
     }
 
-    protected override void OnEnabled() => Engine.Presentation.Cameras.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Cameras.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Cameras.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Cameras.Remove(this);
 }

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -9,7 +10,7 @@ public sealed class DirectionalLight : Component
 
     public float Intensity { get; set; } = 1f;
 
-    protected override void OnEnabled() => Engine.Presentation.Lights.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Lights.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Lights.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Lights.Remove(this);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -24,7 +25,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Never moves after the scene starts, so a renderer may merge it with other static shapes.</summary>
     public bool IsStatic { get; set; }
 
-    protected override void OnEnabled() => Engine.Presentation.Renderers.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Renderers.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Renderers.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Renderers.Remove(this);
 }

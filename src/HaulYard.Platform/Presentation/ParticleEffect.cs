@@ -1,5 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -186,13 +187,13 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
-        Engine.Presentation.Particles.Add(this);
+        World.Get<PresentationSet>().Particles.Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected override void OnDisabled()
     {
-        Engine.Presentation.Particles.Remove(this);
+        World.Get<PresentationSet>().Particles.Remove(this);
         Stop();
         Clear();
     }
@@ -234,7 +235,7 @@ public sealed class ParticleEffect : Component
 
     private void Spawn(Vector3 origin)
     {
-        var r = Engine.Random;
+        var r = World.Random;
         float a = r.Value * MathF.Tau;
         float d = MathF.Sqrt(r.Value) * EmitRadius;
         float b = r.Value * MathF.Tau;

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -18,7 +19,7 @@ public sealed class SceneEnvironment : Component
 
     public float FogEnd { get; set; } = 300f;
 
-    protected override void OnEnabled() => Engine.Presentation.Environments.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Environments.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Environments.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Environments.Remove(this);
 }

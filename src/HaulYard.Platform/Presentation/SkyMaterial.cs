@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 

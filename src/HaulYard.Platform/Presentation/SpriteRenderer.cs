@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -12,7 +13,7 @@ public sealed class SpriteRenderer : Component
     /// <summary>Within one camera, higher orders draw over lower ones.</summary>
     public int SortingOrder { get; set; }
 
-    protected override void OnEnabled() => Engine.Presentation.Sprites.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Sprites.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Sprites.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Sprites.Remove(this);
 }

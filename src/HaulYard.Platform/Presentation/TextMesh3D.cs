@@ -1,5 +1,6 @@
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;
 
@@ -43,7 +44,7 @@ public sealed class TextMesh3D : Component
         return ((i % 3) * 0.5f, (i / 3) * 0.5f);
     }
 
-    protected override void OnEnabled() => Engine.Presentation.Texts.Add(this);
+    protected override void OnEnabled() => World.Get<PresentationSet>().Texts.Add(this);
 
-    protected override void OnDisabled() => Engine.Presentation.Texts.Remove(this);
+    protected override void OnDisabled() => World.Get<PresentationSet>().Texts.Remove(this);
 }

@@ -1,51 +1,50 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using HaulYard.Platform.Objects;
 
 namespace HaulYard.Platform.Timing;
 
 /// <summary>
-/// Finds a component's operation by name once per type and name and turns it into a fast invoker.
+/// Finds an owner's operation by name once per type and name and turns it into a fast invoker.
 /// Operations are parameterless instance methods, public or not; a missing name is a content fault and
 /// fails loudly.
 /// </summary>
 internal static class OperationLookup
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Actions = new();
-    private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator>?> RoutineBodies = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<object>?> Actions = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<object, IEnumerator>?> RoutineBodies = new();
 
-    public static Action<Component> Action(Type type, string name)
+    public static Action<object> Action(Type type, string name)
     {
         var invoker = Actions.GetOrAdd((type, name), static key =>
         {
             var m = Search(key.Item1, key.Item2);
             if (m is null) return null;
             var make = typeof(OperationLookup).GetMethod(nameof(MakeAction), BindingFlags.NonPublic | BindingFlags.Static)!;
-            return (Action<Component>)make.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+            return (Action<object>)make.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
         });
         return invoker ?? throw new MissingMethodException($"{type.Name} has no operation named '{name}'.");
     }
 
-    public static Func<Component, IEnumerator> Routine(Type type, string name)
+    public static Func<object, IEnumerator> Routine(Type type, string name)
     {
         var invoker = RoutineBodies.GetOrAdd((type, name), static key =>
         {
             var m = Search(key.Item1, key.Item2);
             if (m is null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
             var make = typeof(OperationLookup).GetMethod(nameof(MakeRoutine), BindingFlags.NonPublic | BindingFlags.Static)!;
-            return (Func<Component, IEnumerator>)make.MakeGenericMethod(m.DeclaringType!, m.ReturnType).Invoke(null, [m])!;
+            return (Func<object, IEnumerator>)make.MakeGenericMethod(m.DeclaringType!, m.ReturnType).Invoke(null, [m])!;
         });
         return invoker ?? throw new MissingMethodException($"{type.Name} has no routine named '{name}'.");
     }
 
-    private static Action<Component> MakeAction<T>(MethodInfo m) where T : class
+    private static Action<object> MakeAction<T>(MethodInfo m) where T : class
     {
         var call = m.CreateDelegate<Action<T>>();
         return c => call((T)(object)c);
     }
 
-    private static Func<Component, IEnumerator> MakeRoutine<T, TResult>(MethodInfo m) where T : class where TResult : IEnumerator
+    private static Func<object, IEnumerator> MakeRoutine<T, TResult>(MethodInfo m) where T : class where TResult : IEnumerator
     {
         var call = m.CreateDelegate<Func<T, TResult>>();
         return c => call((T)(object)c);

@@ -1,19 +1,18 @@
 using System.Collections;
-using HaulYard.Platform.Objects;
 
 namespace HaulYard.Platform.Timing;
 
-/// <summary>A resumable routine owned by a component; it ends with its owner or when stopped.</summary>
+/// <summary>A resumable routine; it ends with its owner or when stopped.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body, string? name)
+    internal Routine(ITimedOwner owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Body = body;
         Name = name;
     }
 
-    public Component Owner { get; }
+    public ITimedOwner Owner { get; }
     public string? Name { get; }
     internal IEnumerator Body { get; }
     internal double ResumeAt { get; set; }

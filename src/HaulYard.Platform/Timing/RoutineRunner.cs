@@ -1,5 +1,4 @@
 using System.Collections;
-using HaulYard.Platform.Objects;
 
 namespace HaulYard.Platform.Timing;
 
@@ -12,22 +11,23 @@ public sealed class RoutineRunner
     private readonly List<Routine> _running = new();
     private readonly GameClock _clock;
 
-    internal RoutineRunner(GameClock clock) => _clock = clock;
+    public RoutineRunner(GameClock clock) => _clock = clock;
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, string operation)
+    /// <summary>Starts the routine that the owner's operation of that name returns; its first part runs now.</summary>
+    public Routine Start(ITimedOwner owner, string operation, bool dormant = false)
     {
         var body = OperationLookup.Routine(owner.GetType(), operation)(owner);
-        return Start(owner, body, operation);
+        return Start(owner, body, operation, dormant);
     }
 
-    internal Routine Start(Component owner, IEnumerator body, string? name)
+    /// <summary>Starts a routine; its first part runs now. A dormant owner's routine is over before it began.</summary>
+    public Routine Start(ITimedOwner owner, IEnumerator body, string? name = null, bool dormant = false)
     {
         var r = new Routine(owner, body, name);
-        if (!owner.Object.ActiveInHierarchy)
+        if (dormant)
         {
-            // A dormant object runs no routine.
             r.IsFinished = true;
             return r;
         }
@@ -36,27 +36,21 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Component owner, string operation)
+    public void Stop(ITimedOwner owner, string operation)
     {
         foreach (var r in _running)
             if (r.Owner == owner && r.Name == operation) r.IsFinished = true;
     }
 
-    internal static void Stop(Routine routine) => routine.IsFinished = true;
+    public static void Stop(Routine routine) => routine.IsFinished = true;
 
-    internal void StopAll(Component owner)
+    public void StopAll(ITimedOwner owner)
     {
         foreach (var r in _running)
             if (r.Owner == owner) r.IsFinished = true;
     }
 
-    internal void StopAllOn(SceneObject obj)
-    {
-        foreach (var r in _running)
-            if (r.Owner.Object == obj) r.IsFinished = true;
-    }
-
-    internal void RunDue()
+    public void RunDue()
     {
         double now = _clock.Time;
         int count = _running.Count;
@@ -83,7 +77,7 @@ public sealed class RoutineRunner
             case IEnumerator nested:
                 // A nested routine runs in its own right; resume when it has ended.
                 r.ResumeAt = double.MaxValue;
-                var inner = Start(r.Owner, nested, null);
+                var inner = Start(r.Owner, nested);
                 r.ResumeNextFrame = inner.IsFinished;
                 if (!inner.IsFinished) WaitFor(inner, r);
                 break;

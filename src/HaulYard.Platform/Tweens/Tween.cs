@@ -1,11 +1,11 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
-using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Tweens;
 
 /// <summary>What a tween drives. World and local position share one channel: both move the same object.</summary>
-internal enum TweenChannel { Position, Scale, UiPosition, UiScale, Alpha }
+internal enum TweenChannel { Position, Scale, PlanarPosition, PlanarScale, Alpha }
 
 /// <summary>One running tween. Records are pooled by <see cref="TweenRunner"/>; the generation tells stale handles apart.</summary>
 internal sealed class Tween
@@ -18,8 +18,8 @@ internal sealed class Tween
     /// <summary>The object whose life and liveness the tween follows.</summary>
     public SceneObject Owner = null!;
     public Transform? Transform;
-    public UiRect? Rect;
-    public CanvasGroup? Group;
+    public IPlanarTweenTarget? Planar;
+    public IFadeTweenTarget? Fader;
 
     public Vector3 From, To;
     public bool HasFrom;
@@ -38,17 +38,17 @@ internal sealed class Tween
     public Action<Component>? Call;
     public Action? Callback;
 
-    public object Target => (object?)Transform ?? (object?)Rect ?? Group!;
+    public object Target => (object?)Transform ?? (object?)Planar ?? Fader!;
 
-    public bool IsGone => Owner.IsDestroyed || (Rect?.IsDestroyed ?? false) || (Group?.IsDestroyed ?? false);
+    public bool IsGone => Owner.IsDestroyed || (Planar?.IsDestroyed ?? false) || (Fader?.IsDestroyed ?? false);
 
     public void Reset()
     {
         Generation++;
         Owner = null!;
         Transform = null;
-        Rect = null;
-        Group = null;
+        Planar = null;
+        Fader = null;
         CallTarget = null;
         CallOperation = null;
         Call = null;
@@ -64,9 +64,9 @@ internal sealed class Tween
     {
         TweenChannel.Position => Local ? Transform!.LocalPosition : Transform!.Position,
         TweenChannel.Scale => Transform!.LocalScale,
-        TweenChannel.UiPosition => new Vector3(Rect!.Position, 0f),
-        TweenChannel.UiScale => new Vector3(Rect!.Scale, 0f),
-        _ => new Vector3(Group!.Alpha),
+        TweenChannel.PlanarPosition => new Vector3(Planar!.Position, 0f),
+        TweenChannel.PlanarScale => new Vector3(Planar!.Scale, 0f),
+        _ => new Vector3(Fader!.Alpha),
     };
 
     /// <summary>Writes the driven coordinates of <paramref name="value"/>, leaving the others as they are.</summary>
@@ -82,14 +82,14 @@ internal sealed class Tween
             case TweenChannel.Scale:
                 Transform!.LocalScale = v;
                 break;
-            case TweenChannel.UiPosition:
-                Rect!.Position = new Vector2(v.X, v.Y);
+            case TweenChannel.PlanarPosition:
+                Planar!.Position = new Vector2(v.X, v.Y);
                 break;
-            case TweenChannel.UiScale:
-                Rect!.Scale = new Vector2(v.X, v.Y);
+            case TweenChannel.PlanarScale:
+                Planar!.Scale = new Vector2(v.X, v.Y);
                 break;
             default:
-                Group!.Alpha = v.X;
+                Fader!.Alpha = v.X;
                 break;
         }
     }

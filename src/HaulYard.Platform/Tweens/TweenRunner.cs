@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Timing;
-using HaulYard.Platform.Ui;
 
 namespace HaulYard.Platform.Tweens;
 
@@ -26,7 +25,7 @@ public sealed class TweenRunner
     private readonly Stack<Tween> _free = new();
     private readonly GameClock _clock;
 
-    internal TweenRunner(GameClock clock) => _clock = clock;
+    public TweenRunner(GameClock clock) => _clock = clock;
 
     /// <summary>Tweens waiting for their delay or moving.</summary>
     public int Count
@@ -65,21 +64,21 @@ public sealed class TweenRunner
     public TweenHandle Scale(SceneObject target, float to, float seconds) => Scale(target, TweenAxes.All, new Vector3(to), seconds);
 
     /// <summary>Moves a UI rectangle's position (reference pixels from its anchor) on X, Y or both.</summary>
-    public TweenHandle MoveUi(UiRect rect, TweenAxes axes, Vector2 to, float seconds) =>
-        Request(TweenChannel.UiPosition, rect.Object, null, rect, null, FlatAxes(axes), new Vector3(to, 0f), seconds);
+    public TweenHandle MoveUi(IPlanarTweenTarget rect, TweenAxes axes, Vector2 to, float seconds) =>
+        Request(TweenChannel.PlanarPosition, rect.Object, null, rect, null, FlatAxes(axes), new Vector3(to, 0f), seconds);
 
-    public TweenHandle MoveUiX(UiRect rect, float x, float seconds) => MoveUi(rect, TweenAxes.X, new Vector2(x), seconds);
+    public TweenHandle MoveUiX(IPlanarTweenTarget rect, float x, float seconds) => MoveUi(rect, TweenAxes.X, new Vector2(x), seconds);
 
-    public TweenHandle MoveUiY(UiRect rect, float y, float seconds) => MoveUi(rect, TweenAxes.Y, new Vector2(y), seconds);
+    public TweenHandle MoveUiY(IPlanarTweenTarget rect, float y, float seconds) => MoveUi(rect, TweenAxes.Y, new Vector2(y), seconds);
 
     /// <summary>Scales a UI rectangle about its pivot on X, Y or both.</summary>
-    public TweenHandle ScaleUi(UiRect rect, TweenAxes axes, Vector2 to, float seconds) =>
-        Request(TweenChannel.UiScale, rect.Object, null, rect, null, FlatAxes(axes), new Vector3(to, 0f), seconds);
+    public TweenHandle ScaleUi(IPlanarTweenTarget rect, TweenAxes axes, Vector2 to, float seconds) =>
+        Request(TweenChannel.PlanarScale, rect.Object, null, rect, null, FlatAxes(axes), new Vector3(to, 0f), seconds);
 
-    public TweenHandle ScaleUi(UiRect rect, float to, float seconds) => ScaleUi(rect, TweenAxes.XY, new Vector2(to), seconds);
+    public TweenHandle ScaleUi(IPlanarTweenTarget rect, float to, float seconds) => ScaleUi(rect, TweenAxes.XY, new Vector2(to), seconds);
 
     /// <summary>Fades a canvas group's alpha (and with it the UI below it).</summary>
-    public TweenHandle Fade(CanvasGroup group, float alpha, float seconds) =>
+    public TweenHandle Fade(IFadeTweenTarget group, float alpha, float seconds) =>
         Request(TweenChannel.Alpha, group.Object, null, null, group, TweenAxes.X, new Vector3(alpha), seconds);
 
     // ---- control -----------------------------------------------------------------------------------
@@ -101,7 +100,7 @@ public sealed class TweenRunner
 
     // ---- frame step --------------------------------------------------------------------------------
 
-    internal void Advance()
+    public void Advance()
     {
         // Tweens requested by completion calls wait for the next frame.
         int count = _tweens.Count;
@@ -142,7 +141,7 @@ public sealed class TweenRunner
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
-    private TweenHandle Request(TweenChannel channel, SceneObject owner, Transform? transform, UiRect? rect, CanvasGroup? group,
+    private TweenHandle Request(TweenChannel channel, SceneObject owner, Transform? transform, IPlanarTweenTarget? planar, IFadeTweenTarget? fader,
         TweenAxes axes, Vector3 to, float seconds)
     {
         if ((axes & TweenAxes.All) == 0) throw new ArgumentException("A tween must drive at least one axis.", nameof(axes));
@@ -151,8 +150,8 @@ public sealed class TweenRunner
         t.Channel = channel;
         t.Owner = owner;
         t.Transform = transform;
-        t.Rect = rect;
-        t.Group = group;
+        t.Planar = planar;
+        t.Fader = fader;
         t.Axes = axes & TweenAxes.All;
         t.To = to;
         t.Duration = seconds;

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Ui;
 
@@ -24,7 +25,7 @@ public sealed class Canvas : Component
             if (_sortOrder == value) return;
             _sortOrder = value;
             // A live canvas takes its new place in the drawing and pointer order at once.
-            if (IsActiveAndEnabled) { Engine.Ui.RemoveCanvas(this); Engine.Ui.AddCanvas(this); }
+            if (IsActiveAndEnabled) { World.Get<UiSystem>().RemoveCanvas(this); World.Get<UiSystem>().AddCanvas(this); }
         }
     }
 
@@ -34,15 +35,15 @@ public sealed class Canvas : Component
     {
         get
         {
-            float sx = Engine.Device.ScreenWidth / ReferenceWidth;
-            float sy = Engine.Device.ScreenHeight / ReferenceHeight;
+            float sx = World.Device.ScreenWidth / ReferenceWidth;
+            float sy = World.Device.ScreenHeight / ReferenceHeight;
             return MathF.Sqrt(sx * sy);
         }
     }
 
-    public Rect ScreenRect => new(0, 0, Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
+    public Rect ScreenRect => new(0, 0, World.Device.ScreenWidth, World.Device.ScreenHeight);
 
-    protected override void OnEnabled() => Engine.Ui.AddCanvas(this);
+    protected override void OnEnabled() => World.Get<UiSystem>().AddCanvas(this);
 
-    protected override void OnDisabled() => Engine.Ui.RemoveCanvas(this);
+    protected override void OnDisabled() => World.Get<UiSystem>().RemoveCanvas(this);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Ui;
 

@@ -135,7 +135,7 @@ public sealed class UiAnimator : Component
         }
 
         var rect = _rect!;
-        var tweens = Engine.Tweens;
+        var tweens = World.Get<TweenRunner>();
         var curve = m.EffectiveCurve;
         switch (m.Kind)
         {
@@ -222,7 +222,7 @@ public sealed class UiAnimator : Component
     {
         var canvas = _rect!.Canvas;
         float scale = canvas?.Scale ?? 1f;
-        float w = Engine.Device.ScreenWidth / scale, h = Engine.Device.ScreenHeight / scale;
+        float w = World.Device.ScreenWidth / scale, h = World.Device.ScreenHeight / scale;
         return edge switch
         {
             ScreenEdge.Left => (TweenAxes.X, _restPosition with { X = _restPosition.X - w }),

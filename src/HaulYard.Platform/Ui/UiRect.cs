@@ -1,5 +1,7 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Tweens;
 
 namespace HaulYard.Platform.Ui;
 
@@ -8,7 +10,7 @@ namespace HaulYard.Platform.Ui;
 /// <see cref="Position"/> moves the pivot from the anchor point and <see cref="Size"/> adds to the
 /// anchored span, both in reference pixels. <see cref="Scale"/> grows the rectangle about its pivot.
 /// </summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, IPlanarTweenTarget
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

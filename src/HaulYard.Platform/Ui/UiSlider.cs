@@ -60,7 +60,7 @@ public sealed class UiSlider : Component, IPointerPressTarget
     protected override void OnFrame()
     {
         if (!_dragging) return;
-        if (!Engine.Input.PointerHeld || !Draggable) _dragging = false;
+        if (!World.Input.PointerHeld || !Draggable) _dragging = false;
         else FollowPointer();
     }
 
@@ -77,7 +77,7 @@ public sealed class UiSlider : Component, IPointerPressTarget
     {
         var track = Object.GetComponent<UiRect>();
         if (track is null) return;
-        Value = TrackLayout.Fraction(track.ScreenRect, _direction, Engine.Input.PointerPosition);
+        Value = TrackLayout.Fraction(track.ScreenRect, _direction, World.Input.PointerPosition);
     }
 
     private void Set(float value, bool notify)

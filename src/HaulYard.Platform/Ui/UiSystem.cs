@@ -1,7 +1,8 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Platform.Ui;
 
@@ -11,14 +12,14 @@ namespace HaulYard.Platform.Ui;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly Engine _engine;
+    private readonly Device _device;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiGraphic> _hitScratch = new();
     private UiButton? _pressed;
     private UiButton? _hovered;
     private IPointerPressTarget? _pressTarget;
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    public UiSystem(Device device) => _device = device;
 
     /// <summary>Live canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -96,7 +97,7 @@ public sealed class UiSystem
         if (rect.Width <= 0 || rect.Height <= 0) return false;
         var g = obj.GetComponent<UiGraphic>();
         if (g is not null && g.GroupAlpha <= 0f) return false;
-        var screen = new Rect(0, 0, _engine.Device.ScreenWidth, _engine.Device.ScreenHeight);
+        var screen = new Rect(0, 0, _device.ScreenWidth, _device.ScreenHeight);
         return rect.Right > 0 && rect.Bottom > 0 && rect.X < screen.Width && rect.Y < screen.Height;
     }
 

@@ -1,6 +1,6 @@
-namespace HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
-public enum TextAlign { Left, Center, Right }
+namespace HaulYard.Platform.Ui;
 
 /// <summary>A line (or lines) of text in the rectangle; the font size is in reference pixels.</summary>
 public sealed class UiText : UiGraphic

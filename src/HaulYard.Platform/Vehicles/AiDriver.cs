@@ -56,7 +56,7 @@ public sealed class AiDriver : Component, IPhysicsStepHandler
             f.Y = 0f;
             _lineDirection = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
         }
-        _world = PhysicsWorld.Ensure(Engine);
+        _world = PhysicsWorld.Of(World);
         _world.AddStepHandler(this);
     }
 

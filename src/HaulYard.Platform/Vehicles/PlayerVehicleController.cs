@@ -91,7 +91,7 @@ public sealed class PlayerVehicleController : Component, IPhysicsStepHandler
             foreach (var w in Wheels)
                 if (Transform.InverseTransformPoint(w.Transform.Position).Z > 0f) SteeredWheels.Add(w);
         EngineRpm = MinEngineRpm;
-        _world = PhysicsWorld.Ensure(Engine);
+        _world = PhysicsWorld.Of(World);
         _world.AddStepHandler(this);
     }
 
@@ -117,10 +117,10 @@ public sealed class PlayerVehicleController : Component, IPhysicsStepHandler
         if (!_pedalsLookedUp)
         {
             _pedalsLookedUp = true;
-            GasPedal ??= Engine.Find(TouchPedal.GasName)?.GetComponent<TouchPedal>();
-            BrakePedal ??= Engine.Find(TouchPedal.BrakeName)?.GetComponent<TouchPedal>();
+            GasPedal ??= World.Find(TouchPedal.GasName)?.GetComponent<TouchPedal>();
+            BrakePedal ??= World.Find(TouchPedal.BrakeName)?.GetComponent<TouchPedal>();
         }
-        var input = Engine.Input;
+        var input = World.Input;
         float gas = GasPedal is { IsActiveAndEnabled: true } gp ? gp.InputValue : (input.IsKeyHeld(Key.Up) || input.IsKeyHeld(Key.W) ? 1f : 0f);
         float brake = BrakePedal is { IsActiveAndEnabled: true } bp ? bp.InputValue : (input.IsKeyHeld(Key.Down) || input.IsKeyHeld(Key.S) ? 1f : 0f);
         float steerTarget = (input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D) ? 1f : 0f) - (input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A) ? 1f : 0f);

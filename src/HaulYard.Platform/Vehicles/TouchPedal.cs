@@ -68,7 +68,7 @@ public class TouchPedal : Component, IPointerPressTarget
 
     protected sealed override void OnFrame()
     {
-        var input = Engine.Input;
+        var input = World.Input;
         _keyHeld = KeyboardEnabled && ((PrimaryKey != Key.None && input.IsKeyHeld(PrimaryKey)) || (SecondaryKey != Key.None && input.IsKeyHeld(SecondaryKey)));
         Refresh();
         float dt = Clock.DeltaTime;

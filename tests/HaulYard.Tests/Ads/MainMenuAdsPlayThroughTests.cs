@@ -16,11 +16,11 @@ public sealed class MainMenuAdsPlayThroughTests
         e.Start("MainMenu");
         e.Frames(120);
 
-        var log = e.Log.Recent();
+        var log = e.World.Log.Recent();
         foreach (var line in new[] { "again", "Loading Ad: Interstitial_Android", "Loading Ad: Rewarded_Android", "Vexa Ads initialization complete.", "Show Top Banner", "HandleAdLoaded event received", "HandleRewardedAdLoaded event received" })
             Assert.Contains(line, log);
-        Assert.True(MediationManager.Instance!.bannerView!.IsVisible);
-        Assert.NotNull(e.Find(AdOverlay.BannerName));
+        Assert.True(MediationManager.Instance(e.World)!.bannerView!.IsVisible);
+        Assert.NotNull(e.World.Find(AdOverlay.BannerName));
     }
 
     [Fact]
@@ -29,17 +29,17 @@ public sealed class MainMenuAdsPlayThroughTests
         var e = new Engine(GameScenes.Catalog());
         e.Start("MainMenu");
         e.Frames(60);
-        var first = MediationManager.Instance;
+        var first = MediationManager.Instance(e.World);
 
         foreach (var scene in GameScenes.ContestArenas.Append("MainMenu"))
         {
-            e.Scenes.Load(scene);
+            e.World.Scenes.Load(scene);
             e.Frames(10);
-            Assert.Equal(scene, e.Scenes.ActiveSceneName);
-            Assert.Same(first, MediationManager.Instance);
-            Assert.Single(e.Objects, o => o.Name == AdsContent.MediatorName && !o.IsDestroyed);
+            Assert.Equal(scene, e.World.Scenes.ActiveSceneName);
+            Assert.Same(first, MediationManager.Instance(e.World));
+            Assert.Single(e.World.Objects, o => o.Name == AdsContent.MediatorName && !o.IsDestroyed);
         }
-        Assert.Equal(GameScenes.ContestArenas.Length + 1, e.Log.Recent().Count(l => l == "not again"));
+        Assert.Equal(GameScenes.ContestArenas.Length + 1, e.World.Log.Recent().Count(l => l == "not again"));
         Assert.True(first!.bannerView!.IsVisible);
     }
 }

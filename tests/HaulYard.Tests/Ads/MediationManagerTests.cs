@@ -9,6 +9,8 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Store;
 using HaulYard.Tests.Support;
 using static HaulYard.Tests.Ads.AdTestKit;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Tests.Ads;
 
@@ -39,8 +41,8 @@ public sealed class MediationManagerTests
     public void With_ads_removed_no_display_ad_is_ever_made_but_the_video_network_works_as_ever()
     {
         var e = MediatorScene(AdsRemovedStore());
-        var m = Mediator;
-        var ads = e.Ads();
+        var m = Mediator(e);
+        var ads = AdServices.Of(e.World);
         e.FramesUntil(() => ads.Display.IsStarted && ads.Video.IsReady(m._adUnitId) && ads.Video.IsReady(m._adUnitIdrewarded), limit: 300);
         e.Frames(5);
         foreach (var op in DisplayOperationNames) Call(m, op);
@@ -52,7 +54,7 @@ public sealed class MediationManagerTests
         Assert.Null(m.interstitial);
         Assert.Null(m.rewardedAd);
         Assert.False(ads.Overlay.IsShowingFullScreen);
-        Assert.DoesNotContain("Show Top Banner", e.Log.Recent());
+        Assert.DoesNotContain("Show Top Banner", e.World.Log.Recent());
 
         Assert.Equal(1, ads.Video.InitializeCount);
         Assert.Equal(["Interstitial_Android", "Rewarded_Android"], ads.Video.LoadRequests);
@@ -70,21 +72,21 @@ public sealed class MediationManagerTests
 
     private static DisplaySnapshot Snapshot(Engine e, MediationManager m) => new(
         m.bannerView, m.bannerView?.IsHidden ?? false, m.nativebannerView, m.nativebannerView?.IsHidden ?? false,
-        m.interstitial, m.rewardedAd, e.Ads().Display.AdsCreated, e.Ads().Display.LoadsStarted, e.Ads().Display.AdsShown,
-        e.Ads().Overlay.IsShowingFullScreen);
+        m.interstitial, m.rewardedAd, AdServices.Of(e.World).Display.AdsCreated, AdServices.Of(e.World).Display.LoadsStarted, AdServices.Of(e.World).Display.AdsShown,
+        AdServices.Of(e.World).Overlay.IsShowingFullScreen);
 
     [Theory]
     [MemberData(nameof(DisplayOperations))]
     public void Once_ads_are_removed_each_display_operation_does_nothing(string operation)
     {
         var e = MediatorScene();
-        var m = Mediator;
+        var m = Mediator(e);
         UntilEverythingLoaded(e);
         m.RequestNativeBanner();
         e.FramesUntil(() => m.nativebannerView!.LoadState == AdLoadState.Loaded, limit: 120);
         if (operation == nameof(MediationManager.ShowNativeBanner)) m.nativebannerView!.Hide();  // so that showing would show
 
-        e.Store.SetInt(WorksiteKeys.RemoveAds, 1);
+        e.World.Store.SetInt(WorksiteKeys.RemoveAds, 1);
         var before = Snapshot(e, m);
         Call(m, operation);
         e.Frames(2);
@@ -95,20 +97,20 @@ public sealed class MediationManagerTests
     public void A_second_mediator_starts_the_video_network_again_then_removes_itself_and_callers_keep_the_first()
     {
         var e = Fixture.Start(("A", AdsContent.AddMediator), ("B", AdsContent.AddMediator));
-        var first = Mediator;
+        var first = Mediator(e);
         UntilEverythingLoaded(e);
-        var ads = e.Ads();
+        var ads = AdServices.Of(e.World);
         var banner = first.bannerView;
 
-        e.Scenes.Load("B");
+        e.World.Scenes.Load("B");
         e.Frames(60);
 
-        Assert.Equal("B", e.Scenes.ActiveSceneName);
+        Assert.Equal("B", e.World.Scenes.ActiveSceneName);
         Assert.Equal(1, e.Count("again"));
         Assert.Equal(1, e.Count("not again"));
-        Assert.Same(first, MediationManager.Instance);
+        Assert.Same(first, MediationManager.Instance(e.World));
         Assert.False(first.IsDestroyed);
-        var live = e.Objects.Where(o => o.Name == AdsContent.MediatorName && !o.IsDestroyed).ToList();
+        var live = e.World.Objects.Where(o => o.Name == AdsContent.MediatorName && !o.IsDestroyed).ToList();
         Assert.Equal([first.Object], live);
 
         Assert.Equal(2, ads.Video.InitializeCount);
@@ -124,8 +126,8 @@ public sealed class MediationManagerTests
     public void An_interstitial_asked_for_before_start_up_finished_is_requested_and_not_shown()
     {
         var e = MediatorScene();
-        var m = Mediator;
-        var ads = e.Ads();
+        var m = Mediator(e);
+        var ads = AdServices.Of(e.World);
         e.Frames(1);
         Assert.False(ads.Display.IsStarted);
 
@@ -144,12 +146,12 @@ public sealed class MediationManagerTests
     public void Two_video_interstitial_shows_ask_twice_though_nothing_loaded_the_placement_again()
     {
         var e = MediatorScene();
-        var m = Mediator;
-        var video = e.Ads().Video;
+        var m = Mediator(e);
+        var video = AdServices.Of(e.World).Video;
         UntilEverythingLoaded(e);
 
         m.ShowVexaInterstitialAd();
-        Assert.True(e.Ads().Overlay.IsShowingFullScreen);
+        Assert.True(AdServices.Of(e.World).Overlay.IsShowingFullScreen);
         Click(e, AdOverlay.SkipButtonName);
         m.ShowVexaInterstitialAd();
         e.Frames(5);
@@ -158,7 +160,7 @@ public sealed class MediationManagerTests
         Assert.Equal(1, video.LoadRequests.Count(p => p == "Interstitial_Android"));
         Assert.Equal(2, e.Count("Showing Ad: Interstitial_Android"));
         Assert.Equal(1, e.Count("Error showing Ad Unit Interstitial_Android: NotReady - placement Interstitial_Android is not loaded"));
-        Assert.False(e.Ads().Overlay.IsShowingFullScreen);
+        Assert.False(AdServices.Of(e.World).Overlay.IsShowingFullScreen);
     }
 
     public enum Placement { Rewarded, Interstitial }
@@ -170,18 +172,18 @@ public sealed class MediationManagerTests
     public void Only_a_completed_rewarded_video_logs_and_loads_its_placement_again(Placement placement, bool watchToEnd, bool counted)
     {
         var e = MediatorScene();
-        var m = Mediator;
-        var video = e.Ads().Video;
+        var m = Mediator(e);
+        var video = AdServices.Of(e.World).Video;
         UntilEverythingLoaded(e);
 
         string shown = placement == Placement.Rewarded ? "Rewarded_Android" : "Interstitial_Android";
         if (placement == Placement.Rewarded) m.ShowVexaRerardedAd();
         else m.ShowVexaInterstitialAd();
-        if (watchToEnd) e.FramesUntil(() => e.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
+        if (watchToEnd) e.FramesUntil(() => e.World.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
         Click(e, watchToEnd ? AdOverlay.CloseButtonName : AdOverlay.SkipButtonName);
         e.Frames(60);
 
-        Assert.False(e.Ads().Overlay.IsShowingFullScreen);
+        Assert.False(AdServices.Of(e.World).Overlay.IsShowingFullScreen);
         Assert.Equal(counted ? 1 : 0, e.Count("Vexa Ads Rewarded Ad Completed"));
         Assert.Equal(counted ? ["Interstitial_Android", "Rewarded_Android", "Rewarded_Android"] : ["Interstitial_Android", "Rewarded_Android"], video.LoadRequests);
         Assert.Equal(counted, video.IsReady(shown));
@@ -192,7 +194,7 @@ public sealed class MediationManagerTests
     public void A_failed_interstitial_load_is_requested_again_at_once_and_a_failed_rewarded_one_never()
     {
         var e = MediatorScene(online: false);
-        var m = Mediator;
+        var m = Mediator(e);
         e.FramesUntil(() => m.interstitial is not null, limit: 120);
         var first = m.interstitial!;
         var rewarded = m.rewardedAd!;
@@ -202,15 +204,15 @@ public sealed class MediationManagerTests
         var second = m.interstitial!;
         Assert.NotSame(first, second);
         Assert.Equal(AdLoadState.Loading, second.LoadState);
-        Assert.Equal(e.Clock.FrameCount, second.LoadStartedFrame);
-        Assert.Contains("HandleFailedToReceiveAd event received with message: NetworkUnavailable: The device is offline.", e.Log.Recent());
+        Assert.Equal(e.World.Clock.FrameCount, second.LoadStartedFrame);
+        Assert.Contains("HandleFailedToReceiveAd event received with message: NetworkUnavailable: The device is offline.", e.World.Log.Recent());
 
         e.FramesUntil(() => second.LoadState == AdLoadState.Failed, limit: 120);
         Assert.NotSame(second, m.interstitial);
         Assert.Same(rewarded, m.rewardedAd);
         Assert.Equal(AdLoadState.Failed, rewarded.LoadState);
         // The banner failed too, and says so with the error's own message.
-        Assert.Contains("HandleFailedToReceiveAd event received with message: The device is offline.", e.Log.Recent());
+        Assert.Contains("HandleFailedToReceiveAd event received with message: The device is offline.", e.World.Log.Recent());
     }
 
     [Fact]
@@ -219,11 +221,11 @@ public sealed class MediationManagerTests
         int main = Environment.CurrentManagedThreadId;
         int bannerThread = 0;
         var e = MediatorScene();
-        e.Log.LineWritten += line => { if (line == "Show Top Banner") bannerThread = Environment.CurrentManagedThreadId; };
+        e.World.Log.LineWritten += line => { if (line == "Show Top Banner") bannerThread = Environment.CurrentManagedThreadId; };
         UntilEverythingLoaded(e);
 
         Assert.Equal(main, bannerThread);
-        int worker = e.Ads().Display.LastStartCallbackThreadId;
+        int worker = AdServices.Of(e.World).Display.LastStartCallbackThreadId;
         Assert.NotEqual(0, worker);
         Assert.NotEqual(main, worker);
     }
@@ -238,24 +240,24 @@ public sealed class MediationManagerTests
             UiKit.Button(e, "Btn_Under", c, "UNDER", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300), ColorRgba.White)
                 .OnClick(_ => clicks++);
         });
-        var m = Mediator;
+        var m = Mediator(e);
         UntilEverythingLoaded(e);
         var shown = m.interstitial!;
 
         m.ShowAdmobInterstial();
         Assert.True(shown.IsShowing);
-        Assert.Contains("HandleAdOpened event received", e.Log.Recent());
+        Assert.Contains("HandleAdOpened event received", e.World.Log.Recent());
         Click(e, "Btn_Under");
         Assert.Equal(0, clicks);
 
         // The close button waits a little before it appears.
-        Assert.Null(e.Find(AdOverlay.CloseButtonName));
-        e.FramesUntil(() => e.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
-        Assert.True(e.Clock.UnscaledTime >= e.Ads().Settings.CloseButtonDelaySeconds);
+        Assert.Null(e.World.Find(AdOverlay.CloseButtonName));
+        e.FramesUntil(() => e.World.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
+        Assert.True(e.World.Clock.UnscaledTime >= AdServices.Of(e.World).Settings.CloseButtonDelaySeconds);
         Click(e, AdOverlay.CloseButtonName);
 
-        Assert.False(e.Ads().Overlay.IsShowingFullScreen);
-        Assert.Contains("HandleAdClosed event received", e.Log.Recent());
+        Assert.False(AdServices.Of(e.World).Overlay.IsShowingFullScreen);
+        Assert.Contains("HandleAdClosed event received", e.World.Log.Recent());
         Assert.True(shown.IsDestroyed);
         Assert.NotSame(shown, m.interstitial);
         Assert.Equal(AdLoadState.Loading, m.interstitial!.LoadState);
@@ -268,16 +270,16 @@ public sealed class MediationManagerTests
     public void The_ad_services_allocate_nothing_per_frame_while_a_banner_and_a_video_countdown_show()
     {
         var e = MediatorScene();
-        var m = Mediator;
+        var m = Mediator(e);
         UntilEverythingLoaded(e);
         m.ShowVexaRerardedAd();
         e.Frames(2);
-        var ads = e.Ads();
+        var ads = AdServices.Of(e.World);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
-            e.Clock.BeginFrame(Fixture.Dt);   // two seconds of countdown
+            e.World.Clock.BeginFrame(Fixture.Dt);   // two seconds of countdown
             ads.Tick();
             ads.AfterFrame();
         }
@@ -295,16 +297,16 @@ public sealed class MediationManagerTests
             (Device.DesktopEditorCode, "test-game-id-android", "Interstitial_Android", "Rewarded_Android"),
         })
         {
-            var catalog = new Platform.Scenes.SceneCatalog();
-            catalog.Add(new Platform.Scenes.SceneDefinition("Menu", AdsContent.AddMediator));
+            var catalog = new SceneCatalog();
+            catalog.Add(new SceneDefinition("Menu", AdsContent.AddMediator));
             var e = new Engine(catalog, new EngineOptions { PlatformCode = platform });
             e.Start("Menu");
             e.Frames(2);
-            var m = Mediator;
+            var m = Mediator(e);
             Assert.Equal((game, interstitial, rewarded), (m._gameId, m._adUnitId, m._adUnitIdrewarded));
-            Assert.Equal(game, e.Ads().Video.GameId);
-            Assert.True(e.Ads().Video.TestMode);
-            Assert.True(e.Ads().Display.PauseInBackgroundOnIPhone);
+            Assert.Equal(game, AdServices.Of(e.World).Video.GameId);
+            Assert.True(AdServices.Of(e.World).Video.TestMode);
+            Assert.True(AdServices.Of(e.World).Display.PauseInBackgroundOnIPhone);
         }
     }
 }

@@ -4,6 +4,8 @@ using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Timing;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Tests.Ads;
 
@@ -27,7 +29,7 @@ public sealed class SimulatedAdServiceTests
     /// <summary>Starts a load on the named service and returns how it ended: "loaded" or the error's name.</summary>
     private static Func<string?> StartLoad(Engine e, string service)
     {
-        var ads = e.Ads();
+        var ads = AdServices.Of(e.World);
         if (service == "display")
         {
             var ad = ads.Display.CreateInterstitial("unit");
@@ -61,21 +63,21 @@ public sealed class SimulatedAdServiceTests
     public void A_load_ends_after_a_short_delay_with_a_named_outcome(string service, bool online, float fillRate, string expected)
     {
         var e = Empty();
-        e.Device.InternetReachable = online;
-        e.Ads().Settings.FillRate = fillRate;
+        e.World.Device.InternetReachable = online;
+        AdServices.Of(e.World).Settings.FillRate = fillRate;
         var outcome = StartLoad(e, service);
         e.Frames(3);
         Assert.Null(outcome());
         e.FramesUntil(() => outcome() is not null, limit: 120);
         Assert.Equal(expected, outcome());
-        Assert.True(e.Clock.UnscaledTime >= e.Ads().Settings.LoadDelaySeconds);
+        Assert.True(e.World.Clock.UnscaledTime >= AdServices.Of(e.World).Settings.LoadDelaySeconds);
     }
 
     [Fact]
     public void Loads_count_real_time_so_a_paused_game_still_gets_its_ads()
     {
         var e = Empty();
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         var outcome = StartLoad(e, "display");
         e.FramesUntil(() => outcome() is not null, limit: 120);
         Assert.Equal("loaded", outcome());
@@ -87,11 +89,11 @@ public sealed class SimulatedAdServiceTests
         string Run(float fill, out uint nextRandom)
         {
             var e = Empty();
-            e.Ads().Settings.FillRate = fill;
+            AdServices.Of(e.World).Settings.FillRate = fill;
             var outcomes = new List<Func<string?>>();
             for (int i = 0; i < 24; i++) outcomes.Add(StartLoad(e, "display"));
             e.Frames(60);
-            nextRandom = e.Random.NextUInt();
+            nextRandom = e.World.Random.NextUInt();
             return string.Concat(outcomes.Select(o => o() == "loaded" ? "+" : "-"));
         }
 
@@ -112,15 +114,15 @@ public sealed class SimulatedAdServiceTests
         int main = Environment.CurrentManagedThreadId;
         int callbackThread = 0, actionThread = 0;
         long callbackFrame = -1, actionFrame = -1;
-        var display = e.Ads().Display;
+        var display = AdServices.Of(e.World).Display;
         display.Initialize(_ =>
         {
             callbackThread = Environment.CurrentManagedThreadId;
-            callbackFrame = e.Clock.FrameCount;
+            callbackFrame = e.World.Clock.FrameCount;
             display.MainThread.Post(() =>
             {
                 actionThread = Environment.CurrentManagedThreadId;
-                actionFrame = e.Clock.FrameCount;
+                actionFrame = e.World.Clock.FrameCount;
             });
         });
         e.FramesUntil(() => actionFrame >= 0, limit: 120);
@@ -137,11 +139,11 @@ public sealed class SimulatedAdServiceTests
         public long PostFrame;
         public long RanIn = -1;
 
-        protected override void OnFirstRun() => Engine.Ads().Display.MainThread.Post(() => { });
+        protected override void OnFirstRun() => AdServices.Of(World).Display.MainThread.Post(() => { });
 
         protected override void OnFrame()
         {
-            if (Engine.Clock.FrameCount == PostFrame) Engine.Ads().Display.MainThread.Post(() => RanIn = Engine.Clock.FrameCount);
+            if (World.Clock.FrameCount == PostFrame) AdServices.Of(World).Display.MainThread.Post(() => RanIn = World.Clock.FrameCount);
         }
     }
 
@@ -161,8 +163,8 @@ public sealed class SimulatedAdServiceTests
     public void A_callback_that_throws_on_the_worker_is_reported_and_the_game_goes_on()
     {
         var e = Empty();
-        e.Ads().Display.Initialize(_ => throw new InvalidOperationException("boom"));
-        e.FramesUntil(() => e.Log.Recent().Any(l => l.StartsWith("Display ads: the start-up callback failed", StringComparison.Ordinal) && l.Contains("boom")), limit: 120);
+        AdServices.Of(e.World).Display.Initialize(_ => throw new InvalidOperationException("boom"));
+        e.FramesUntil(() => e.World.Log.Recent().Any(l => l.StartsWith("Display ads: the start-up callback failed", StringComparison.Ordinal) && l.Contains("boom")), limit: 120);
         e.Frames(5);
     }
 
@@ -170,7 +172,7 @@ public sealed class SimulatedAdServiceTests
     public void Banners_show_where_they_were_placed_once_loaded_unless_hidden()
     {
         var e = Empty();
-        var display = e.Ads().Display;
+        var display = AdServices.Of(e.World).Display;
         var top = display.CreateBanner("b", BannerSize.Standard, BannerAnchor.TopLeft);
         var custom = display.CreateBanner("b", BannerSize.MediumRectangle, 0, 54);
         top.Load(new AdRequest());
@@ -179,18 +181,18 @@ public sealed class SimulatedAdServiceTests
         Assert.False(top.IsVisible);
         e.FramesUntil(() => top.LoadState == AdLoadState.Loaded && custom.LoadState == AdLoadState.Loaded, limit: 120);
 
-        var strips = e.Objects.Where(o => o.Name == AdOverlay.BannerName && o.ActiveInHierarchy).ToList();
+        var strips = e.World.Objects.Where(o => o.Name == AdOverlay.BannerName && o.ActiveInHierarchy).ToList();
         Assert.Single(strips);
-        Assert.True(e.Ui.IsShown(strips[0], out var rect));
+        Assert.True(e.World.Get<UiSystem>().IsShown(strips[0], out var rect));
         float scale = strips[0].GetComponent<UiRect>()!.Canvas!.Scale;
         Assert.Equal(new Rect(0, 0, 320 * scale, 50 * scale), rect);
 
         custom.Show();
         top.Destroy();
         e.Frames(1);
-        strips = e.Objects.Where(o => o.Name == AdOverlay.BannerName && o.ActiveInHierarchy && !o.IsDestroyed).ToList();
+        strips = e.World.Objects.Where(o => o.Name == AdOverlay.BannerName && o.ActiveInHierarchy && !o.IsDestroyed).ToList();
         Assert.Single(strips);
-        e.Ui.IsShown(strips[0], out rect);
+        e.World.Get<UiSystem>().IsShown(strips[0], out rect);
         Assert.Equal(new Rect(0, 54 * scale, 300 * scale, 250 * scale), rect);
     }
 
@@ -208,7 +210,7 @@ public sealed class SimulatedAdServiceTests
     public void A_video_counts_as_watched_only_when_it_ran_to_its_end(string service, Ending ending, bool watched)
     {
         var e = Empty();
-        var ads = e.Ads();
+        var ads = AdServices.Of(e.World);
         if (ending == Ending.AutoCloseBeforeTheEnd) ads.Settings.AutoCloseSeconds = 2f;
         var heard = new List<string>();
         var listener = new Listener();
@@ -237,7 +239,7 @@ public sealed class SimulatedAdServiceTests
                 AdTestKit.Click(e, AdOverlay.SkipButtonName);
                 break;
             case Ending.WatchThenClose:
-                e.FramesUntil(() => e.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
+                e.FramesUntil(() => e.World.Find(AdOverlay.CloseButtonName) is not null, limit: 600);
                 AdTestKit.Click(e, AdOverlay.CloseButtonName);
                 break;
             default:
@@ -255,21 +257,20 @@ public sealed class SimulatedAdServiceTests
     [InlineData(false, true)]    // in a window only the player closes it
     public void Left_alone_an_ad_closes_by_itself_only_when_headless(bool headless, bool stillShowing)
     {
-        var e = Empty();
-        if (!headless) e.Backend = new AdTestKit.WindowStandIn();
-        var ad = e.Ads().Display.CreateInterstitial("unit");
+        var e = headless ? Empty() : Fixture.Start(new EngineOptions { Backend = new AdTestKit.WindowStandIn() }, ("Fixture", _ => { }));
+        var ad = AdServices.Of(e.World).Display.CreateInterstitial("unit");
         ad.Load(new AdRequest());
         e.FramesUntil(ad.IsLoaded, limit: 120);
         ad.Show();
         e.Frames((int)((AdSimulationSettings.HeadlessAutoCloseSeconds + 1f) * 60f));
-        Assert.Equal(stillShowing, e.Ads().Overlay.IsShowingFullScreen);
+        Assert.Equal(stillShowing, AdServices.Of(e.World).Overlay.IsShowingFullScreen);
     }
 
     [Fact]
     public void A_placement_shows_once_per_load_and_never_over_another_ad()
     {
         var e = Empty();
-        var video = e.Ads().Video;
+        var video = AdServices.Of(e.World).Video;
         var listener = new Listener();
         video.Initialize("game", true, listener);
         video.Load("a", listener);
@@ -288,7 +289,7 @@ public sealed class SimulatedAdServiceTests
     public void A_rewarded_ad_that_cannot_show_says_why()
     {
         var e = Empty();
-        var display = e.Ads().Display;
+        var display = AdServices.Of(e.World).Display;
         var reasons = new List<AdErrorKind>();
         var ad = display.CreateRewarded("unit");
         ad.ShowFailed += (_, a) => reasons.Add(a.Error.Kind);
@@ -306,14 +307,14 @@ public sealed class SimulatedAdServiceTests
     public void The_ad_layer_survives_scene_loads_and_draws_above_every_canvas()
     {
         var e = Fixture.Start(("A", e => Content.Build.UiKit.Canvas(e, sortOrder: 500)), ("B", e => Content.Build.UiKit.Canvas(e, sortOrder: 900)));
-        var ad = e.Ads().Display.CreateInterstitial("unit");
-        e.Scenes.Load("B");
+        var ad = AdServices.Of(e.World).Display.CreateInterstitial("unit");
+        e.World.Scenes.Load("B");
         ad.Load(new AdRequest());
         e.FramesUntil(ad.IsLoaded, limit: 120);
         ad.Show();
         e.Frames(1);
-        Assert.Equal("B", e.Scenes.ActiveSceneName);
-        Assert.Equal(AdOverlay.SortOrder, e.Ui.Canvases[^1].SortOrder);
-        Assert.Same(e.Find(AdOverlay.FullScreenPanelName)!.GetComponent<UiImage>(), e.Ui.HitTest(new Vector2(5, 700)));
+        Assert.Equal("B", e.World.Scenes.ActiveSceneName);
+        Assert.Equal(AdOverlay.SortOrder, e.World.Get<UiSystem>().Canvases[^1].SortOrder);
+        Assert.Same(e.World.Find(AdOverlay.FullScreenPanelName)!.GetComponent<UiImage>(), e.World.Get<UiSystem>().HitTest(new Vector2(5, 700)));
     }
 }

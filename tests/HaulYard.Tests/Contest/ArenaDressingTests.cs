@@ -3,6 +3,7 @@ using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.Contest;
 
@@ -142,14 +143,14 @@ public sealed class ArenaDressingTests
         });
         var first = spawner!.Objects!;
         int index = first.Name == "Piece A" ? 0 : 1;
-        Assert.Same(skies[index], e.Presentation.Environment!.Sky);
+        Assert.Same(skies[index], e.World.Get<PresentationSet>().Environment!.Sky);
         Assert.Equal(index == 0 ? 5f : -5f, first.Transform.GetChild(0).Position.X);
 
         spawner.Enabled = false;
         spawner.Enabled = true;
-        int copies = e.Objects.Count(o => !o.IsDestroyed && o.Name.StartsWith("Piece ", StringComparison.Ordinal));
+        int copies = e.World.Objects.Count(o => !o.IsDestroyed && o.Name.StartsWith("Piece ", StringComparison.Ordinal));
         Assert.Equal(2, copies);
-        Assert.Same(skies[spawner.Objects!.Name == "Piece A" ? 0 : 1], e.Presentation.Environment!.Sky);
+        Assert.Same(skies[spawner.Objects!.Name == "Piece A" ? 0 : 1], e.World.Get<PresentationSet>().Environment!.Sky);
     }
 
     [Fact]
@@ -162,11 +163,11 @@ public sealed class ArenaDressingTests
             e.CreateObject("Environment").AddComponent<SceneEnvironment>().Sky = sky;
             spawner = e.CreateObject("Spawner").AddComponent<SpawnObjects>();
         });
-        int count = e.Objects.Count;
+        int count = e.World.Objects.Count;
         e.Frames(2);
         Assert.Null(spawner!.Objects);
-        Assert.Same(sky, e.Presentation.Environment!.Sky);
-        Assert.Equal(count, e.Objects.Count);
+        Assert.Same(sky, e.World.Get<PresentationSet>().Environment!.Sky);
+        Assert.Equal(count, e.World.Objects.Count);
     }
 
     [Theory]
@@ -223,6 +224,6 @@ public sealed class ArenaDressingTests
         ObjectStatus? s = null;
         var e = Fixture.Scene(e => s = e.CreateObject("Flag").AddComponent<ObjectStatus>());
         s!.FncStatus();
-        Assert.Null(e.Find("Flag"));
+        Assert.Null(e.World.Find("Flag"));
     }
 }

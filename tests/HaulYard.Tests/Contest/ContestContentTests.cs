@@ -83,15 +83,15 @@ public sealed class ContestContentTests
     {
         var e = MatchKit.Start(arena, character: 0, level: 0);
         e.Frames(3);
-        var ui = MatchKit.Ui;
+        var ui = e.Ui();
         Assert.Equal(TractorRoster.All.Count, ui._playerList.Length);
         Assert.Equal(RivalTable.All.Count, ui._EnemyList.Length);
         Assert.Equal(TractorRoster.All.Select(t => t.EngineTorque), ui.EngineTorque);
         Assert.All(new[] { ui.pnl_Paused, ui.pnl_Complete, ui.pnl_Failed, ui.pnl_Objective, ui.pnl_AdBreak, ui.pnl_Controls, ui.pnl_CountDown, ui.pnl_UpgradeMessage, ui.VictoryEffects }, Assert.NotNull);
         Assert.All(new Component?[] { ui._TimeText, ui._txtCountDown, ui.PlayerSpecs, ui.EnemySpecs, ui.ASCountDown, ui.ASLetsGo, ui.ASCrowdSound, ui.ASBackground, ui.ASTractor }, Assert.NotNull);
         foreach (var pedal in new[] { "Gas", "Brake" }) Assert.NotNull(e.Object(pedal).GetComponent<GasPedalHook>());
-        Assert.NotNull(AudioHandler.Instance);
-        Assert.NotNull(HaulYard.Game.Ads.MediationManager.Instance);
+        Assert.NotNull(AudioHandler.Instance(e.World));
+        Assert.NotNull(HaulYard.Game.Ads.MediationManager.Instance(e.World));
 
         var lines = Find<FinishLine>(e);
         Assert.Equal(2, lines.Count(l => l.Object.Tag == FinishLine.FailTag));
@@ -113,7 +113,7 @@ public sealed class ContestContentTests
         var look = Arenas.Named(arena)!;
         var spawner = Find<SpawnObjects>(e).Single();
         Assert.NotNull(spawner.Objects);
-        Assert.Contains(e.Presentation.Environment!.Sky, look.SetPieces.Select(p => p.Sky));
+        Assert.Contains(e.World.Get<PresentationSet>().Environment!.Sky, look.SetPieces.Select(p => p.Sky));
         Assert.NotNull(Find<MoveCharacter>(e).Single());
         Assert.Same(ui._CurrentPlayer.Transform, e.Object("Main Camera").GetComponent<CameraFollow>()!.Target);
         Assert.Equal(look.RivalSwingMass is not null, ui._EnemyList[0].GetComponent<MassChanger>() is not null);
@@ -138,14 +138,14 @@ public sealed class ContestContentTests
     {
         var e = MatchKit.Start("Level 1", 0, 0);
         var signatures = new List<string>();
-        foreach (var body in MatchKit.Ui._playerList)
+        foreach (var body in e.Ui()._playerList)
         {
             var renderers = new List<MeshRenderer>();
             body.GetComponentsInChildren(renderers, includeInactive: true);
             signatures.Add(string.Join(";", renderers.Select(r => $"{r.Object.Name}:{r.Color}:{r.Transform.LocalScale}")));
         }
         Assert.Equal(signatures.Count, signatures.Distinct().Count());
-        Assert.Single(MatchKit.Ui._playerList, b => b.ActiveInHierarchy);
+        Assert.Single(e.Ui()._playerList, b => b.ActiveInHierarchy);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class ContestContentTests
     private static List<T> Find<T>(Engine e) where T : class
     {
         var list = new List<T>();
-        e.FindComponents(list);
+        e.World.FindComponents(list);
         return list;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HaulYard.Platform.Hosting;
 using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
@@ -9,10 +10,10 @@ namespace HaulYard.Tests.Contest;
 /// <summary>A body dropped through a trigger on the bare match scene.</summary>
 public sealed class FinishLineTests
 {
-    private static void Drop(string lineTag, string colliderTag, bool onChild)
+    private static Engine Drop(string lineTag, string colliderTag, bool onChild)
     {
         var e = MatchRig.Start();
-        var line = e.CreateObject("Line");
+        var line = e.World.CreateObject("Line");
         line.Tag = lineTag;
         line.Transform.Position = new Vector3(0, 0, 30);
         var box = line.AddComponent<BoxCollider>();
@@ -20,14 +21,15 @@ public sealed class FinishLineTests
         box.IsTrigger = true;
         line.AddComponent<FinishLine>();
 
-        var crate = e.CreateObject("Crate");
+        var crate = e.World.CreateObject("Crate");
         crate.Transform.Position = new Vector3(0, 3, 30);
         crate.AddComponent<RigidBody>().Mass = 50f;
-        var holder = onChild ? e.CreateObject("Crate Hull", crate.Transform) : crate;
+        var holder = onChild ? e.World.CreateObject("Crate Hull", crate.Transform) : crate;
         holder.Tag = colliderTag;
         holder.AddComponent<BoxCollider>();
         e.Frames(60);
         Assert.True(crate.Transform.Position.Y < -1f, "the crate did not fall through the line");
+        return e;
     }
 
     [Theory]
@@ -40,8 +42,8 @@ public sealed class FinishLineTests
     [InlineData("Finish", "Player", true, true, false)]
     public void What_enters_the_line_decides_the_match(string lineTag, string colliderTag, bool onChild, bool won, bool lost)
     {
-        Drop(lineTag, colliderTag, onChild);
-        Assert.Equal(won, MatchRig.Ui.IsWon);
-        Assert.Equal(lost, MatchRig.Ui.IsLost);
+        var e = Drop(lineTag, colliderTag, onChild);
+        Assert.Equal(won, e.Ui().IsWon);
+        Assert.Equal(lost, e.Ui().IsLost);
     }
 }

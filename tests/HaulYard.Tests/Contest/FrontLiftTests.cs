@@ -14,7 +14,7 @@ public sealed class FrontLiftTests
     private static (Engine, SceneObject Player, SceneObject Enemy) Scene(float min, float max, float desire, Func<SceneObject, Component>? add = null)
     {
         SceneObject? p = null, r = null;
-        var e = Fixture.Scene(e =>
+        var e = Fixture.Start(("Pull", e =>
         {
             p = e.CreateObject("Player Tractor");
             p.Tag = "Player";
@@ -30,10 +30,8 @@ public sealed class FrontLiftTests
                     case SingleFlagJump s: (s.MinValue, s.MaxValue, s.DesireValue) = (min, max, desire); break;
                 }
             }
-        });
+        }), ("Next", e => e.CreateObject("x").AddComponent<VehicleJump>()));
         e.Frames(1);
-        VehicleJump.ifplayerYes = false;
-        VehicleJump.ifenemyYes = false;
         return (e, p!, r!);
     }
 
@@ -66,12 +64,12 @@ public sealed class FrontLiftTests
     {
         var (e, player, rival) = Scene(min, max, desire);
         SetPitch(player, start);
-        VehicleJump.ifplayerYes = true;
+        VehicleJump.Flags(e.World).ifplayerYes = true;
         e.Frames(1);
         Assert.Equal(after, PitchOf(player), 2);
-        Assert.Equal(flagUp, VehicleJump.ifplayerYes);
+        Assert.Equal(flagUp, VehicleJump.Flags(e.World).ifplayerYes);
         Assert.Equal(0f, PitchOf(rival), 3);
-        Assert.Contains(e.Log.Recent(), l => l.StartsWith("Player Tractor ", StringComparison.Ordinal));
+        Assert.Contains(e.World.Log.Recent(), l => l.StartsWith("Player Tractor ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -86,9 +84,9 @@ public sealed class FrontLiftTests
     {
         var (e, player, _) = Scene(-30f, 40f, 10f);
         SetPitch(player, 8f);
-        VehicleJump.ifplayerYes = true;
+        VehicleJump.Flags(e.World).ifplayerYes = true;
         e.Frames(1);
-        Assert.False(VehicleJump.ifplayerYes);
+        Assert.False(VehicleJump.Flags(e.World).ifplayerYes);
         float last = PitchOf(player);
         Assert.Equal(8f - 2f * Dt * 10f, last, 3);
         int frames = 0;
@@ -107,9 +105,9 @@ public sealed class FrontLiftTests
     public void A_negative_step_lifts_to_the_step_and_stays_there()
     {
         var (e, player, _) = Scene(-30f, 40f, -12f);
-        VehicleJump.ifplayerYes = true;
+        VehicleJump.Flags(e.World).ifplayerYes = true;
         e.Frames(40);
-        Assert.False(VehicleJump.ifplayerYes);
+        Assert.False(VehicleJump.Flags(e.World).ifplayerYes);
         Assert.InRange(PitchOf(player), -12.5f, -12f);
         e.Frames(30);
         Assert.InRange(PitchOf(player), -12.5f, -12f);
@@ -119,35 +117,34 @@ public sealed class FrontLiftTests
     public void The_rival_flag_drives_only_the_rival_and_a_new_scene_clears_only_the_rival_flag()
     {
         var (e, player, rival) = Scene(-30f, 40f, -12f);
-        VehicleJump.ifenemyYes = true;
+        VehicleJump.Flags(e.World).ifenemyYes = true;
         e.Frames(5);
         Assert.Equal(-5 * 2f * Dt * 12f, PitchOf(rival), 2);
         Assert.Equal(180f, rival.Transform.LocalEulerAngles.Y, 1);
         Assert.Equal(0f, PitchOf(player), 3);
 
-        VehicleJump.ifplayerYes = true;
-        VehicleJump.ifenemyYes = true;
-        var (e2, _, _) = (Fixture.Scene(e2 => e2.CreateObject("x").AddComponent<VehicleJump>()), 0, 0);
-        e2.Frames(1);
-        Assert.True(VehicleJump.ifplayerYes);
-        Assert.False(VehicleJump.ifenemyYes);
-        VehicleJump.ifplayerYes = false;
+        VehicleJump.Flags(e.World).ifplayerYes = true;
+        VehicleJump.Flags(e.World).ifenemyYes = true;
+        e.World.Scenes.Load("Next");
+        e.Frames(2);
+        Assert.True(VehicleJump.Flags(e.World).ifplayerYes);
+        Assert.False(VehicleJump.Flags(e.World).ifenemyYes);
     }
 
     [Fact]
     public void The_player_variant_tilts_the_other_tractor_back_at_half_the_rate_and_settles_faster()
     {
         var (e, player, rival) = Scene(-30f, 40f, 10f, o => o.CompareTag("Player") ? o.AddComponent<PlayerJump>() : o.AddComponent<EnemyJump>());
-        PlayerJump.ifplayerYes = true;
+        PlayerJump.Flags(e.World).ifplayerYes = true;
         SetPitch(player, 20f);
         e.Frames(1);
         Assert.Equal(20f + 2f * Dt * 10f, PitchOf(player), 3);
         Assert.Equal(-Dt * 10f, PitchOf(rival), 3);
-        Assert.DoesNotContain(e.Log.Recent(), l => l.StartsWith("Player Tractor ", StringComparison.Ordinal));
+        Assert.DoesNotContain(e.World.Log.Recent(), l => l.StartsWith("Player Tractor ", StringComparison.Ordinal));
 
         SetPitch(player, 9f);
         e.Frames(1);
-        Assert.False(PlayerJump.ifplayerYes);
+        Assert.False(PlayerJump.Flags(e.World).ifplayerYes);
         Assert.Equal(9f - 5f * Dt * 10f, PitchOf(player), 3);
     }
 
@@ -163,22 +160,19 @@ public sealed class FrontLiftTests
             brake = e.CreateObject("Brake").AddComponent<GasPedalHook>();
         });
         e.Frames(1);
-        VehicleJump.ifplayerYes = false;
-        VehicleJump.ifenemyYes = false;
 
         e.Script("1 key-down Down\n3 key-up Down");
         e.Frames(4);
-        Assert.False(VehicleJump.ifplayerYes || VehicleJump.ifenemyYes);
+        Assert.False(VehicleJump.Flags(e.World).ifplayerYes || VehicleJump.Flags(e.World).ifenemyYes);
 
         e.Script("1 key-down W\n3 key-up W");
         e.Frames(2);
         Assert.True(gas!.Pressed);
-        Assert.Equal((false, true), (VehicleJump.ifplayerYes, VehicleJump.ifenemyYes));
+        Assert.Equal((false, true), (VehicleJump.Flags(e.World).ifplayerYes, VehicleJump.Flags(e.World).ifenemyYes));
         e.Frames(2);
-        Assert.Equal((true, false), (VehicleJump.ifplayerYes, VehicleJump.ifenemyYes));
-        var log = e.Log.Recent().ToList();
+        Assert.Equal((true, false), (VehicleJump.Flags(e.World).ifplayerYes, VehicleJump.Flags(e.World).ifenemyYes));
+        var log = e.World.Log.Recent().ToList();
         Assert.Equal(log.IndexOf("Pressed") + 1, log.IndexOf("Un Pressed"));
-        VehicleJump.ifplayerYes = false;
     }
 
     [Fact]
@@ -190,12 +184,10 @@ public sealed class FrontLiftTests
             e.CreateObject("Gas").AddComponent<GasPedalHook>();
         });
         e.Frames(1);
-        VehicleJump.ifplayerYes = false;
-        VehicleJump.ifenemyYes = false;
         e.Script("1 key-down Up");
         e.Frames(3);
-        Assert.False(VehicleJump.ifenemyYes);
-        Assert.DoesNotContain("Pressed", e.Log.Recent());
+        Assert.False(VehicleJump.Flags(e.World).ifenemyYes);
+        Assert.DoesNotContain("Pressed", e.World.Log.Recent());
     }
 
     [Fact]
@@ -209,10 +201,10 @@ public sealed class FrontLiftTests
             lift.AddComponent<LiftSettle>().Rate = 30f;
         });
         SetPitch(lift!, -12f);
-        VehicleJump.ifenemyYes = true;
+        VehicleJump.Flags(e.World).ifenemyYes = true;
         e.Frames(10);
         Assert.Equal(-12f, PitchOf(lift!), 3);
-        VehicleJump.ifenemyYes = false;
+        VehicleJump.Flags(e.World).ifenemyYes = false;
         e.Frames(10);
         Assert.Equal(-12f + 10 * 30f * Dt, PitchOf(lift!), 2);
         e.Frames(30);

@@ -51,10 +51,10 @@ public sealed class MassAndPositionTests
     {
         var (e, body, changer) = Body(100f, 100f);
         e.Frames(1, 0f);
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         e.Frames(600);
         Assert.Equal(0f, changer.timer);
-        e.Clock.TimeScale = 1f;
+        e.World.Clock.TimeScale = 1f;
         e.Frames(600);
         Assert.Equal(100f, body.Mass);
     }

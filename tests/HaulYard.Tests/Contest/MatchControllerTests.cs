@@ -12,14 +12,14 @@ public sealed class MatchControllerTests
     private static (List<(string Label, long Frame)> Labels, long Started) RunCountDown(int total)
     {
         var e = MatchRig.Start(MatchRig.Default with { TotalCountDown = total });
-        var seen = new List<(string, long)> { (MatchRig.Ui._txtCountDown!.Text, 0) };
+        var seen = new List<(string, long)> { (e.Ui()._txtCountDown!.Text, 0) };
         long started = -1;
         for (int i = 0; i < 60 * (total + 4) && started < 0; i++)
         {
             e.Frames(1);
-            var text = MatchRig.Ui._txtCountDown!.Text;
-            if (text != seen[^1].Item1 && MatchRig.Ui.pnl_CountDown!.ActiveSelf) seen.Add((text, e.Clock.FrameCount));
-            if (MatchRig.Ui.isTimeStart) started = e.Clock.FrameCount;
+            var text = e.Ui()._txtCountDown!.Text;
+            if (text != seen[^1].Item1 && e.Ui().pnl_CountDown!.ActiveSelf) seen.Add((text, e.World.Clock.FrameCount));
+            if (e.Ui().isTimeStart) started = e.World.Clock.FrameCount;
         }
         return (seen, started);
     }
@@ -46,17 +46,17 @@ public sealed class MatchControllerTests
     public void The_start_releases_the_rival_shows_the_controls_and_hides_the_countdown_and_objective()
     {
         var e = MatchRig.Start();
-        var ai = MatchRig.Ui.RivalAi!;
+        var ai = e.Ui().RivalAi!;
         e.Frames(2);
         Assert.True(e.Shown("pnl_Objective"));
         Assert.True(e.Shown("pnl_CountDown"));
         Assert.False(ai.Enabled);
-        e.FramesUntil(() => MatchRig.Ui.isTimeStart, 400);
+        e.FramesUntil(() => e.Ui().isTimeStart, 400);
         Assert.True(ai.Enabled);
         Assert.True(e.Shown("pnl_Controls"));
         Assert.False(e.Shown("pnl_CountDown"));
         Assert.False(e.Shown("pnl_Objective"));
-        Assert.True(e.Find("Player")!.GetComponent<PlayerVehicleController>()!.InputEnabled);
+        Assert.True(e.World.Find("Player")!.GetComponent<PlayerVehicleController>()!.InputEnabled);
     }
 
     public static TheoryData<float, float, float, string> ClockCases() => new()
@@ -74,28 +74,28 @@ public sealed class MatchControllerTests
     public void One_running_frame_writes_the_clock_as_minutes_colon_seconds(float minutes, float seconds, float dt, string label)
     {
         var e = MatchRig.Start(MatchRig.Default with { Minutes = minutes, Seconds = seconds });
-        MatchRig.Ui.StopAllRoutines();
-        MatchRig.Ui.isTimeStart = true;
+        e.Ui().StopAllRoutines();
+        e.Ui().isTimeStart = true;
         e.Frames(1, dt);
-        Assert.Equal(label, MatchRig.Ui._TimeText!.Text);
+        Assert.Equal(label, e.Ui()._TimeText!.Text);
         bool over = label.EndsWith(":00", StringComparison.Ordinal) && minutes < 1f;
         Assert.Equal(over, e.Shown("pnl_Failed"));
-        Assert.Equal(!over, MatchRig.Ui.isTimeStart);
+        Assert.Equal(!over, e.Ui().isTimeStart);
     }
 
     [Fact]
     public void The_last_second_of_a_minute_rolls_over_without_a_label_then_counts_on()
     {
         var e = MatchRig.Start(MatchRig.Default with { Minutes = 1f, Seconds = 0.01f });
-        MatchRig.Ui.StopAllRoutines();
-        MatchRig.Ui.isTimeStart = true;
+        e.Ui().StopAllRoutines();
+        e.Ui().isTimeStart = true;
         e.Frames(1);
-        Assert.Equal("01:00", MatchRig.Ui._TimeText!.Text);
+        Assert.Equal("01:00", e.Ui()._TimeText!.Text);
         e.Frames(1);
-        Assert.Equal("01:00", MatchRig.Ui._TimeText.Text);
-        Assert.Equal((0f, 59f), (MatchRig.Ui.minutes, MatchRig.Ui.seconds));
+        Assert.Equal("01:00", e.Ui()._TimeText!.Text);
+        Assert.Equal((0f, 59f), (e.Ui().minutes, e.Ui().seconds));
         e.Frames(1);
-        Assert.Equal("00:58", MatchRig.Ui._TimeText.Text);
+        Assert.Equal("00:58", e.Ui()._TimeText!.Text);
         Assert.False(e.Shown("pnl_Failed"));
     }
 
@@ -107,12 +107,12 @@ public sealed class MatchControllerTests
     {
         var e = MatchRig.Start(store: MatchRig.Store(character, level));
         Assert.Equal(shown, e.Shown("pnl_UpgradeMessage"));
-        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
         var specs = new[] { 5000, 9000 }[character] / 25000f;
-        Assert.Equal(specs, MatchRig.Ui.PlayerSpecs!.Value, 5);
-        Assert.Equal(new[] { 6000, 8000 }[level] / 25000f, MatchRig.Ui.EnemySpecs!.Value, 5);
-        Assert.True(MatchRig.Ui._playerList[character].ActiveSelf);
-        Assert.False(MatchRig.Ui._playerList[1 - character].ActiveSelf);
+        Assert.Equal(specs, e.Ui().PlayerSpecs!.Value, 5);
+        Assert.Equal(new[] { 6000, 8000 }[level] / 25000f, e.Ui().EnemySpecs!.Value, 5);
+        Assert.True(e.Ui()._playerList[character].ActiveSelf);
+        Assert.False(e.Ui()._playerList[1 - character].ActiveSelf);
     }
 
     [Fact]
@@ -125,8 +125,8 @@ public sealed class MatchControllerTests
     [Fact]
     public void The_chosen_tractor_gets_its_engine_figures_and_waits_on_its_brakes()
     {
-        MatchRig.Start(store: MatchRig.Store(character: 1));
-        var drive = MatchRig.Ui._CurrentPlayer!.GetComponent<PlayerVehicleController>()!;
+        var e = MatchRig.Start(store: MatchRig.Store(character: 1));
+        var drive = e.Ui()._CurrentPlayer!.GetComponent<PlayerVehicleController>()!;
         Assert.Equal((9000f, 18000f, 700f, 2200f), (drive.EngineTorque, drive.BrakeTorque, drive.MinEngineRpm, drive.MaxEngineRpm));
         Assert.False(drive.InputEnabled);
         Assert.Equal(1f, drive.Brake);
@@ -139,19 +139,19 @@ public sealed class MatchControllerTests
     {
         var e = MatchRig.Start(store: MatchRig.Store(character, level));
         e.Frames(5);
-        Assert.Single(MatchRig.Ui._playerList, b => b.ActiveSelf);
-        Assert.Single(MatchRig.Ui._EnemyList, r => r.ActiveSelf);
-        Assert.NotNull(MatchRig.Ui.RivalAi);
+        Assert.Single(e.Ui()._playerList, b => b.ActiveSelf);
+        Assert.Single(e.Ui()._EnemyList, r => r.ActiveSelf);
+        Assert.NotNull(e.Ui().RivalAi);
     }
 
     [Fact]
     public void Only_the_newest_level_unlocks_the_next_and_every_win_pays()
     {
         var e = MatchRig.Start(store: MatchRig.Store(level: 0, unlocked: 1, coins: 100));
-        MatchRig.Ui.FncComplete();
-        Assert.Equal(850, e.Store.GetInt(Prefs.Coins));
-        Assert.Equal(1, e.Store.GetInt(Prefs.UnlockLevel));
-        Assert.True(MatchRig.Ui._CurrentPlayer!.GetComponent<Platform.Physics.RigidBody>()!.IsKinematic);
+        e.Ui().FncComplete();
+        Assert.Equal(850, e.World.Store.GetInt(Prefs.Coins));
+        Assert.Equal(1, e.World.Store.GetInt(Prefs.UnlockLevel));
+        Assert.True(e.Ui()._CurrentPlayer!.GetComponent<Platform.Physics.RigidBody>()!.IsKinematic);
         Assert.True(e.Shown("VictoryEffects"));
         Assert.False(e.Shown("pnl_Complete"));
         e.Frames(61);
@@ -162,14 +162,14 @@ public sealed class MatchControllerTests
     public void A_second_line_loss_only_logs_that_the_ad_was_shown()
     {
         var e = MatchRig.Start();
-        MatchRig.Ui.FncFailed();
+        e.Ui().FncFailed();
         e.Frames(61);
         Assert.True(e.Shown("pnl_Failed"));
-        Assert.True(MatchRig.Ui.addshown);
-        Assert.DoesNotContain("Ad Already Shown", e.Log.Recent());
-        MatchRig.Ui.FncFailed();
+        Assert.True(e.Ui().addshown);
+        Assert.DoesNotContain("Ad Already Shown", e.World.Log.Recent());
+        e.Ui().FncFailed();
         e.Frames(61);
-        Assert.Single(e.Log.Recent(), l => l == "Ad Already Shown");
+        Assert.Single(e.World.Log.Recent(), l => l == "Ad Already Shown");
     }
 
     [Fact]
@@ -177,28 +177,28 @@ public sealed class MatchControllerTests
     {
         // Lost on the line, then the player's tractor is dragged over a line: no win, no coins.
         var e = MatchRig.Start(store: MatchRig.Store(coins: 10));
-        MatchRig.Ui.FncFailed();
-        MatchRig.Ui.FncComplete();
+        e.Ui().FncFailed();
+        e.Ui().FncComplete();
         e.Frames(61);
-        Assert.Equal(10, e.Store.GetInt(Prefs.Coins));
+        Assert.Equal(10, e.World.Store.GetInt(Prefs.Coins));
         Assert.False(e.Shown("pnl_Complete"));
 
         // Won, then the rival reaches a loss zone: still won, paid once.
         e = MatchRig.Start(store: MatchRig.Store(coins: 10));
-        MatchRig.Ui.FncComplete();
-        MatchRig.Ui.FncFailed();
-        MatchRig.Ui.FncComplete();
+        e.Ui().FncComplete();
+        e.Ui().FncFailed();
+        e.Ui().FncComplete();
         e.Frames(61);
-        Assert.Equal(760, e.Store.GetInt(Prefs.Coins));
+        Assert.Equal(760, e.World.Store.GetInt(Prefs.Coins));
         Assert.False(e.Shown("pnl_Failed"));
 
         // The clock ran out, then the player's tractor reaches its line.
         e = MatchRig.Start(MatchRig.Default with { Minutes = 0f, Seconds = 0f }, MatchRig.Store(coins: 10));
         e.FramesUntil(() => e.Shown("pnl_Failed"), 400);
-        MatchRig.Ui.FncComplete();
+        e.Ui().FncComplete();
         e.Frames(61);
-        Assert.Equal(10, e.Store.GetInt(Prefs.Coins));
-        Assert.Equal(0, e.Store.GetInt(Prefs.UnlockLevel));
+        Assert.Equal(10, e.World.Store.GetInt(Prefs.Coins));
+        Assert.Equal(0, e.World.Store.GetInt(Prefs.UnlockLevel));
     }
 
     [Theory]
@@ -209,26 +209,26 @@ public sealed class MatchControllerTests
     public void Restart_and_next_move_the_level_within_the_rivals_and_reload(string button, int level, int stored)
     {
         var e = MatchRig.Start(store: MatchRig.Store(level: level));
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         e.Press(button);
-        Assert.Equal(stored, e.Store.GetInt(Prefs.CurrentLevel));
-        Assert.Equal(1f, e.Clock.TimeScale);
-        e.FramesUntil(() => e.Scenes.LoadCount == 2, 10);
-        Assert.Equal("Arena", e.Scenes.ActiveSceneName);
+        Assert.Equal(stored, e.World.Store.GetInt(Prefs.CurrentLevel));
+        Assert.Equal(1f, e.World.Clock.TimeScale);
+        e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 10);
+        Assert.Equal("Arena", e.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
     public void Pause_and_resume_hold_and_release_game_time()
     {
         var e = MatchRig.Start();
-        e.FramesUntil(() => MatchRig.Ui.isTimeStart, 400);
+        e.FramesUntil(() => e.Ui().isTimeStart, 400);
         e.Press("Btn_Paused");
         Assert.True(e.Shown("pnl_Paused"));
-        Assert.False(MatchRig.Ui.isTimeStart);
-        Assert.Equal(0f, e.Clock.TimeScale);
+        Assert.False(e.Ui().isTimeStart);
+        Assert.Equal(0f, e.World.Clock.TimeScale);
         e.Press("Btn_Resume");
-        Assert.True(MatchRig.Ui.isTimeStart);
-        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.True(e.Ui().isTimeStart);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
         Assert.False(e.Shown("pnl_Paused"));
     }
 
@@ -239,22 +239,22 @@ public sealed class MatchControllerTests
         e.Press("Btn_Other");
         e.Press(null!);
         e.Frames(2);
-        Assert.Equal(0, e.Scenes.LoadCount - 1);
+        Assert.Equal(0, e.World.Scenes.LoadCount - 1);
 
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         e.Press("Btn_MBOk");
-        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
 
-        e.Clock.TimeScale = 0.5f;
+        e.World.Clock.TimeScale = 0.5f;
         e.Press("Btn_PlayGame");
         Assert.False(e.Shown("pnl_LevelSelection"));
-        Assert.Equal(0.5f, e.Clock.TimeScale);
-        e.FramesUntil(() => e.Scenes.LoadCount == 2, 10);
+        Assert.Equal(0.5f, e.World.Clock.TimeScale);
+        e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 10);
 
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         e.Press("Btn_MainMenu");
-        Assert.Equal(1f, e.Clock.TimeScale);
-        e.FramesUntil(() => e.Scenes.ActiveSceneName == SceneNames.ContestMainMenu, 10);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
+        e.FramesUntil(() => e.World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu, 10);
     }
 
     [Theory]
@@ -264,9 +264,9 @@ public sealed class MatchControllerTests
     public void The_upgrade_warning_stops_the_free_tractor_in_the_upgrade_arena(string scene, int character, bool warned)
     {
         var e = MatchRig.Start(new MatchRig.Options([5000, 5000], [1000]), MatchRig.Store(character), scene);
-        MatchRig.Ui.FncCheckUpgration();
+        e.Ui().FncCheckUpgration();
         Assert.Equal(warned, e.Shown("pnl_UpgradeMessage"));
-        Assert.Equal(warned ? 0f : 1f, e.Clock.TimeScale);
+        Assert.Equal(warned ? 0f : 1f, e.World.Clock.TimeScale);
     }
 
     [Theory]
@@ -275,7 +275,7 @@ public sealed class MatchControllerTests
     public void The_ad_break_shows_for_two_seconds_only_when_online(bool online)
     {
         var e = MatchRig.Start(online: online);
-        MatchRig.Ui.CheckAds();
+        e.Ui().CheckAds();
         Assert.Equal(online, e.Shown("pnl_AdBreak"));
         e.Frames(119);
         Assert.Equal(online, e.Shown("pnl_AdBreak"));

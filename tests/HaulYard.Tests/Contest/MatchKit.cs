@@ -32,17 +32,17 @@ internal static class MatchKit
         return e;
     }
 
-    public static GamePlayUi Ui => GamePlayUi.Instance ?? throw new Xunit.Sdk.XunitException("no match controller");
+    public static GamePlayUi Ui(this Engine e) => GamePlayUi.Instance(e.World) ?? throw new Xunit.Sdk.XunitException("no match controller");
 
-    public static bool Shown(this Engine e, string name) => e.Find(name) is not null;
+    public static bool Shown(this Engine e, string name) => e.World.Find(name) is not null;
 
     public static SceneObject Object(this Engine e, string name) =>
-        e.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"no object named \"{name}\"");
+        e.World.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"no object named \"{name}\"");
 
     /// <summary>Adds input lines whose frame numbers count from the next frame (1 = the next frame).</summary>
     public static void Script(this Engine e, string lines)
     {
-        long at = e.Clock.FrameCount;
+        long at = e.World.Clock.FrameCount;
         var shifted = new System.Text.StringBuilder();
         foreach (var raw in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -61,8 +61,8 @@ internal static class MatchKit
     /// <summary>No full-screen ad covers the match (the headless simulation closes them after a few seconds).</summary>
     public static bool AdClosed(Engine e) => !e.Shown(Platform.Ads.AdOverlay.FullScreenPanelName);
 
-    public static int Coins(this Engine e) => e.Store.GetInt(Prefs.Coins);
-    public static int Unlocked(this Engine e) => e.Store.GetInt(Prefs.UnlockLevel);
-    public static int Level(this Engine e) => e.Store.GetInt(Prefs.CurrentLevel);
-    public static string Clock(this Engine e) => Ui._TimeText!.Text;
+    public static int Coins(this Engine e) => e.World.Store.GetInt(Prefs.Coins);
+    public static int Unlocked(this Engine e) => e.World.Store.GetInt(Prefs.UnlockLevel);
+    public static int Level(this Engine e) => e.World.Store.GetInt(Prefs.CurrentLevel);
+    public static string Clock(this Engine e) => e.Ui()._TimeText!.Text;
 }

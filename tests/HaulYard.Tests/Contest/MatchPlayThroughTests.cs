@@ -24,11 +24,11 @@ public sealed class MatchPlayThroughTests
         Assert.True(e.Shown("VictoryEffects"));
         Assert.True(player.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(player.Transform.Position.Z > ArenaScene.StartZ + 5f, $"the player only got to {player.Transform.Position}");
-        Assert.Contains("Pressed", e.Log.Recent());
+        Assert.Contains("Pressed", e.World.Log.Recent());
 
         // Whatever else crosses a line afterwards, the win has been paid.
-        MatchKit.Ui.FncComplete();
-        MatchKit.Ui.FncFailed();
+        e.Ui().FncComplete();
+        e.Ui().FncFailed();
         e.Frames(200);
         Assert.Equal(750, e.Coins());
         Assert.Equal(1, e.Unlocked());
@@ -40,7 +40,7 @@ public sealed class MatchPlayThroughTests
     {
         var e = MatchKit.Start("Level 7", character: 0, level: MatchKit.LastLevel, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up");
         Assert.True(e.Shown("pnl_UpgradeMessage"));
-        var rival = MatchKit.Ui._EnemyList[MatchKit.LastLevel];
+        var rival = e.Ui()._EnemyList[MatchKit.LastLevel];
         e.FramesUntil(() => e.Shown("pnl_Failed"), 2000);
 
         Assert.True(rival.Transform.Position.Z < -ArenaScene.FinishZ + 4f, $"the rival stands at {rival.Transform.Position}");
@@ -48,7 +48,7 @@ public sealed class MatchPlayThroughTests
         Assert.False(e.Shown("pnl_Complete"));
         Assert.Equal(0, e.Coins());
         Assert.Equal(0, e.Unlocked());
-        Assert.False(MatchKit.Ui.isTimeStart);
+        Assert.False(e.Ui().isTimeStart);
     }
 
     [Fact]
@@ -59,11 +59,11 @@ public sealed class MatchPlayThroughTests
         e.FramesUntil(() => e.Shown("pnl_Failed"), 4200);
 
         Assert.Equal("00:00", e.Clock());
-        Assert.True(MatchKit.Ui.IsLost);
-        Assert.False(MatchKit.Ui.isTimeStart);
+        Assert.True(e.Ui().IsLost);
+        Assert.False(e.Ui().isTimeStart);
         // The controls stay up after time up; no ad is asked for.
         Assert.True(e.Shown("pnl_Controls"));
-        Assert.DoesNotContain("Ad Already Shown", e.Log.Recent());
+        Assert.DoesNotContain("Ad Already Shown", e.World.Log.Recent());
         e.Frames(120);
         Assert.Equal("00:00", e.Clock());
         Assert.Equal(0, e.Coins());
@@ -74,37 +74,37 @@ public sealed class MatchPlayThroughTests
     {
         var e = MatchKit.Start("Level 4", character: 1, level: 3);
         e.Frames(70);
-        Assert.Equal("2", MatchKit.Ui._txtCountDown!.Text);
+        Assert.Equal("2", e.Ui()._txtCountDown!.Text);
         e.Click("Btn_Paused");
-        Assert.Equal(0f, e.Clock.TimeScale);
+        Assert.Equal(0f, e.World.Clock.TimeScale);
         Assert.True(e.Shown("pnl_Paused"));
         e.Frames(300);
-        Assert.Equal("2", MatchKit.Ui._txtCountDown!.Text);
-        Assert.False(MatchKit.Ui.isTimeStart);
+        Assert.Equal("2", e.Ui()._txtCountDown!.Text);
+        Assert.False(e.Ui().isTimeStart);
 
         // Escape resumes as the button does; the countdown goes on and the pull starts.
         e.Script("1 back");
         e.Frames(2);
-        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
         Assert.False(e.Shown("pnl_Paused"));
         e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
-        Assert.True(MatchKit.Ui.RivalAi!.Enabled);
+        Assert.True(e.Ui().RivalAi!.Enabled);
         e.Frames(90);
 
         string running = e.Clock();
         e.Script("1 back");
         e.Frames(2);
-        Assert.Equal(0f, e.Clock.TimeScale);
-        var rival = MatchKit.Ui._EnemyList[3].Transform.Position;
+        Assert.Equal(0f, e.World.Clock.TimeScale);
+        var rival = e.Ui()._EnemyList[3].Transform.Position;
         e.Frames(240);
         Assert.Equal(running, e.Clock());
-        Assert.Equal(rival, MatchKit.Ui._EnemyList[3].Transform.Position);
+        Assert.Equal(rival, e.Ui()._EnemyList[3].Transform.Position);
 
         e.FramesUntil(() => MatchKit.AdClosed(e), 600);
         e.Click("Btn_Resume");
         e.Frames(90);
         Assert.NotEqual(running, e.Clock());
-        Assert.True(MatchKit.Ui.isTimeStart);
+        Assert.True(e.Ui().isTimeStart);
     }
 
     [Theory]
@@ -119,12 +119,12 @@ public sealed class MatchPlayThroughTests
         e.FramesUntil(() => MatchKit.AdClosed(e), 600);
         e.Click("Btn_Restart");
         Assert.Equal(stored, e.Level());
-        Assert.Equal(1f, e.Clock.TimeScale);
-        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
+        e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 20);
         e.Frames(2);
-        Assert.Equal("Level 4", e.Scenes.ActiveSceneName);
-        Assert.True(MatchKit.Ui._EnemyList[stored].ActiveInHierarchy);
-        Assert.Equal(RivalTable.All[stored].EngineTorque, MatchKit.Ui.RivalAi!.GetComponent<PlayerVehicleController>()!.EngineTorque);
+        Assert.Equal("Level 4", e.World.Scenes.ActiveSceneName);
+        Assert.True(e.Ui()._EnemyList[stored].ActiveInHierarchy);
+        Assert.Equal(RivalTable.All[stored].EngineTorque, e.Ui().RivalAi!.GetComponent<PlayerVehicleController>()!.EngineTorque);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class MatchPlayThroughTests
     {
         var e = MatchKit.Start("Level 7", MatchKit.Strongest, level: MatchKit.LastLevel, unlocked: MatchKit.LastLevel);
         e.Frames(10);
-        MatchKit.Ui.FncComplete();
+        e.Ui().FncComplete();
         e.FramesUntil(() => e.Shown("pnl_Complete"), 120);
         // The last win pays but there is no level past the last to unlock.
         Assert.Equal(750, e.Coins());
@@ -140,9 +140,9 @@ public sealed class MatchPlayThroughTests
 
         e.Click("Btn_NextLevel");
         Assert.Equal(MatchKit.LastLevel, e.Level());
-        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 20);
         e.Frames(2);
-        Assert.True(MatchKit.Ui._EnemyList[MatchKit.LastLevel].ActiveInHierarchy);
+        Assert.True(e.Ui()._EnemyList[MatchKit.LastLevel].ActiveInHierarchy);
     }
 
     [Fact]
@@ -152,17 +152,17 @@ public sealed class MatchPlayThroughTests
         e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
         e.FramesUntil(() => MatchKit.AdClosed(e), 600);
         e.Click("Btn_NextLevel");
-        e.FramesUntil(() => e.Scenes.LoadCount == 2, 20);
+        e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 20);
         e.Frames(2);
         Assert.Equal(1, e.Level());
-        Assert.True(MatchKit.Ui._EnemyList[1].ActiveInHierarchy);
-        Assert.False(MatchKit.Ui._EnemyList[0].ActiveInHierarchy);
+        Assert.True(e.Ui()._EnemyList[1].ActiveInHierarchy);
+        Assert.False(e.Ui()._EnemyList[0].ActiveInHierarchy);
 
         e.Click("Btn_Paused");
         e.FramesUntil(() => MatchKit.AdClosed(e), 600);
         e.Click("Btn_MainMenu");
-        Assert.Equal(1f, e.Clock.TimeScale);
-        e.FramesUntil(() => e.Scenes.ActiveSceneName == SceneNames.ContestMainMenu, 20);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
+        e.FramesUntil(() => e.World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu, 20);
     }
 
     [Fact]
@@ -176,11 +176,11 @@ public sealed class MatchPlayThroughTests
         e.Script("1 press Gas\n30 release Gas");
         e.Frames(10);
         Assert.True(gas.Pressed);
-        Assert.True(VehicleJump.ifenemyYes);
+        Assert.True(VehicleJump.Flags(e.World).ifenemyYes);
         Assert.True(gas.InputValue > 0f);
         e.Frames(25);
         Assert.False(gas.Pressed);
-        Assert.True(VehicleJump.ifplayerYes || !VehicleJump.ifenemyYes);
+        Assert.True(VehicleJump.Flags(e.World).ifplayerYes || !VehicleJump.Flags(e.World).ifenemyYes);
 
         e.Script("1 key-down S\n20 key-up S");
         e.Frames(10);
@@ -191,7 +191,7 @@ public sealed class MatchPlayThroughTests
 
         e.Script("1 key-down Up\n20 key-up Up");
         e.Frames(25);
-        var log = e.Log.Recent();
+        var log = e.World.Log.Recent();
         Assert.Equal(2, log.Count(l => l == "Pressed"));
         Assert.Equal(2, log.Count(l => l == "Un Pressed"));
     }
@@ -240,8 +240,8 @@ public sealed class MatchPlayThroughTests
     public void Every_tractor_beats_the_hardest_rival_it_is_sold_for_in_its_own_arena(int character, int level)
     {
         var e = MatchKit.Start(RivalTable.All[level].Arena, character, level, unlocked: level, script: $"{MatchKit.ControlsUpFrame + 5} key-down Up");
-        e.FramesUntil(() => MatchKit.Ui.IsWon || MatchKit.Ui.IsLost, 3900);
-        Assert.True(MatchKit.Ui.IsWon, $"lost with the clock at {e.Clock()}");
+        e.FramesUntil(() => e.Ui().IsWon || e.Ui().IsLost, 3900);
+        Assert.True(e.Ui().IsWon, $"lost with the clock at {e.Clock()}");
         Assert.Equal(Math.Min(level + 1, MatchKit.LastLevel), e.Unlocked());
     }
 
@@ -252,11 +252,11 @@ public sealed class MatchPlayThroughTests
         // The free tractor in the upgrade arena: the warning stops the match until it is read.
         e.Frames(2);
         Assert.True(e.Shown("pnl_UpgradeMessage"));
-        Assert.Equal(0f, e.Clock.TimeScale);
+        Assert.Equal(0f, e.World.Clock.TimeScale);
         e.Frames(60);
-        Assert.Equal("3", MatchKit.Ui._txtCountDown!.Text);
+        Assert.Equal("3", e.Ui()._txtCountDown!.Text);
         e.Click("Btn_MBOk");
-        Assert.Equal(1f, e.Clock.TimeScale);
+        Assert.Equal(1f, e.World.Clock.TimeScale);
         Assert.False(e.Shown("pnl_UpgradeMessage"));
         e.FramesUntil(() => e.Shown("pnl_Failed") || e.Shown("pnl_Complete"), 4200);
         Assert.True(e.Shown("pnl_Failed"));
@@ -278,12 +278,12 @@ public sealed class MatchPlayThroughTests
     {
         var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0);
         e.Frames(5);
-        Assert.True(MatchKit.Ui.ASCountDown!.IsPlaying);
-        Assert.False(MatchKit.Ui.ASCrowdSound!.IsActiveAndEnabled);
+        Assert.True(e.Ui().ASCountDown!.IsPlaying);
+        Assert.False(e.Ui().ASCrowdSound!.IsActiveAndEnabled);
         e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
-        Assert.False(MatchKit.Ui.ASCountDown.IsActiveAndEnabled);
-        Assert.True(MatchKit.Ui.ASLetsGo!.IsActiveAndEnabled);
-        foreach (var s in new[] { MatchKit.Ui.ASCrowdSound, MatchKit.Ui.ASTractor!, MatchKit.Ui.ASBackground! })
+        Assert.False(e.Ui().ASCountDown!.IsActiveAndEnabled);
+        Assert.True(e.Ui().ASLetsGo!.IsActiveAndEnabled);
+        foreach (var s in new[] { e.Ui().ASCrowdSound!, e.Ui().ASTractor!, e.Ui().ASBackground! })
             Assert.True(s.IsPlaying, s.Name);
     }
 }

@@ -26,9 +26,8 @@ internal static class MatchRig
     public static Engine Start(Options? options = null, ProgressStore? store = null, string scene = "Arena", bool online = true) =>
         Fixture.Start(store, (scene, e => Build(e, options ?? Default, online)), ("MainMenu", _ => { }));
 
-    public static GamePlayUi Ui => GamePlayUi.Instance!;
 
-    private static void Build(Engine e, Options o, bool online)
+    private static void Build(World e, Options o, bool online)
     {
         e.Device.InternetReachable = online;
         var player = e.CreateObject("Player");
@@ -98,5 +97,5 @@ internal static class MatchRig
         return s;
     }
 
-    public static void Press(this Engine e, string button) => Ui.FncButtonHandler(e.FindIncludingInactive(button));
+    public static void Press(this Engine e, string button) => e.Ui().FncButtonHandler(e.World.FindIncludingInactive(button));
 }

@@ -30,7 +30,7 @@ public sealed class LevelListTests
         public bool Yellow(int i) => Image(i).Color == ButtonHandler.Selected;
     }
 
-    private static Levels Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool online = true, Action<Engine>? extra = null)
+    private static Levels Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool online = true, Action<World>? extra = null)
     {
         store ??= ProgressStore.InMemory();
         store.SetInt(Prefs.PrivacyAgree, 1);
@@ -113,7 +113,7 @@ public sealed class LevelListTests
         var l = Start();
         ShowList(l);
         l.Buttons[3].FncOnButtonClick();
-        Assert.Equal(0, l.E.Store.GetInt(Prefs.CurrentLevel));
+        Assert.Equal(0, l.E.World.Store.GetInt(Prefs.CurrentLevel));
         Assert.Equal("", l.List._SceneName);
         Assert.False(l.Play.ActiveSelf);
         Assert.True(l.Yellow(0));
@@ -128,7 +128,7 @@ public sealed class LevelListTests
         ShowList(l);
         l.Buttons[0].FncOnButtonClick();
         l.E.Frames(1);
-        Assert.True(l.E.Ads().Overlay.IsShowingFullScreen);
+        Assert.True(AdServices.Of(l.E.World).Overlay.IsShowingFullScreen);
     }
 
     [Fact]
@@ -169,12 +169,12 @@ public sealed class LevelListTests
         l.E.Frames(2, 0.5f);
         Assert.True(l.Rig.Shown("pnl_Loading"));
         Assert.Equal(adBreak, l.Rig.Shown("pnl_adsBreak"));
-        Assert.DoesNotContain($"Loading scene \"{Arena}\" (in the background)", l.E.Log.Recent());
+        Assert.DoesNotContain($"Loading scene \"{Arena}\" (in the background)", l.E.World.Log.Recent());
 
         l.E.Frames(2, 0.5f);
         Assert.False(l.Rig.Shown("pnl_adsBreak"));
         Assert.True(l.Rig.Shown("pnl_Loading"));
-        Assert.Contains($"Loading scene \"{Arena}\" (in the background)", l.E.Log.Recent());
-        l.E.FramesUntil(() => l.E.Scenes.ActiveSceneName == Arena, 10);
+        Assert.Contains($"Loading scene \"{Arena}\" (in the background)", l.E.World.Log.Recent());
+        l.E.FramesUntil(() => l.E.World.Scenes.ActiveSceneName == Arena, 10);
     }
 }

@@ -7,6 +7,7 @@ using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Tests.ContestMenus;
 
@@ -34,9 +35,9 @@ public sealed class MenuHandlerTests
             Assert.Equal(name == "pnl_MainMenu" ? 1f : 0f, rig.Panel(name).GetComponent<CanvasGroup>()!.Alpha);
         Assert.False(rig.RosterCameraOn);
         Assert.True(rig.Backdrop.ActiveSelf);
-        Assert.Equal(1f, rig.E.Clock.TimeScale);
-        Assert.Equal(Device.NeverSleep, rig.E.Device.SleepTimeout);
-        Assert.Same(rig.Menu, MenuHandler.Instance);
+        Assert.Equal(1f, rig.E.World.Clock.TimeScale);
+        Assert.Equal(Device.NeverSleep, rig.E.World.Device.SleepTimeout);
+        Assert.Same(rig.Menu, MenuHandler.Instance(rig.E.World));
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class MenuHandlerTests
     {
         var rig = MenuRig.Start(Seen());
         rig.Press(button);
-        Assert.Equal([link], rig.E.Device.OpenedLinks);
+        Assert.Equal([link], rig.E.World.Device.OpenedLinks);
     }
 
     [Fact]
@@ -135,10 +136,10 @@ public sealed class MenuHandlerTests
         var rig = MenuRig.Start();
         rig.Press("Btn_Read");
         rig.Press("Btn_PrivacyPolicy");
-        Assert.Empty(rig.E.Device.OpenedLinks);
+        Assert.Empty(rig.E.World.Device.OpenedLinks);
         rig.Press("Btn_PrivacyExit");
         rig.Press("Btn_PrivacyPolicy");
-        Assert.Equal([MenuRig.PrivacyLink], rig.E.Device.OpenedLinks);
+        Assert.Equal([MenuRig.PrivacyLink], rig.E.World.Device.OpenedLinks);
     }
 
     [Theory]
@@ -154,8 +155,8 @@ public sealed class MenuHandlerTests
         rig.Menu.MoreGamesLink = address;
         rig.Menu.PrivacyPolicyLink = address;
         foreach (var b in new[] { "Btn_RateUs", "Btn_MoreGames", "Btn_PrivacyPolicy" }) rig.Press(b);
-        Assert.Empty(rig.E.Device.OpenedLinks);
-        Assert.Equal(3, rig.E.Log.Recent().Count(l => l == "Refused to open link: " + address));
+        Assert.Empty(rig.E.World.Device.OpenedLinks);
+        Assert.Equal(3, rig.E.World.Log.Recent().Count(l => l == "Refused to open link: " + address));
     }
 
     [Theory]
@@ -222,18 +223,18 @@ public sealed class MenuHandlerTests
         var rig = MenuRig.Start(store, extra: AdsContent.AddMediator);
         rig.E.Frames(60);
         rig.Press("Btn_Reward");
-        rig.E.FramesUntil(() => !rig.E.Ads().Overlay.IsShowingFullScreen, 1200);
-        Assert.Equal(["Rewarded_Android"], rig.E.Ads().Video.ShowRequests);
+        rig.E.FramesUntil(() => !AdServices.Of(rig.E.World).Overlay.IsShowingFullScreen, 1200);
+        Assert.Equal(["Rewarded_Android"], AdServices.Of(rig.E.World).Video.ShowRequests);
         Assert.Equal(100, store.GetInt(Prefs.Coins));
-        Assert.Same(rig.Menu, MenuHandler.Instance);
+        Assert.Same(rig.Menu, MenuHandler.Instance(rig.E.World));
     }
 
     [Fact]
-    public void The_menu_of_an_engine_that_no_longer_runs_here_is_not_the_instance()
+    public void Another_game_never_sees_this_game_s_menu()
     {
         var first = MenuRig.Start(Seen());
-        Assert.Same(first.Menu, MenuHandler.Instance);
-        _ = Fixture.Scene(_ => { });
-        Assert.Null(MenuHandler.Instance);
+        Assert.Same(first.Menu, MenuHandler.Instance(first.E.World));
+        var second = Fixture.Scene(_ => { });
+        Assert.Null(MenuHandler.Instance(second.World));
     }
 }

@@ -7,6 +7,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.ContestMenus;
 
@@ -20,9 +21,9 @@ public sealed class MenuPlayThroughTests
         /// <summary>Clicks the named object where it shows, a few frames after it became clickable.</summary>
         public void Click(string name, int settle = 20)
         {
-            E.FramesUntil(() => E.Find(name) is { } o && ScriptPlayer.TryResolve(E, o, out _) && Clickable(name), 1200);
+            E.FramesUntil(() => E.World.Find(name) is { } o && ScriptPlayer.TryResolve(E.World, o, out _) && Clickable(name), 1200);
             E.Frames(settle);
-            long frame = E.Clock.FrameCount + 1;
+            long frame = E.World.Clock.FrameCount + 1;
             E.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{frame} click {name}")));
             E.Frames(2);
         }
@@ -30,9 +31,9 @@ public sealed class MenuPlayThroughTests
         /// <summary>True when nothing (a dialog, an ad) lies over the object's middle.</summary>
         private bool Clickable(string name)
         {
-            var o = E.Find(name)!;
-            if (!ScriptPlayer.TryResolve(E, o, out var at)) return false;
-            var hit = E.Ui.HitTest(at);
+            var o = E.World.Find(name)!;
+            if (!ScriptPlayer.TryResolve(E.World, o, out var at)) return false;
+            var hit = E.World.Get<UiSystem>().HitTest(at);
             return hit is null ? o.GetComponent<UiRect>() is null : hit.Object.GetComponentInParent<UiButton>()?.Object == o;
         }
 
@@ -40,15 +41,15 @@ public sealed class MenuPlayThroughTests
         public void CloseAdIfShown()
         {
             E.Frames(2);
-            if (!E.Ads().Overlay.IsShowingFullScreen) return;
-            E.FramesUntil(() => E.Find(AdOverlay.CloseButtonName) is not null || !E.Ads().Overlay.IsShowingFullScreen, 1200);
-            if (E.Ads().Overlay.IsShowingFullScreen) Click(AdOverlay.CloseButtonName, settle: 2);
-            E.FramesUntil(() => !E.Ads().Overlay.IsShowingFullScreen, 600);
+            if (!AdServices.Of(E.World).Overlay.IsShowingFullScreen) return;
+            E.FramesUntil(() => E.World.Find(AdOverlay.CloseButtonName) is not null || !AdServices.Of(E.World).Overlay.IsShowingFullScreen, 1200);
+            if (AdServices.Of(E.World).Overlay.IsShowingFullScreen) Click(AdOverlay.CloseButtonName, settle: 2);
+            E.FramesUntil(() => !AdServices.Of(E.World).Overlay.IsShowingFullScreen, 600);
         }
 
-        public void UntilScene(string scene, int limit = 600) => E.FramesUntil(() => E.Scenes.ActiveSceneName == scene && E.Scenes.LoadCount > 0, limit);
+        public void UntilScene(string scene, int limit = 600) => E.FramesUntil(() => E.World.Scenes.ActiveSceneName == scene && E.World.Scenes.LoadCount > 0, limit);
 
-        public int Int(string key) => E.Store.GetInt(key);
+        public int Int(string key) => E.World.Store.GetInt(key);
     }
 
     private static Player FromTitle(ProgressStore store)
@@ -58,7 +59,7 @@ public sealed class MenuPlayThroughTests
         return new Player(e);
     }
 
-    private static MenuHandler Menu => MenuHandler.Instance ?? throw new Xunit.Sdk.XunitException("no menu");
+    private static MenuHandler Menu(Engine e) => MenuHandler.Instance(e.World) ?? throw new Xunit.Sdk.XunitException("no menu");
 
     [Fact]
     public void From_the_title_a_fresh_player_reaches_a_won_pull_and_comes_back_paid_with_the_next_level_open()
@@ -68,20 +69,20 @@ public sealed class MenuPlayThroughTests
 
         p.Click("Btn_TractorPull");
         p.UntilScene(SceneNames.ContestMainMenu);
-        Assert.True(p.E.Find("pnl_Annouscement") is not null);
+        Assert.True(p.E.World.Find("pnl_Annouscement") is not null);
         Assert.Equal(1, p.Int(Prefs.PrivacyAgree));
         p.Click("Btn_Agree");
-        Assert.Null(p.E.Find("pnl_Annouscement"));
+        Assert.Null(p.E.World.Find("pnl_Annouscement"));
 
         p.Click("Btn_Play");
-        Assert.NotNull(p.E.Find("Roster Camera"));
-        Assert.Null(p.E.Find("Main Camera"));
+        Assert.NotNull(p.E.World.Find("Roster Camera"));
+        Assert.Null(p.E.World.Find("Main Camera"));
         Assert.Equal(0, p.Int(Prefs.CharacterId));
         Assert.Equal(1, p.Int(CharacterSelection.OwnershipKey(Content.Contest.TractorRoster.All[0].Name)));
-        Assert.NotNull(p.E.Find("Roster Tractor 1"));
+        Assert.NotNull(p.E.World.Find("Roster Tractor 1"));
         p.Click("Btn_CarNext");
 
-        var levels = p.E.Find("Level Grid")!.GetComponent<LevelsHandler>()!;
+        var levels = p.E.World.Find("Level Grid")!.GetComponent<LevelsHandler>()!;
         for (int i = 0; i < levels.Levels.Count; i++)
         {
             var level = levels.Levels[i];
@@ -89,7 +90,7 @@ public sealed class MenuPlayThroughTests
             Assert.Equal(i > 0, level.Transform.GetChild(0).Object.ActiveSelf);
             Assert.Equal(i == 0 ? ButtonHandler.Selected : ColorRgba.White, level.GetComponent<UiImage>()!.Color);
         }
-        Assert.Null(p.E.Find("Btn_LevelPlay"));
+        Assert.Null(p.E.World.Find("Btn_LevelPlay"));
         p.Click("Btn_Level1");
         p.CloseAdIfShown();
         Assert.Equal(0, p.Int(Prefs.CurrentLevel));
@@ -97,31 +98,31 @@ public sealed class MenuPlayThroughTests
 
         // The loading sequence: ad break, loading panel, then the arena.
         p.E.Frames(10);
-        Assert.NotNull(p.E.Find("pnl_adsBreak"));
-        p.E.FramesUntil(() => p.E.Find("pnl_Loading") is not null, 90);
+        Assert.NotNull(p.E.World.Find("pnl_adsBreak"));
+        p.E.FramesUntil(() => p.E.World.Find("pnl_Loading") is not null, 90);
         p.UntilScene("Level 1", 120);
 
         // The match: hold the gas once the controls come up, until the pull is decided.
-        p.E.FramesUntil(() => p.E.Find("Gas") is not null, 600);
+        p.E.FramesUntil(() => p.E.World.Find("Gas") is not null, 600);
         p.E.Frames(20);
-        p.E.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{p.E.Clock.FrameCount + 1} press Gas")));
+        p.E.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{p.E.World.Clock.FrameCount + 1} press Gas")));
         p.E.FramesUntil(() => p.Int(Prefs.Coins) == 750, 3000);
         Assert.Equal(1, p.Int(Prefs.UnlockLevel));
-        p.E.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{p.E.Clock.FrameCount + 1} release Gas")));
+        p.E.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{p.E.World.Clock.FrameCount + 1} release Gas")));
         p.CloseAdIfShown();
         p.Click("Btn_MainMenu");
         p.UntilScene(SceneNames.ContestMainMenu);
         p.CloseAdIfShown();
 
-        Assert.All(Menu.clsText.txt_Coins, t => Assert.Equal("750", t.Text));
-        Assert.Null(p.E.Find("pnl_Annouscement"));
+        Assert.All(Menu(p.E).clsText.txt_Coins, t => Assert.Equal("750", t.Text));
+        Assert.Null(p.E.World.Find("pnl_Annouscement"));
         p.Click("Btn_Play");
         p.Click("Btn_CarNext");
-        levels = p.E.Find("Level Grid")!.GetComponent<LevelsHandler>()!;
+        levels = p.E.World.Find("Level Grid")!.GetComponent<LevelsHandler>()!;
         Assert.True(levels.Levels[1].GetComponent<UiButton>()!.Interactable);
         Assert.Equal(ButtonHandler.Selected, levels.Levels[1].GetComponent<UiImage>()!.Color);
         Assert.False(levels.Levels[2].GetComponent<UiButton>()!.Interactable);
         Assert.Equal(1, p.Int(Prefs.CurrentLevel));
-        Assert.Equal("750 $", p.E.FindComponent<CheckScrollStatus>()!.txtcoins!.Text);
+        Assert.Equal("750 $", p.E.World.FindComponent<CheckScrollStatus>()!.txtcoins!.Text);
     }
 }

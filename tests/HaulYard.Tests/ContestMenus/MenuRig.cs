@@ -34,30 +34,30 @@ internal sealed class MenuRig
     public UiText[] CoinTexts { get; private set; } = [];
     public UiImage SoundImage { get; private set; } = null!;
 
-    public SceneObject Panel(string name) => E.FindIncludingInactive(name)!;
+    public SceneObject Panel(string name) => E.World.FindIncludingInactive(name)!;
 
     public bool Shown(string panel) => Panel(panel).ActiveInHierarchy;
 
     private MenuRig() { }
 
     /// <summary>Starts the menu scene; <paramref name="otherScenes"/> are empty scenes beside it in the build.</summary>
-    public static MenuRig Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool isClick = false, Action<Engine>? extra = null, params string[] otherScenes)
+    public static MenuRig Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool isClick = false, Action<World>? extra = null, params string[] otherScenes)
     {
         var rig = new MenuRig();
-        (string, Action<Engine>)[] scenes =
+        (string, Action<World>)[] scenes =
         [
             (scene, e =>
             {
                 rig.Build(e, isClick);
                 extra?.Invoke(e);
             }),
-            .. otherScenes.Select(n => (n, (Action<Engine>)(_ => { }))),
+            .. otherScenes.Select(n => (n, (Action<World>)(_ => { }))),
         ];
         rig.E = Fixture.Start(store, scenes);
         return rig;
     }
 
-    private void Build(Engine e, bool isClick)
+    private void Build(World e, bool isClick)
     {
         var sound = e.CreateObject("Sound");
         AudioSource Source(string name, bool music)
@@ -126,7 +126,7 @@ internal sealed class MenuRig
     /// <summary>A button of that name, as the scene binds it to the menu's handler.</summary>
     public UiButton Button(string name)
     {
-        var b = E.CreateObject(name).AddComponent<UiButton>();
+        var b = E.World.CreateObject(name).AddComponent<UiButton>();
         return b;
     }
 

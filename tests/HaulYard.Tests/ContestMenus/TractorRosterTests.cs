@@ -17,7 +17,7 @@ public sealed class TractorRosterTests
         public CharacterSelection Sel = null!;
         public SceneObject Next = null!, Back = null!, Message = null!, Padlock = null!, GoOn = null!, PriceTag = null!;
         public UiText Price = null!;
-        public ProgressStore Store => Rig.E.Store;
+        public ProgressStore Store => Rig.E.World.Store;
         public Engine E => Rig.E;
 
         public bool OwnedLook => !Padlock.ActiveSelf && GoOn.ActiveSelf && !PriceTag.ActiveSelf;
@@ -101,7 +101,7 @@ public sealed class TractorRosterTests
         Assert.False(r.Back.ActiveSelf);
         Assert.True(r.Next.ActiveSelf);
         Assert.False(r.Message.ActiveSelf);
-        Assert.Contains(CharacterSelection.StartLine, r.E.Log.Recent());
+        Assert.Contains(CharacterSelection.StartLine, r.E.World.Log.Recent());
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using HaulYard.Platform.Hosting;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Tests.EngineCore;
 
@@ -25,8 +26,8 @@ public sealed class DeviceTests
     {
         var e = Fixture.Scene(_ => { });
         var opener = new Recording();
-        e.Device.LinkOpener = opener;
-        Assert.Equal(opened, e.Device.OpenLink(address));
+        e.World.Device.LinkOpener = opener;
+        Assert.Equal(opened, e.World.Device.OpenLink(address));
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
         if (opened) Assert.StartsWith("http", opener.Opened[0].AbsoluteUri);
     }

@@ -91,7 +91,7 @@ public sealed class LifecycleTests
         var j = new List<string>();
         var e = Fixture.Scene(_ => { });
         e.RunFrame(Fixture.Dt);
-        var o = e.CreateObject("Late");
+        var o = e.World.CreateObject("Late");
         Add(o, j, "late");
         Assert.Equal(["late.create", "late.enable"], j);
         e.RunFrame(Fixture.Dt);
@@ -111,12 +111,12 @@ public sealed class LifecycleTests
         });
         e.RunFrame(Fixture.Dt);
         j.Clear();
-        e.Destroy(parent);
-        Assert.NotNull(e.Find("Parent"));
+        e.World.Destroy(parent);
+        Assert.NotNull(e.World.Find("Parent"));
         e.RunFrame(Fixture.Dt);
         Assert.Equal(["p.frame", "c.frame", "p.after", "c.after", "c.disable", "c.destroy", "p.disable", "p.destroy"], j);
-        Assert.Null(e.Find("Parent"));
-        Assert.Null(e.FindIncludingInactive("Child"));
+        Assert.Null(e.World.Find("Parent"));
+        Assert.Null(e.World.FindIncludingInactive("Child"));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class LifecycleTests
     {
         var e = Fixture.Scene(e => e.CreateObject("Plain").AddComponent<Platform.Ui.CanvasGroup>());
         e.Frames(3);
-        Assert.Single(e.Objects);
+        Assert.Single(e.World.Objects);
     }
 
     [Fact]
@@ -142,13 +142,13 @@ public sealed class LifecycleTests
             hidden.Tag = "Player";
             hidden.SetActive(false);
         });
-        Assert.Equal("Mid", e.FindWithTag("Player")!.Name);
-        Assert.Single(e.FindAllWithTag("Player"));
-        Assert.Null(e.Find("Hidden"));
-        Assert.NotNull(e.FindIncludingInactive("Hidden"));
-        var leafObj = e.Find("Leaf")!;
+        Assert.Equal("Mid", e.World.FindWithTag("Player")!.Name);
+        Assert.Single(e.World.FindAllWithTag("Player"));
+        Assert.Null(e.World.Find("Hidden"));
+        Assert.NotNull(e.World.FindIncludingInactive("Hidden"));
+        var leafObj = e.World.Find("Leaf")!;
         Assert.NotNull(leafObj.GetComponentInParent<Platform.Ui.CanvasGroup>());
-        Assert.NotNull(e.Find("Root")!.GetComponentInChildren<Platform.Ui.UiText>());
+        Assert.NotNull(e.World.Find("Root")!.GetComponentInChildren<Platform.Ui.UiText>());
     }
 
     [Fact]
@@ -158,11 +158,11 @@ public sealed class LifecycleTests
         var template = new ObjectTemplate("Crate", o =>
         {
             Add(o, j, "crate");
-            o.Engine.CreateObject("Lid", o.Transform);
+            o.World.CreateObject("Lid", o.Transform);
         });
         var e = Fixture.Scene(_ => { });
-        var a = template.Instantiate(e, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
-        var b = template.Instantiate(e, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var a = template.Instantiate(e.World, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        var b = template.Instantiate(e.World, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Assert.NotSame(a, b);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), a.Transform.Position);
         Assert.Equal(1, a.Transform.ChildCount);

@@ -10,13 +10,13 @@ public sealed class TimingTests
     private sealed class Timed : Component
     {
         public List<string> Calls = new();
-        public void Ping() => Calls.Add($"ping@{Engine.Clock.Time:0.00}");
+        public void Ping() => Calls.Add($"ping@{World.Clock.Time:0.00}");
         private void Quiet() => Calls.Add("quiet");
         public IEnumerator Steps()
         {
             Calls.Add("step0");
             yield return new WaitSeconds(1f);
-            Calls.Add($"step1@{Engine.Clock.Time:0.00}");
+            Calls.Add($"step1@{World.Clock.Time:0.00}");
             yield return null;
             Calls.Add("step2");
         }
@@ -37,10 +37,10 @@ public sealed class TimingTests
         t.Schedule("Quiet", 0.1f);          // private operations count too
         e.Frames(20);
         Assert.Equal(["quiet"], t.Calls);
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         e.Frames(120);
         Assert.Equal(["quiet"], t.Calls);
-        e.Clock.TimeScale = 1f;
+        e.World.Clock.TimeScale = 1f;
         e.Frames(12);
         Assert.Equal(2, t.Calls.Count);
         Assert.StartsWith("ping@0.5", t.Calls[1]);
@@ -92,10 +92,10 @@ public sealed class TimingTests
         Assert.Equal(["step0"], t.Calls);
 
         t.Schedule("Ping", 0.1f);
-        e.Destroy(t.Object);
+        e.World.Destroy(t.Object);
         e.Frames(30);
         Assert.Equal(["step0"], t.Calls);
-        Assert.Equal(0, e.Scheduler.Count);
+        Assert.Equal(0, e.World.Scheduler.Count);
     }
 
     [Fact]
@@ -119,11 +119,11 @@ public sealed class TimingTests
     public void The_clock_scales_game_time_but_not_unscaled_time()
     {
         var (e, _) = Make();
-        e.Clock.TimeScale = 0.5f;
+        e.World.Clock.TimeScale = 0.5f;
         e.Frames(60);
-        Assert.Equal(0.5, e.Clock.Time, 3);
-        Assert.Equal(1.0, e.Clock.UnscaledTime, 3);
-        e.Clock.TimeScale = -3f;
-        Assert.Equal(0f, e.Clock.TimeScale);
+        Assert.Equal(0.5, e.World.Clock.Time, 3);
+        Assert.Equal(1.0, e.World.Clock.UnscaledTime, 3);
+        e.World.Clock.TimeScale = -3f;
+        Assert.Equal(0f, e.World.Clock.TimeScale);
     }
 }

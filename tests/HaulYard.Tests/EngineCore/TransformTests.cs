@@ -13,11 +13,11 @@ public sealed class TransformTests
     public void World_pose_follows_the_parent_chain_and_reparenting_keeps_it()
     {
         var e = Fixture.Scene(_ => { });
-        var parent = e.CreateObject("P");
+        var parent = e.World.CreateObject("P");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        var child = e.CreateObject("C", parent.Transform);
+        var child = e.World.CreateObject("C", parent.Transform);
         child.Transform.LocalPosition = new Vector3(0, 0, 1);
 
         // Yaw 90 turns forward (+Z) into right (+X); the parent's scale doubles the offset.
@@ -66,7 +66,7 @@ public sealed class TransformTests
     public void Look_at_points_forward_at_the_target_with_up_kept_upward()
     {
         var e = Fixture.Scene(_ => { });
-        var o = e.CreateObject("Eye");
+        var o = e.World.CreateObject("Eye");
         o.Transform.Position = new Vector3(0, 10, 0);
         o.Transform.LookAt(new Vector3(10, 0, 0));
         Near(Vector3.Normalize(new Vector3(1, -1, 0)), o.Transform.Forward);
@@ -78,7 +78,7 @@ public sealed class TransformTests
     public void Rotate_turns_about_local_or_world_axes()
     {
         var e = Fixture.Scene(_ => { });
-        var o = e.CreateObject("R");
+        var o = e.World.CreateObject("R");
         o.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         o.Transform.Rotate(new Vector3(90, 0, 0));              // own pitch: forward (+X) tips down
         Near(-Vector3.UnitY, o.Transform.Forward);

@@ -6,6 +6,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.EngineCore;
 
@@ -68,7 +69,7 @@ public sealed class UiAndScriptTests
     public void A_button_that_is_not_interactable_ignores_clicks()
     {
         var (e, clicks) = Screen();
-        e.Find("Btn_A")!.GetComponent<UiButton>()!.Interactable = false;
+        e.World.Find("Btn_A")!.GetComponent<UiButton>()!.Interactable = false;
         Run(e, "2 click Btn_A\n", 4);
         Assert.Empty(clicks);
     }
@@ -77,10 +78,10 @@ public sealed class UiAndScriptTests
     public void Scripts_aim_at_3D_objects_through_their_camera()
     {
         var (e, _) = Screen();
-        Assert.True(ScriptPlayer.TryResolve(e, e.Find("Crate")!, out var p));
+        Assert.True(ScriptPlayer.TryResolve(e.World, e.World.Find("Crate")!, out var p));
         Assert.Equal(640f, p.X, 1f);
         Assert.True(p.Y is > 0 and < 720);
-        Assert.False(ScriptPlayer.TryResolve(e, e.Find("Behind")!, out _));
+        Assert.False(ScriptPlayer.TryResolve(e.World, e.World.Find("Behind")!, out _));
     }
 
     [Theory]
@@ -118,7 +119,7 @@ public sealed class UiAndScriptTests
         for (int f = 1; f <= 8; f++)
         {
             e.RunFrame(Fixture.Dt);
-            seen.Add($"{(e.Input.IsKeyHeld(Key.Up) ? "U" : "-")}{(e.Input.BackPressed ? "B" : "-")}{e.Input.GetAxis("Vertical")}");
+            seen.Add($"{(e.World.Input.IsKeyHeld(Key.Up) ? "U" : "-")}{(e.World.Input.BackPressed ? "B" : "-")}{e.World.Input.GetAxis("Vertical")}");
         }
         Assert.Equal(["--0", "U-1", "U-1", "--0", "--0", "-B0", "--0", "--0"], seen);
     }
@@ -131,9 +132,9 @@ public sealed class UiAndScriptTests
         string Touches()
         {
             var parts = new List<string>();
-            for (int i = 0; i < e.Input.TouchCount; i++)
+            for (int i = 0; i < e.World.Input.TouchCount; i++)
             {
-                var t = e.Input.GetTouch(i);
+                var t = e.World.Input.GetTouch(i);
                 parts.Add($"{t.Id}:{t.Phase}@{t.Position.X}");
             }
             return string.Join(' ', parts);
@@ -154,8 +155,8 @@ public sealed class UiAndScriptTests
     public void Raising_a_live_canvas_above_another_gives_it_the_pointer_at_once()
     {
         var (e, clicks) = Screen();
-        var top = UiKit.Canvas(e, "Cover Canvas", sortOrder: -1).Transform;
-        var cover = UiKit.FullPanel(e, "pnl_Top", top, ColorRgba.Black);
+        var top = UiKit.Canvas(e.World, "Cover Canvas", sortOrder: -1).Transform;
+        var cover = UiKit.FullPanel(e.World, "pnl_Top", top, ColorRgba.Black);
         Run(e, "2 click Btn_A\n", 4);
         Assert.Equal(["Btn_A"], clicks);
 
@@ -163,14 +164,14 @@ public sealed class UiAndScriptTests
         e.InputFeeders.Clear();
         Run(e, "6 click Btn_A\n", 4);
         Assert.Equal(["Btn_A"], clicks);
-        Assert.Same(cover.GetComponent<UiImage>(), e.Ui.HitTest(new Vector2(320, 360)));
+        Assert.Same(cover.GetComponent<UiImage>(), e.World.Get<UiSystem>().HitTest(new Vector2(320, 360)));
     }
 
     [Fact]
     public void The_state_dump_writes_a_broken_pose_as_text_instead_of_failing()
     {
         var (e, _) = Screen();
-        e.Find("Crate")!.Transform.Position = new Vector3(float.NaN, 1, float.PositiveInfinity);
+        e.World.Find("Crate")!.Transform.Position = new Vector3(float.NaN, 1, float.PositiveInfinity);
         var json = StateDump.ToJson(e, ["Crate"]);
         using var doc = System.Text.Json.JsonDocument.Parse(json);
         var pos = doc.RootElement.GetProperty("objects").GetProperty("Crate").GetProperty("position");

@@ -3,6 +3,7 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Presentation;
 
 namespace HaulYard.Tests.Game;
 
@@ -34,10 +35,10 @@ public sealed class SceneListTests
         var e = new Platform.Hosting.Engine(GameScenes.Catalog());
         e.Start(name);
         e.Frames(10);
-        Assert.Equal(name, e.Scenes.ActiveSceneName);
-        var label = e.Find("txt_SceneName")?.GetComponent<UiText>();
+        Assert.Equal(name, e.World.Scenes.ActiveSceneName);
+        var label = e.World.Find("txt_SceneName")?.GetComponent<UiText>();
         if (label is not null) Assert.Equal(name, label.Text);
-        Assert.NotNull(e.Presentation.CameraFor(0));
+        Assert.NotNull(e.World.Get<PresentationSet>().CameraFor(0));
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public sealed class SceneListTests
             e.Start("Title");
             e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"5 click {button}")));
             e.Frames(10);
-            Assert.Equal(scene, e.Scenes.ActiveSceneName);
+            Assert.Equal(scene, e.World.Scenes.ActiveSceneName);
         }
     }
 }

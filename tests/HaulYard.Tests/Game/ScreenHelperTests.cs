@@ -2,14 +2,15 @@ using System.Numerics;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Scenes;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Tests.Game;
 
 public sealed class ScreenHelperTests
 {
-    private static Platform.Hosting.Engine Screen(int w, int h, Action<Platform.Hosting.Engine>? build = null)
+    private static Platform.Hosting.Engine Screen(int w, int h, Action<World>? build = null)
     {
         var catalog = new SceneCatalog().Add(new SceneDefinition("S", build ?? (_ => { })));
         var e = new Platform.Hosting.Engine(catalog, new EngineOptions { ScreenWidth = w, ScreenHeight = h });
@@ -24,8 +25,8 @@ public sealed class ScreenHelperTests
     [InlineData(800, 480, 400f, 400f)]
     public void getX_scales_from_the_800_pixel_reference_width(int w, int h, float reference, float expected)
     {
-        Screen(w, h);
-        Assert.Equal(expected, Utils1.getX(reference), 3);
+        var e = Screen(w, h);
+        Assert.Equal(expected, Utils1.getX(e.World, reference), 3);
     }
 
     [Theory]
@@ -33,8 +34,8 @@ public sealed class ScreenHelperTests
     [InlineData(1920, 1080, 240f, 540f)]
     public void getY_scales_from_the_480_pixel_reference_height(int w, int h, float reference, float expected)
     {
-        Screen(w, h);
-        Assert.Equal(expected, Utils1.getY(reference), 3);
+        var e = Screen(w, h);
+        Assert.Equal(expected, Utils1.getY(e.World, reference), 3);
     }
 
     [Theory]
@@ -53,12 +54,12 @@ public sealed class ScreenHelperTests
             o.Transform.LocalPosition = new Vector3(px, 5f, 6f);
             m = o.AddComponent<Multires>();
         });
-        e.Device.Orientation = ScreenOrientation.Portrait;
+        e.World.Device.Orientation = ScreenOrientation.Portrait;
         e.RunFrame(1f / 60f);
         var t = m!.Transform;
         Assert.Equal(new Vector3(newSx, 7f, 8f), t.LocalScale, new VectorNear());
         Assert.Equal(new Vector3(newPx, 5f, 6f), t.LocalPosition, new VectorNear());
-        Assert.Equal(ScreenOrientation.LandscapeLeft, e.Device.Orientation);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, e.World.Device.Orientation);
         Assert.Equal((800f, 480f), (m.Fields.X, m.Fields.Y));
     }
 
@@ -72,7 +73,7 @@ public sealed class ScreenHelperTests
             o.AddComponent<SpriteRenderer>();
             m = o.AddComponent<MultiresolutionObject>();
         });
-        var other = e.CreateObject("Other");
+        var other = e.World.CreateObject("Other");
         other.Transform.LocalPosition = new Vector3(15, 1, 2);
         other.Transform.LocalScale = new Vector3(3, 3, 3);
         m!.MultiScaleX(other);

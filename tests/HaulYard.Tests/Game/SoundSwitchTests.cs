@@ -51,12 +51,12 @@ public sealed class SoundSwitchTests
     [InlineData("Level 1", 1, false, 0f, 0f)]
     public void The_stored_switch_is_applied_at_creation(string scene, int? sound, bool musicOn, float musicVolume, float clickVolume)
     {
-        var (_, h) = SceneWithHandler(scene, sound);
+        var (e, h) = SceneWithHandler(scene, sound);
         Assert.Equal(musicOn, h.ASMainMenu!.Enabled);
         Assert.Equal(musicOn, h.PoliceSiren!.Enabled);
         Assert.Equal(musicVolume, h.ASMainMenu.Volume);
         Assert.Equal(clickVolume, h.ASBtnSound!.Volume);
-        Assert.Same(h, AudioHandler.Instance);
+        Assert.Same(h, AudioHandler.Instance(e.World));
     }
 
     [Fact]
@@ -65,12 +65,12 @@ public sealed class SoundSwitchTests
         var (e, h) = SceneWithHandler("MainMenu", 0);
         e.Frames(2);
         Assert.True(h.ASMainMenu!.IsPlaying);
-        e.Store.SetInt(Prefs.Sound, 1);
+        e.World.Store.SetInt(Prefs.Sound, 1);
         h.FncCheckSound();
         Assert.False(h.ASMainMenu.IsPlaying);
         Assert.False(h.PoliceSiren!.Enabled);
         Assert.Equal(0f, h.ASBtnSound!.Volume);
-        e.Store.SetInt(Prefs.Sound, 0);
+        e.World.Store.SetInt(Prefs.Sound, 0);
         h.FncCheckSound();
         Assert.True(h.ASMainMenu.IsPlaying);
         Assert.True(h.PoliceSiren.IsPlaying);
@@ -97,8 +97,8 @@ public sealed class SoundSwitchTests
         var store = ProgressStore.InMemory();
         store.SetInt(Prefs.Sound, 1);
         var e = Fixture.Start(store, ("Level 1", e => e.CreateObject("Audio").AddComponent<AudioHandler>()));
-        AudioHandler.Instance!.FncCheckSound();
-        AudioHandler.Instance.FncPlayBtnSound();
+        AudioHandler.Instance(e.World)!.FncCheckSound();
+        AudioHandler.Instance(e.World)!.FncPlayBtnSound();
         e.Frames(2);
     }
 }

@@ -14,7 +14,7 @@ public sealed class BodyTests
             PhysicsScene.Ground(e);
             PhysicsScene.Crate(e, "Crate", new Vector3(0, 5, 0));
         });
-        var crate = e.Find("Crate")!;
+        var crate = e.World.Find("Crate")!;
         var rb = crate.GetComponent<RigidBody>()!;
 
         e.Frames(31);
@@ -43,15 +43,15 @@ public sealed class BodyTests
             heavy.GetComponent<RigidBody>()!.Velocity = new Vector3(12, 0, 0);
             PhysicsScene.Crate(e, "Pushed", new Vector3(3, 0.5f, 6), mass: 20f);
         });
-        var wall = e.Find("Wall")!;
-        var heavy = e.Find("Heavy")!;
+        var wall = e.World.Find("Wall")!;
+        var heavy = e.World.Find("Heavy")!;
         e.Frames(90);
         Assert.Equal(new Vector3(0, 1, 0), wall.Transform.Position);
         Assert.True(heavy.Transform.Position.X < -1.4f, $"the heavy crate went through to x = {heavy.Transform.Position.X}");
 
         // Swept toward +Z, the kinematic wall shoves the crate ahead of it.
         var wallBody = wall.GetComponent<RigidBody>()!;
-        var pushed = e.Find("Pushed")!;
+        var pushed = e.World.Find("Pushed")!;
         for (int i = 1; i <= 120; i++)
         {
             wallBody.MovePosition(new Vector3(3, 1, i * 0.1f));
@@ -72,8 +72,8 @@ public sealed class BodyTests
             blade.AddComponent<BoxCollider>().Size = new Vector3(3, 1.2f, 0.3f);
             PhysicsScene.Crate(e, "Crate", new Vector3(0, 0.5f, 0), mass: 30f);
         });
-        var blade = e.Find("Blade")!;
-        var crate = e.Find("Crate")!;
+        var blade = e.World.Find("Blade")!;
+        var crate = e.World.Find("Crate")!;
         e.Frames(10);
         for (int i = 1; i <= 90; i++)
         {
@@ -94,10 +94,10 @@ public sealed class BodyTests
             PhysicsScene.Ground(e);
             PhysicsScene.Crate(e, "Crate", new Vector3(0, 2, 0)).Layer = 5;
         });
-        e.PhysicsWorld().SetLayersCollide(5, 0, meet);
-        Assert.Equal(meet, e.PhysicsWorld().LayersCollide(0, 5));
+        PhysicsWorld.Of(e.World).SetLayersCollide(5, 0, meet);
+        Assert.Equal(meet, PhysicsWorld.Of(e.World).LayersCollide(0, 5));
         e.Frames(150);
-        float y = e.Find("Crate")!.Transform.Position.Y;
+        float y = e.World.Find("Crate")!.Transform.Position.Y;
         if (meet) Assert.Equal(expectedHeight, y, 0.03f);
         else Assert.True(y < expectedHeight, $"the crate stopped at {y}");
     }
@@ -115,10 +115,10 @@ public sealed class BodyTests
             PhysicsScene.Ground(e);
             PhysicsScene.Crate(e, "Crate", new Vector3(0, 50, 0));
         });
-        var world = e.PhysicsWorld();
-        var crate = e.Find("Crate")!;
+        var world = PhysicsWorld.Of(e.World);
+        var crate = e.World.Find("Crate")!;
         long before = world.StepCount;
-        e.Clock.TimeScale = timeScale;
+        e.World.Clock.TimeScale = timeScale;
         e.Frames(60, frameTime);
         Assert.Equal(expectedSteps, world.StepCount - before);
         if (expectedSteps == 0) Assert.Equal(50f, crate.Transform.Position.Y);
@@ -141,7 +141,7 @@ public sealed class BodyTests
             });
             e.Frames(400);
             var values = new List<float>();
-            foreach (var o in e.Objects)
+            foreach (var o in e.World.Objects)
             {
                 if (o.Parent is not null) continue;
                 var p = o.Transform.Position;
@@ -162,13 +162,13 @@ public sealed class BodyTests
     public void An_interpolated_body_is_drawn_between_its_last_two_physics_poses()
     {
         var e = Fixture.Scene(e => PhysicsScene.Crate(e, "Crate", new Vector3(0, 100, 0)).GetComponent<RigidBody>()!.Interpolate = true);
-        var crate = e.Find("Crate")!;
+        var crate = e.World.Find("Crate")!;
         var rb = crate.GetComponent<RigidBody>()!;
         // Frames of 1/120 s: every other frame runs no step and sits halfway.
         e.Frames(41, 1f / 120f);
         float drawn = crate.Transform.Position.Y;
         float simulated = rb.Position.Y;
-        Assert.Equal(0.5f, e.PhysicsWorld().InterpolationFraction, 0.01f);
+        Assert.Equal(0.5f, PhysicsWorld.Of(e.World).InterpolationFraction, 0.01f);
         Assert.True(drawn > simulated, "a falling interpolated body is drawn behind the simulation");
         float stepDrop = -rb.Velocity.Y / 60f;
         Assert.Equal(simulated + stepDrop * 0.5f, drawn, 0.01f);
@@ -178,7 +178,7 @@ public sealed class BodyTests
     public void Setting_the_transform_of_a_dynamic_body_teleports_it_and_keeps_its_velocity()
     {
         var e = Fixture.Scene(e => PhysicsScene.Crate(e, "Crate", new Vector3(0, 100, 0)).GetComponent<RigidBody>()!.Velocity = new Vector3(3, 0, 0));
-        var crate = e.Find("Crate")!;
+        var crate = e.World.Find("Crate")!;
         e.Frames(10);
         crate.Transform.Position = new Vector3(50, 200, 0);
         e.Frames(1);

@@ -16,7 +16,7 @@ public sealed class ContactTests
             crate = PhysicsScene.Crate(e, "Crate", new Vector3(0, 2, 0)).AddComponent<Recorder>();
         });
         e.Frames(120);
-        var obj = e.Find("Crate")!;
+        var obj = e.World.Find("Crate")!;
         obj.Transform.Position = new Vector3(0, 10, 0); // lifted clear
         e.Frames(3);
 
@@ -75,7 +75,7 @@ public sealed class ContactTests
             PhysicsScene.Crate(e, "Crate", new Vector3(0, 0.5f, 0));
         });
         e.Frames(30);
-        e.Find("Crate")!.GetComponent<RigidBody>()!.Enabled = false;
+        e.World.Find("Crate")!.GetComponent<RigidBody>()!.Enabled = false;
         Assert.Equal("ended:Crate", ground!.Seen[^1]);
         e.Frames(5);
         Assert.Equal("ended:Crate", ground.Seen[^1]);

@@ -4,6 +4,7 @@ using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.Physics;
 
@@ -92,7 +93,7 @@ public sealed class PedalTests
         });
         e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse("2 press Gas\n")));
         e.Frames(120);
-        Assert.Same(e.Find(TouchPedal.GasName)!.GetComponent<TouchPedal>(), car!.GasPedal);
+        Assert.Same(e.World.Find(TouchPedal.GasName)!.GetComponent<TouchPedal>(), car!.GasPedal);
         Assert.Equal(1f, car.Throttle);
         Assert.True(car.Body!.Position.Z > 2f);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Vehicles;
@@ -10,7 +9,7 @@ namespace HaulYard.Tests.Physics;
 internal static class PhysicsScene
 {
     /// <summary>A flat static ground whose top is at y = 0.</summary>
-    public static SceneObject Ground(Engine e, float size = 400f, string tag = "Ground")
+    public static SceneObject Ground(World e, float size = 400f, string tag = "Ground")
     {
         var g = e.CreateObject("Ground");
         g.Tag = tag;
@@ -19,7 +18,7 @@ internal static class PhysicsScene
         return g;
     }
 
-    public static SceneObject Crate(Engine e, string name, Vector3 position, float mass = 10f, float size = 1f, string tag = "Crate")
+    public static SceneObject Crate(World e, string name, Vector3 position, float mass = 10f, float size = 1f, string tag = "Crate")
     {
         var o = e.CreateObject(name);
         o.Tag = tag;
@@ -37,7 +36,7 @@ internal static class PhysicsScene
     /// A box car on four wheel colliders, resting on y = 0 facing <paramref name="yaw"/> degrees. Front wheels
     /// steer; all four drive and brake.
     /// </summary>
-    public static PlayerVehicleController Car(Engine e, string name, Vector3 position, float yaw = 0f, CarSetup? setup = null)
+    public static PlayerVehicleController Car(World e, string name, Vector3 position, float yaw = 0f, CarSetup? setup = null)
     {
         setup ??= new CarSetup();
         var root = e.CreateObject(name);

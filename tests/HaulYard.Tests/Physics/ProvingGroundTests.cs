@@ -23,7 +23,7 @@ public sealed class ProvingGroundTests
     public void Holding_up_drives_the_truck_forward_and_the_dump_shows_its_speed()
     {
         var e = Start("1 key-down Up\n");
-        var truck = e.Find("Truck")!;
+        var truck = e.World.Find("Truck")!;
         var start = truck.Transform.Position;
         e.Frames(600);
         var moved = truck.Transform.Position - start;
@@ -34,27 +34,27 @@ public sealed class ProvingGroundTests
         var watched = dump.RootElement.GetProperty("objects").GetProperty("Truck");
         Assert.True(watched.GetProperty("speed").GetSingle() > 10f);
         Assert.True(watched.GetProperty("position")[2].GetSingle() > 40f);
-        Assert.True(e.Log.Contains("Truck passed the gate"));
+        Assert.True(e.World.Log.Contains("Truck passed the gate"));
     }
 
     [Fact]
     public void Without_input_the_truck_stays_put()
     {
         var e = Start();
-        var truck = e.Find("Truck")!;
+        var truck = e.World.Find("Truck")!;
         var start = truck.Transform.Position;
         e.Frames(600);
         Assert.True(Vector3.Distance(start, truck.Transform.Position) < 0.05f, $"moved to {truck.Transform.Position}");
         Assert.True(truck.GetComponent<RigidBody>()!.Speed < 0.01f);
-        Assert.False(e.Log.Contains("Truck passed the gate"));
+        Assert.False(e.World.Log.Contains("Truck passed the gate"));
     }
 
     [Fact]
     public void The_stronger_tractor_wins_the_pull_on_its_own()
     {
         var e = Start();
-        var green = e.Find("Green Tractor")!;
-        e.FramesUntil(() => e.Log.Contains("Red Tractor won the pull"), 3600);
+        var green = e.World.Find("Green Tractor")!;
+        e.FramesUntil(() => e.World.Log.Contains("Red Tractor won the pull"), 3600);
         // Dragged backwards over the line onto the red side.
         Assert.True(green.Transform.Position.Z > ProvingGroundSceneLine + 10f, $"green stands at {green.Transform.Position}");
     }
@@ -66,6 +66,6 @@ public sealed class ProvingGroundTests
     {
         var e = Start("30 back\n");
         e.Frames(40);
-        Assert.Equal(SceneNames.Title, e.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Title, e.World.Scenes.ActiveSceneName);
     }
 }

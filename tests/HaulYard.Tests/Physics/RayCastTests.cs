@@ -5,6 +5,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.Physics;
 
@@ -24,7 +25,7 @@ public sealed class RayCastTests
         Wall(e, "Horizon", 10_000f, 0);
     });
 
-    private static SceneObject Wall(Engine e, string name, float z, int layer)
+    private static SceneObject Wall(World e, string name, float z, int layer)
     {
         var o = e.CreateObject(name);
         o.Layer = layer;
@@ -42,7 +43,7 @@ public sealed class RayCastTests
     public void A_ray_returns_the_nearest_hit_within_reach_on_the_layers_asked(float reach, int mask, bool triggers, string? expected, float distance)
     {
         var e = Lane();
-        bool hit = e.PhysicsWorld().RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), reach, out var h, mask, triggers);
+        bool hit = PhysicsWorld.Of(e.World).RayCast(new Ray(Vector3.Zero, Vector3.UnitZ), reach, out var h, mask, triggers);
         Assert.Equal(expected is not null, hit);
         if (expected is null) return;
         Assert.Equal(expected, h.Object.Name);
@@ -55,7 +56,7 @@ public sealed class RayCastTests
     public void An_unlimited_ray_reaches_any_distance()
     {
         var e = Lane();
-        var world = e.PhysicsWorld();
+        var world = PhysicsWorld.Of(e.World);
         Assert.True(world.RayCast(new Ray(new Vector3(0, 0, 20), Vector3.UnitZ), float.PositiveInfinity, out var h));
         Assert.Equal("Horizon", h.Object.Name);
         Assert.False(world.RayCast(new Ray(new Vector3(0, 0, 20), Vector3.UnitZ), 5_000f, out _));
@@ -71,7 +72,7 @@ public sealed class RayCastTests
             var box = e.CreateObject("Box", holder.Transform);
             box.AddComponent<BoxCollider>();
         });
-        var world = e.PhysicsWorld();
+        var world = PhysicsWorld.Of(e.World);
         var down = new Ray(new Vector3(0.9f, 10, 0), -Vector3.UnitY);
         Assert.True(world.RayCast(down, 100f, out var h));
         Assert.Equal(10f - 1.5f, h.Distance, 0.01f); // a 1 m box scaled 3× tall: top at 1.5
@@ -79,8 +80,8 @@ public sealed class RayCastTests
         Assert.Equal(9f, h.Distance, 0.01f);
 
         // Moved by the game, even while paused, and the ray finds it where it now stands.
-        e.Clock.TimeScale = 0f;
-        e.Find("Holder")!.Transform.Position = new Vector3(30, 0, 0);
+        e.World.Clock.TimeScale = 0f;
+        e.World.Find("Holder")!.Transform.Position = new Vector3(30, 0, 0);
         e.Frames(1);
         Assert.False(world.RayCast(down, 100f, out _));
         Assert.True(world.RayCast(new Ray(new Vector3(30.9f, 10, 0), -Vector3.UnitY), 100f, out h));
@@ -98,15 +99,15 @@ public sealed class RayCastTests
             button.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.2f);
             Wall(e, "Backdrop", 30f, 0).Transform.LocalScale = new Vector3(50, 50, 1);
         });
-        var cam = e.Find("Cam")!.GetComponent<Camera>()!;
-        var world = e.PhysicsWorld();
+        var cam = e.World.Find("Cam")!.GetComponent<Camera>()!;
+        var world = PhysicsWorld.Of(e.World);
         Assert.True(world.PickThroughCamera(cam, new Vector2(640, 360), out var h));
         Assert.Equal("Button", h.Object.Name);
         Assert.True(world.PickThroughCamera(cam, new Vector2(100, 100), out h));
         Assert.Equal("Backdrop", h.Object.Name);
 
         // No renderer on the button: scripts still find it through its collider.
-        Assert.True(ScriptPlayer.TryResolve(e, e.Find("Button")!, out var point));
+        Assert.True(ScriptPlayer.TryResolve(e.World, e.World.Find("Button")!, out var point));
         Assert.Equal(640f, point.X, 0.5f);
         Assert.Equal(360f, point.Y, 0.5f);
     }

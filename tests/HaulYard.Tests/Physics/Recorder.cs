@@ -4,7 +4,7 @@ using HaulYard.Platform.Physics;
 namespace HaulYard.Tests.Physics;
 
 /// <summary>Writes every physics hook it receives as "kind:other object's tag".</summary>
-internal sealed class Recorder : Component
+internal sealed class Recorder : Component, ITriggerEnterHandler, ITriggerExitHandler, IContactBeganHandler, IContactStayHandler, IContactEndedHandler
 {
     public List<string> Seen { get; } = new();
     public List<Contact> Contacts { get; } = new();
@@ -25,16 +25,16 @@ internal sealed class Recorder : Component
         return runs;
     }
 
-    protected override void OnTriggerEntered(Collider other) => Seen.Add("enter:" + other.BodyObject.Tag);
-    protected override void OnTriggerExited(Collider other) => Seen.Add("exit:" + other.BodyObject.Tag);
+    public void OnTriggerEntered(Collider other) => Seen.Add("enter:" + other.BodyObject.Tag);
+    public void OnTriggerExited(Collider other) => Seen.Add("exit:" + other.BodyObject.Tag);
 
-    protected override void OnContactBegan(Contact contact)
+    public void OnContactBegan(Contact contact)
     {
         Seen.Add("began:" + contact.OtherTag);
         Contacts.Add(contact);
     }
 
-    protected override void OnContactStayed(Contact contact) => Seen.Add("stay:" + contact.OtherTag);
+    public void OnContactStayed(Contact contact) => Seen.Add("stay:" + contact.OtherTag);
 
-    protected override void OnContactEnded(Contact contact) => Seen.Add("ended:" + contact.OtherTag);
+    public void OnContactEnded(Contact contact) => Seen.Add("ended:" + contact.OtherTag);
 }

@@ -16,7 +16,7 @@ public sealed class RecoveryTests
             PhysicsScene.Crate(e, "Neighbour", new Vector3(3, 0.5f, 0));
         });
         e.Frames(30);
-        var crate = e.Find("Crate")!.GetComponent<RigidBody>()!;
+        var crate = e.World.Find("Crate")!.GetComponent<RigidBody>()!;
         var before = crate.Transform.Position;
 
         crate.Velocity = new Vector3(float.NaN, 0, 0);
@@ -25,7 +25,7 @@ public sealed class RecoveryTests
         Assert.True(float.IsFinite(crate.Transform.Position.X), $"pose {crate.Transform.Position}");
         Assert.True(Vector3.Distance(before, crate.Transform.Position) < 0.05f);
         Assert.True(crate.Velocity.Length() < 0.05f);
-        Assert.Single(e.Log.Recent(), l => l.Contains("'Crate' was thrown out of the world"));
-        Assert.True(float.IsFinite(e.Find("Neighbour")!.Transform.Position.Y));
+        Assert.Single(e.World.Log.Recent(), l => l.Contains("'Crate' was thrown out of the world"));
+        Assert.True(float.IsFinite(e.World.Find("Neighbour")!.Transform.Position.Y));
     }
 }

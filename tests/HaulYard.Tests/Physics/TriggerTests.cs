@@ -33,7 +33,7 @@ public sealed class TriggerTests
             }
             faller = root.AddComponent<Recorder>();
         });
-        return (e, gate!, faller!, e.Find("Faller")!.GetComponent<RigidBody>()!);
+        return (e, gate!, faller!, e.World.Find("Faller")!.GetComponent<RigidBody>()!);
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class TriggerTests
         });
         e.Frames(600);
         Assert.Equal(["enter:Crate"], pad!.Seen);
-        e.Destroy(e.Find("Crate"));
+        e.World.Destroy(e.World.Find("Crate"));
         e.Frames(2);
         Assert.Equal(["enter:Crate", "exit:Crate"], pad.Seen);
     }

@@ -4,6 +4,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.Presentation;
 
@@ -15,7 +16,7 @@ public sealed class GuiQueueTests
     private sealed class Painter : Component
     {
         public Action<GuiQueue>? Draw;
-        protected override void OnGuiPass() => Draw?.Invoke(Engine.Gui);
+        protected override void OnGuiPass() => Draw?.Invoke(World.Get<GuiQueue>());
     }
 
     [Fact]
@@ -38,7 +39,7 @@ public sealed class GuiQueueTests
         });
 
         e.Frames(2);
-        var gui = e.Gui;
+        var gui = e.World.Get<GuiQueue>();
         var c = gui.Commands.ToArray();
         Assert.Equal(4, c.Length);
         Assert.Equal((GuiCommandKind.Rect, ColorRgba.White, 0, Matrix3x2.Identity, Blue), (c[0].Kind, c[0].Tint, c[0].Depth, c[0].Matrix, c[0].DrawColor));
@@ -53,7 +54,7 @@ public sealed class GuiQueueTests
     public void Filling_and_sorting_the_queue_allocates_nothing_once_warm()
     {
         var e = Fixture.Scene(_ => { });
-        var gui = e.Gui;
+        var gui = e.World.Get<GuiQueue>();
         var sprite = new Sprite("s", 1, 1, new byte[4]);
         void Pass()
         {
@@ -81,7 +82,7 @@ public sealed class GuiQueueTests
     public void Rotating_about_a_pivot_turns_the_rectangle_about_that_point(float degrees, float tlX, float tlY, float brX, float brY)
     {
         var e = Fixture.Scene(_ => { });
-        var gui = e.Gui;
+        var gui = e.World.Get<GuiQueue>();
         gui.BeginPass();
         gui.RotateAbout(degrees, new Vector2(200, 150)); // the centre of the rectangle below
         gui.DrawRect(new Rect(100, 100, 200, 100), ColorRgba.White);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Scenes;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Tests.Presentation;
 
@@ -111,12 +111,12 @@ public sealed class ParticleTests
     {
         var (e, fx) = Effect(5, ParticleKind.Smoke);
         e.Frames(40);
-        e.Clock.TimeScale = 0f;
+        e.World.Clock.TimeScale = 0f;
         var held = fx.Particles.ToArray();
         e.Frames(60);
         Assert.Equal(held, fx.Particles.ToArray());
 
-        e.Clock.TimeScale = 1f;
+        e.World.Clock.TimeScale = 1f;
         e.Frames(1);
         Assert.NotEqual(held, fx.Particles.ToArray());
     }

@@ -3,6 +3,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Tests.Presentation;
 
@@ -31,7 +32,7 @@ public sealed class ScreenMappingTests
         });
         Rect[] On(int w, int h)
         {
-            e.Device.SetScreenSize(w, h);
+            e.World.Device.SetScreenSize(w, h);
             return rects.Select(r => r.ScreenRect).ToArray();
         }
 

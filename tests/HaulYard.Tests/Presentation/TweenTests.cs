@@ -49,7 +49,7 @@ public sealed class TweenTests
     public void A_coordinate_follows_its_curve_and_loop(Easing ease, TweenLoop loop, float delay, float at, float expected)
     {
         var (e, box) = Box(new Vector3(0, 3, 4));
-        e.Tweens.MoveX(box, 10f, 1f).Ease(ease).Loop(loop).After(delay);
+        e.World.Get<TweenRunner>().MoveX(box, 10f, 1f).Ease(ease).Loop(loop).After(delay);
         e.Frames((int)(at / Quarter), Quarter);
         Assert.Equal(expected, box.Transform.Position.X, 4);
         Assert.Equal(new Vector2(3, 4), new Vector2(box.Transform.Position.Y, box.Transform.Position.Z)); // untouched
@@ -65,8 +65,8 @@ public sealed class TweenTests
         // Slide in over 1 s after 1 s, rest, slide back out over 1 s after 2 s.
         var (e, box) = Box(new Vector3(-8, 0, 0));
         int arrived = 0;
-        void Inward() => e.Tweens.MoveX(box, 0f, 1f).After(1f).Ease(Easing.EaseOutBack).ThenRun(() => arrived++);
-        void Outward() => e.Tweens.MoveX(box, -8f, 1f).After(2f).Ease(Easing.EaseInBack);
+        void Inward() => e.World.Get<TweenRunner>().MoveX(box, 0f, 1f).After(1f).Ease(Easing.EaseOutBack).ThenRun(() => arrived++);
+        void Outward() => e.World.Get<TweenRunner>().MoveX(box, -8f, 1f).After(2f).Ease(Easing.EaseInBack);
         if (outwardAskedFirst) { Outward(); Inward(); }
         else { Inward(); Outward(); }
 
@@ -80,19 +80,19 @@ public sealed class TweenTests
         for (int f = 0; f < 14; f++)
         {
             e.RunFrame(dt);
-            Assert.Equal(Expected(e.Clock.Time), box.Transform.Position.X, 4);
+            Assert.Equal(Expected(e.World.Clock.Time), box.Transform.Position.X, 4);
         }
         Assert.Equal(1, arrived);
-        Assert.Equal(0, e.Tweens.Count);
+        Assert.Equal(0, e.World.Get<TweenRunner>().Count);
     }
 
     [Fact]
     public void A_new_tween_takes_over_the_coordinates_it_moves_and_leaves_the_others_running()
     {
         var (e, box) = Box();
-        var both = e.Tweens.Move(box, TweenAxes.XZ, new Vector3(10, 0, 10), 2f);
+        var both = e.World.Get<TweenRunner>().Move(box, TweenAxes.XZ, new Vector3(10, 0, 10), 2f);
         e.Frames(4, Quarter); // x = z = 5
-        var xOnly = e.Tweens.MoveX(box, -10f, 1f);
+        var xOnly = e.World.Get<TweenRunner>().MoveX(box, -10f, 1f);
         e.Frames(2, Quarter);
         Assert.Equal(-2.5f, box.Transform.Position.X, 4); // 5 → −10, half way
         Assert.Equal(7.5f, box.Transform.Position.Z, 4);  // still the first tween
@@ -108,11 +108,11 @@ public sealed class TweenTests
         var (e, box) = Box(new Vector3(0, -20, 0));
         for (int f = 0; f < 2; f++)
         {
-            e.Tweens.MoveY(box, -10f, 1f).Ease(Easing.EaseOutBack);
+            e.World.Get<TweenRunner>().MoveY(box, -10f, 1f).Ease(Easing.EaseOutBack);
             e.RunFrame(Quarter);
         }
         Assert.Equal(-20f + 10f * EaseCurve.Apply(Easing.EaseOutBack, 0.5f), box.Transform.Position.Y, 4);
-        Assert.Equal(1, e.Tweens.Count);
+        Assert.Equal(1, e.World.Get<TweenRunner>().Count);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class TweenTests
         var first = box.AddComponent<Counter>();
         var second = box.AddComponent<Counter>();
         int callbacks = 0;
-        e.Tweens.Scale(box, TweenAxes.XY, 0.1f, 0.5f).ThenCall(box, "Done").ThenRun(() => callbacks++);
+        e.World.Get<TweenRunner>().Scale(box, TweenAxes.XY, 0.1f, 0.5f).ThenCall(box, "Done").ThenRun(() => callbacks++);
         e.Frames(8, Quarter);
         Assert.Equal((1, 0, 1), (first.Calls, second.Calls, callbacks));
         Assert.Equal(new Vector3(0.1f, 0.1f, 1f), box.Transform.LocalScale);
@@ -134,7 +134,7 @@ public sealed class TweenTests
     {
         var (e, box) = Box();
         var counter = box.AddComponent<Counter>();
-        var t = e.Tweens.MoveX(box, 1f, 0.5f).Loop(TweenLoop.PingPong).ThenCall(box, "Done");
+        var t = e.World.Get<TweenRunner>().MoveX(box, 1f, 0.5f).Loop(TweenLoop.PingPong).ThenCall(box, "Done");
         e.Frames(40, Quarter);
         Assert.Equal(0, counter.Calls);
         Assert.True(t.IsMoving);
@@ -145,7 +145,7 @@ public sealed class TweenTests
     {
         var (e, box) = Box();
         box.AddComponent<Bystander>();
-        Assert.Throws<MissingMethodException>(() => e.Tweens.MoveX(box, 1f, 1f).ThenCall(box, "Nowhere"));
+        Assert.Throws<MissingMethodException>(() => e.World.Get<TweenRunner>().MoveX(box, 1f, 1f).ThenCall(box, "Nowhere"));
     }
 
     [Theory]
@@ -155,17 +155,17 @@ public sealed class TweenTests
     public void A_held_tween_waits_where_it_is(string hold, float xAfterHold)
     {
         var (e, box) = Box();
-        var mover = e.CreateObject("Mover");
-        var t = e.Tweens.MoveX(mover, 10f, 1f);
+        var mover = e.World.CreateObject("Mover");
+        var t = e.World.Get<TweenRunner>().MoveX(mover, 10f, 1f);
         if (hold.Contains("real time")) t.IgnoringTimeScale();
         e.Frames(2, Quarter);
         if (hold == "dormant") mover.SetActive(false);
-        else e.Clock.TimeScale = 0f;
+        else e.World.Clock.TimeScale = 0f;
         e.Frames(8, Quarter);
         Assert.Equal(xAfterHold, mover.Transform.Position.X, 4);
 
         mover.SetActive(true);
-        e.Clock.TimeScale = 1f;
+        e.World.Clock.TimeScale = 1f;
         e.Frames(1, Quarter);
         Assert.Equal(Math.Min(10f, xAfterHold + 2.5f), mover.Transform.Position.X, 4);
         Assert.Equal(Vector3.Zero, box.Transform.Position);
@@ -175,17 +175,17 @@ public sealed class TweenTests
     public void Tweens_of_a_destroyed_object_end_silently_and_cancelling_makes_no_call()
     {
         var (e, box) = Box();
-        var other = e.CreateObject("Other");
+        var other = e.World.CreateObject("Other");
         var counter = other.AddComponent<Counter>();
-        e.Tweens.MoveX(box, 10f, 1f).ThenCall(other, "Done");
-        e.Tweens.MoveX(other, 10f, 1f).ThenCall(other, "Done");
-        e.Tweens.MoveY(other, 10f, 1f).ThenCall(other, "Done");
+        e.World.Get<TweenRunner>().MoveX(box, 10f, 1f).ThenCall(other, "Done");
+        e.World.Get<TweenRunner>().MoveX(other, 10f, 1f).ThenCall(other, "Done");
+        e.World.Get<TweenRunner>().MoveY(other, 10f, 1f).ThenCall(other, "Done");
         e.Frames(1, Quarter);
-        e.Destroy(box);
-        e.Tweens.CancelAll(other);
+        e.World.Destroy(box);
+        e.World.Get<TweenRunner>().CancelAll(other);
         e.Frames(4, Quarter);
         Assert.Equal(0, counter.Calls);
-        Assert.Equal(0, e.Tweens.Count);
+        Assert.Equal(0, e.World.Get<TweenRunner>().Count);
         Assert.Equal(new Vector3(2.5f, 2.5f, 0), other.Transform.Position);
     }
 
@@ -193,13 +193,13 @@ public sealed class TweenTests
     public void Running_and_restarting_tweens_allocates_nothing_once_warm()
     {
         var (e, box) = Box();
-        var tweens = e.Tweens;
+        var tweens = e.World.Get<TweenRunner>();
         tweens.MoveX(box, 1f, 0.1f).Loop(TweenLoop.PingPong).Ease(Easing.EaseOutBack);
         tweens.MoveZ(box, 1f, 0.3f).Loop(TweenLoop.PingPong);
         void Cycle()
         {
             tweens.Scale(box, TweenAxes.XY, 2f, 0f).Ease(Easing.EaseInBack);
-            for (int f = 0; f < 10; f++) { e.Clock.BeginFrame(0.016f); tweens.Advance(); }
+            for (int f = 0; f < 10; f++) { e.World.Clock.BeginFrame(0.016f); tweens.Advance(); }
         }
         Cycle();
         long before = GC.GetAllocatedBytesForCurrentThread();

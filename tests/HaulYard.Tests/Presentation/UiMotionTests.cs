@@ -35,7 +35,7 @@ public sealed class UiMotionTests
     {
         public Vector2 At;
         public bool Down;
-        public void Feed(Engine engine) => engine.Input.SetPointer(At, Down);
+        public void Feed(Engine engine) => engine.World.Input.SetPointer(At, Down);
     }
 
     [Fact]
@@ -43,9 +43,9 @@ public sealed class UiMotionTests
     {
         var (e, rect) = Panel(p => p.AddComponent<CanvasGroup>());
         var group = rect.Object.GetComponent<CanvasGroup>()!;
-        e.Tweens.MoveUiX(rect, 100f, 1f);
-        e.Tweens.ScaleUi(rect, 2f, 1f);
-        e.Tweens.Fade(group, 0f, 1f);
+        e.World.Get<TweenRunner>().MoveUiX(rect, 100f, 1f);
+        e.World.Get<TweenRunner>().ScaleUi(rect, 2f, 1f);
+        e.World.Get<TweenRunner>().Fade(group, 0f, 1f);
         e.Frames(2, Quarter);
 
         Assert.Equal(new Vector2(50, 0), rect.Position);
@@ -56,8 +56,8 @@ public sealed class UiMotionTests
         Assert.Equal(300f * s, rect.ScreenRect.Width, 3);
 
         e.Frames(2, Quarter);
-        Assert.False(e.Ui.IsShown(rect.Object, out _));
-        Assert.Null(e.Ui.HitTest(rect.ScreenRect.Center));
+        Assert.False(e.World.Get<UiSystem>().IsShown(rect.Object, out _));
+        Assert.Null(e.World.Get<UiSystem>().HitTest(rect.ScreenRect.Center));
     }
 
     private static (Engine, UiSlider, UiRect Fill, UiRect Handle) Slider()
@@ -68,9 +68,9 @@ public sealed class UiMotionTests
         {
             p.GetComponent<UiRect>()!.Size = new Vector2(400, 40);
             slider = p.AddComponent<UiSlider>();
-            fill = p.Engine.CreateObject("Fill", p.Transform).AddComponent<UiRect>();
+            fill = p.World.CreateObject("Fill", p.Transform).AddComponent<UiRect>();
             fill.Size = Vector2.Zero;
-            handle = p.Engine.CreateObject("Handle", p.Transform).AddComponent<UiRect>();
+            handle = p.World.CreateObject("Handle", p.Transform).AddComponent<UiRect>();
             handle.Size = new Vector2(20, 0);
             slider.Fill = fill;
             slider.Handle = handle;

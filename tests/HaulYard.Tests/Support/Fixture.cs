@@ -1,6 +1,6 @@
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Store;
+using HaulYard.Platform.Objects;
 
 namespace HaulYard.Tests.Support;
 
@@ -10,18 +10,21 @@ public static class Fixture
     public const float Dt = 1f / 60f;
 
     /// <summary>An engine whose catalogue holds the given scenes (name, builder) and starts in the first.</summary>
-    public static Engine Start(params (string Name, Action<Engine> Build)[] scenes) => Start(null, scenes);
+    public static Engine Start(params (string Name, Action<World> Build)[] scenes) => Start((ProgressStore?)null, scenes);
 
-    public static Engine Start(ProgressStore? store, params (string Name, Action<Engine> Build)[] scenes)
+    public static Engine Start(ProgressStore? store, params (string Name, Action<World> Build)[] scenes) =>
+        Start(new EngineOptions { Store = store ?? ProgressStore.InMemory() }, scenes);
+
+    public static Engine Start(EngineOptions options, params (string Name, Action<World> Build)[] scenes)
     {
         var catalog = new SceneCatalog();
         foreach (var (name, build) in scenes) catalog.Add(new SceneDefinition(name, build));
-        var engine = new Engine(catalog, new EngineOptions { Store = store ?? ProgressStore.InMemory() });
+        var engine = new Engine(catalog, options);
         engine.Start(scenes[0].Name);
         return engine;
     }
 
-    public static Engine Scene(Action<Engine> build) => Start(("Fixture", build));
+    public static Engine Scene(Action<World> build) => Start(("Fixture", build));
 
     public static void Frames(this Engine engine, int count, float dt = Dt)
     {
@@ -36,6 +39,6 @@ public static class Fixture
             if (condition()) return i;
             engine.RunFrame(dt);
         }
-        throw new Xunit.Sdk.XunitException($"condition not met after {limit} frames (scene \"{engine.Scenes.ActiveSceneName}\")");
+        throw new Xunit.Sdk.XunitException($"condition not met after {limit} frames (scene \"{engine.World.Scenes.ActiveSceneName}\")");
     }
 }

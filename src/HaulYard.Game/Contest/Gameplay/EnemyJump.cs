@@ -1,20 +1,17 @@
+using HaulYard.Platform.Objects;
+
 namespace HaulYard.Game.Contest.Gameplay;
 
 /// <summary>The rival's one-flag front lift; it logs its pitch while it acts.</summary>
 public sealed class EnemyJump : SingleFlagJump
 {
-    [ThreadStatic] private static bool _ifenemyYes;
-
-    public static bool ifenemyYes
-    {
-        get => _ifenemyYes;
-        set => _ifenemyYes = value;
-    }
+    /// <summary>This controller's flags in a game; it reads <c>ifenemyYes</c>.</summary>
+    public static LiftFlags<EnemyJump> Flags(World world) => LiftFlags<EnemyJump>.Of(world);
 
     protected override bool Flag
     {
-        get => ifenemyYes;
-        set => ifenemyYes = value;
+        get => Flags(World).ifenemyYes;
+        set => Flags(World).ifenemyYes = value;
     }
 
     protected override bool LogsPitch => true;

@@ -7,15 +7,15 @@ namespace HaulYard.Game.Contest.Gameplay;
 /// A trigger on the lane that decides the pull. A volume tagged "Fail" loses the match for whatever enters
 /// it; any other volume is a finish line: the rival reaching it loses the match, the player reaching it wins.
 /// </summary>
-public sealed class FinishLine : Component
+public sealed class FinishLine : Component, ITriggerEnterHandler
 {
     public const string FailTag = "Fail";
     public const string PlayerTag = "Player";
     public const string EnemyTag = "Enemy";
 
-    protected override void OnTriggerEntered(Collider other)
+    public void OnTriggerEntered(Collider other)
     {
-        var ui = GamePlayUi.Instance;
+        var ui = GamePlayUi.Instance(World);
         if (ui is null) return;
         if (Object.CompareTag(FailTag))
         {

@@ -10,7 +10,7 @@ public sealed partial class GamePlayUi
     public void FncButtonHandler(SceneObject? Btn)
     {
         if (Btn is null) return;
-        var store = Engine.Store;
+        var store = World.Store;
         switch (Btn.Name)
         {
             case "Btn_Restart":
@@ -29,7 +29,7 @@ public sealed partial class GamePlayUi
                 Reload();
                 break;
             case "Btn_Paused":
-                MediationManager.Instance?.ShowVexaInterstitialAd();
+                MediationManager.Instance(World)?.ShowVexaInterstitialAd();
                 ButtonSound();
                 // Resuming goes back to what was running: a pause in the countdown must not start the clock.
                 if (!IsShown(pnl_Paused)) _runningBeforePause = isTimeStart;
@@ -53,17 +53,17 @@ public sealed partial class GamePlayUi
                 Reload();
                 break;
             case "Btn_MainMenu":
-                MediationManager.Instance?.ShowVexaInterstitialAd();
+                MediationManager.Instance(World)?.ShowVexaInterstitialAd();
                 ButtonSound();
                 Clock.TimeScale = 1f;
-                Engine.Scenes.LoadAsync(SceneNames.ContestMainMenu);
+                World.Scenes.LoadAsync(SceneNames.ContestMainMenu);
                 break;
         }
     }
 
     private static bool IsShown(SceneObject? obj) => obj is not null && obj.ActiveSelf;
 
-    private static void ButtonSound() => AudioHandler.Instance?.FncPlayBtnSound();
+    private void ButtonSound() => AudioHandler.Instance(World)?.FncPlayBtnSound();
 
-    private void Reload() => Engine.Scenes.LoadAsync(Engine.Scenes.ActiveSceneName);
+    private void Reload() => World.Scenes.LoadAsync(World.Scenes.ActiveSceneName);
 }

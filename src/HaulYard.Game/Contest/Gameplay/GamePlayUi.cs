@@ -18,24 +18,11 @@ namespace HaulYard.Game.Contest.Gameplay;
 /// </summary>
 public sealed partial class GamePlayUi : Component
 {
-    [ThreadStatic] private static GamePlayUi? _instance;
-
     private readonly WaitSeconds _oneSecond = new(1f);
     private bool _won, _lost, _runningBeforePause;
 
-    /// <summary>
-    /// The controller of the running level scene. One game runs per thread; a controller of an engine that
-    /// no longer runs on this thread does not count.
-    /// </summary>
-    public static GamePlayUi? Instance
-    {
-        get
-        {
-            var ui = _instance;
-            return ui is not null && ui.Engine == Platform.Hosting.Engine.CurrentOrNull ? ui : null;
-        }
-        private set => _instance = value;
-    }
+    /// <summary>The controller of the running level scene of this game.</summary>
+    public static GamePlayUi? Instance(World world) => world.GetInstance<GamePlayUi>();
 
     public SceneObject? pnl_Paused { get; set; }
     public SceneObject? pnl_Complete { get; set; }
@@ -98,26 +85,26 @@ public sealed partial class GamePlayUi : Component
     /// <summary>The match was lost on the line or on the clock.</summary>
     public bool IsLost => _lost;
 
-    private bool SoundOn => Engine.Store.GetInt(Prefs.Sound) == 0;
+    private bool SoundOn => World.Store.GetInt(Prefs.Sound) == 0;
 
     private PlayerVehicleController? PlayerDrive => _CurrentPlayer?.GetComponent<PlayerVehicleController>();
 
     protected override void OnCreate()
     {
-        Instance = this;
+        World.SetInstance(this);
         FncActiveVechicle();
         FncSetCountDown();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (Instance(World) == this) World.SetInstance<GamePlayUi>(null);
     }
 
     protected override void OnFirstRun()
     {
         addshown = false;
-        MediationManager.Instance?.InitializeAds();
+        MediationManager.Instance(World)?.InitializeAds();
         Show(pnl_Objective, true);
     }
 
@@ -158,10 +145,10 @@ public sealed partial class GamePlayUi : Component
     }
 
     /// <summary>The stored tractor, kept inside the roster so that a damaged store cannot break the scene.</summary>
-    private int CharacterIndex => Clamp(Engine.Store.GetInt(Prefs.CharacterId), _playerList.Length, fallback: 0);
+    private int CharacterIndex => Clamp(World.Store.GetInt(Prefs.CharacterId), _playerList.Length, fallback: 0);
 
     /// <summary>The stored level, kept inside the rival list (past the end plays the last rival).</summary>
-    private int LevelIndex => Clamp(Engine.Store.GetInt(Prefs.CurrentLevel), _EnemyList.Length, fallback: _EnemyList.Length - 1);
+    private int LevelIndex => Clamp(World.Store.GetInt(Prefs.CurrentLevel), _EnemyList.Length, fallback: _EnemyList.Length - 1);
 
     private static int Clamp(int index, int count, int fallback)
     {
@@ -301,10 +288,10 @@ public sealed partial class GamePlayUi : Component
         Show(pnl_Failed, true);
         if (addshown)
         {
-            Engine.Log.Info("Ad Already Shown");
+            World.Log.Info("Ad Already Shown");
             return;
         }
-        MediationManager.Instance?.ShowAdmobInterstial();
+        MediationManager.Instance(World)?.ShowAdmobInterstial();
         addshown = true;
     }
 
@@ -314,7 +301,7 @@ public sealed partial class GamePlayUi : Component
         // One match pays once, and a match already lost (line or clock) is not won afterwards.
         if (_won || _lost) return;
         _won = true;
-        MediationManager.Instance?.ShowAdmobInterstial();
+        MediationManager.Instance(World)?.ShowAdmobInterstial();
         Show(pnl_Controls, false);
         if (_CurrentPlayer?.GetComponent<RigidBody>() is { } body)
         {
@@ -326,7 +313,7 @@ public sealed partial class GamePlayUi : Component
         Show(VictoryEffects, true);
         isTimeStart = false;
 
-        var store = Engine.Store;
+        var store = World.Store;
         int unlocked = store.GetInt(Prefs.UnlockLevel);
         // Past the last rival there is nothing left to unlock.
         if (unlocked == store.GetInt(Prefs.CurrentLevel) && unlocked < _EnemyList.Length - 1)
@@ -342,7 +329,7 @@ public sealed partial class GamePlayUi : Component
     /// <summary>The free tractor in the upgrade arena: stop and say so.</summary>
     public void FncCheckUpgration()
     {
-        if (Engine.Scenes.ActiveSceneName == SceneNames.UpgradeWarningArena && Engine.Store.GetInt(Prefs.CharacterId) == 0)
+        if (World.Scenes.ActiveSceneName == SceneNames.UpgradeWarningArena && World.Store.GetInt(Prefs.CharacterId) == 0)
         {
             Clock.TimeScale = 0f;
             Show(pnl_UpgradeMessage, true);
@@ -352,7 +339,7 @@ public sealed partial class GamePlayUi : Component
     /// <summary>A short ad-break notice, only when an ad could be fetched.</summary>
     public void CheckAds()
     {
-        if (Engine.Device.InternetReachable) dialogOptions();
+        if (World.Device.InternetReachable) dialogOptions();
     }
 
     public void dialogOptions()

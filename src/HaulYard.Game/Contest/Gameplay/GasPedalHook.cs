@@ -22,23 +22,25 @@ public sealed class GasPedalHook : TouchPedal
 
     private void FindTractors()
     {
-        Player ??= Engine.FindWithTag(FinishLine.PlayerTag);
-        Enemy ??= Engine.FindWithTag(FinishLine.EnemyTag);
+        Player ??= World.FindWithTag(FinishLine.PlayerTag);
+        Enemy ??= World.FindWithTag(FinishLine.EnemyTag);
     }
 
     protected override void OnPressed()
     {
         if (Enemy is null || !IsGas) return;
-        VehicleJump.ifenemyYes = true;
-        VehicleJump.ifplayerYes = false;
-        Engine.Log.Info("Pressed");
+        var flags = VehicleJump.Flags(World);
+        flags.ifenemyYes = true;
+        flags.ifplayerYes = false;
+        World.Log.Info("Pressed");
     }
 
     protected override void OnReleased()
     {
         if (Player is null || !IsGas) return;
-        Engine.Log.Info("Un Pressed");
-        VehicleJump.ifplayerYes = true;
-        VehicleJump.ifenemyYes = false;
+        World.Log.Info("Un Pressed");
+        var flags = VehicleJump.Flags(World);
+        flags.ifplayerYes = true;
+        flags.ifenemyYes = false;
     }
 }

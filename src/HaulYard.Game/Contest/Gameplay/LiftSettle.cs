@@ -12,10 +12,13 @@ public sealed class LiftSettle : Component
     /// <summary>Degrees per second back toward level.</summary>
     public float Rate { get; set; } = 25f;
 
+    private LiftFlags<VehicleJump>? _flags;
+
     protected override void OnFrame()
     {
-        bool driven = (Object.CompareTag(FinishLine.PlayerTag) && VehicleJump.ifplayerYes)
-            || (Object.CompareTag(FinishLine.EnemyTag) && VehicleJump.ifenemyYes);
+        var flags = _flags ??= VehicleJump.Flags(World);
+        bool driven = (Object.CompareTag(FinishLine.PlayerTag) && flags.ifplayerYes)
+            || (Object.CompareTag(FinishLine.EnemyTag) && flags.ifenemyYes);
         if (driven) return;
         float a = Pitch.Read(Transform);
         if (a == 0f) return;

@@ -11,7 +11,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.BackPressed) return;
+        if (!World.Input.BackPressed) return;
         if (ResumeButton is { IsActiveAndEnabled: true }) ResumeButton.Click();
         else PauseButton?.Click();
     }

@@ -1,20 +1,17 @@
+using HaulYard.Platform.Objects;
+
 namespace HaulYard.Game.Contest.Gameplay;
 
 /// <summary>The player's one-flag front lift.</summary>
 public sealed class PlayerJump : SingleFlagJump
 {
-    [ThreadStatic] private static bool _ifplayerYes;
-
-    public static bool ifplayerYes
-    {
-        get => _ifplayerYes;
-        set => _ifplayerYes = value;
-    }
+    /// <summary>This controller's flags in a game; it reads <c>ifplayerYes</c>.</summary>
+    public static LiftFlags<PlayerJump> Flags(World world) => LiftFlags<PlayerJump>.Of(world);
 
     protected override bool Flag
     {
-        get => ifplayerYes;
-        set => ifplayerYes = value;
+        get => Flags(World).ifplayerYes;
+        set => Flags(World).ifplayerYes = value;
     }
 
     protected override bool LogsPitch => false;

@@ -19,10 +19,10 @@ public sealed class SpawnObjects : Component
     {
         int n = ObjectsToSpawn.Length;
         if (n == 0) return;
-        int i = Engine.Random.Range(0, n);
+        int i = World.Random.Range(0, n);
         // Set pieces are laid out round the scene's origin, so a copy placed there stands where it was made.
-        Objects = Engine.Instantiate(ObjectsToSpawn[i], Vector3.Zero, Quaternion.Identity);
-        var environment = Engine.Presentation.Environment ?? Engine.FindComponent<SceneEnvironment>();
+        Objects = World.Instantiate(ObjectsToSpawn[i], Vector3.Zero, Quaternion.Identity);
+        var environment = World.Get<PresentationSet>().Environment ?? World.FindComponent<SceneEnvironment>();
         if (environment is not null && i < Skyboxz.Length) environment.Sky = Skyboxz[i];
     }
 }

@@ -2,6 +2,7 @@ using HaulYard.Game.Ads;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Game.Contest.Menus;
 
@@ -42,7 +43,7 @@ public sealed class ButtonHandler : Component
 
     public void FncCheckLocking()
     {
-        var store = Engine.Store;
+        var store = World.Store;
         if (ButtonId <= store.GetInt(Prefs.UnlockLevel))
         {
             SetInteractable(true);
@@ -64,10 +65,10 @@ public sealed class ButtonHandler : Component
 
     public void FncOnButtonClick()
     {
-        AudioHandler.Instance?.FncPlayBtnSound();
+        AudioHandler.Instance(World)?.FncPlayBtnSound();
         if (Btn is null || !Btn.Interactable) return;
-        Engine.Store.SetInt(Prefs.CurrentLevel, ButtonId);
-        MediationManager.Instance?.ShowAdmobInterstial();
+        World.Store.SetInt(Prefs.CurrentLevel, ButtonId);
+        MediationManager.Instance(World)?.ShowAdmobInterstial();
         if (_levelHandler is not null)
             foreach (var level in _levelHandler.Levels) Tint(level, Plain);
         Tint(Object, Selected);

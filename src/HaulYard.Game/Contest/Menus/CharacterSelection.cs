@@ -51,7 +51,7 @@ public sealed class CharacterSelection : Component
 
     private void Restart()
     {
-        Engine.Log.Info(StartLine);
+        World.Log.Info(StartLine);
         SelectId = 0;
         if (Characters.Count > 0) FncCharacters(0);
         SetActive(Arrow(1), false);
@@ -64,11 +64,11 @@ public sealed class CharacterSelection : Component
         foreach (var c in Characters) c.SetActive(false);
         var shown = Characters[Id];
         shown.SetActive(true);
-        Engine.Store.SetInt(Prefs.CharacterId, SelectId);
+        World.Store.SetInt(Prefs.CharacterId, SelectId);
         _CharacterData = shown.GetComponent<characterData>();
         FncUpGrade();
         if (_CharacterData is not null && _CharacterData.CharacterPrice <= 0)
-            Engine.Store.SetInt(OwnershipKey(_CharacterData.Chrname), 1);
+            World.Store.SetInt(OwnershipKey(_CharacterData.Chrname), 1);
         FncCheckLocked();
     }
 
@@ -85,7 +85,7 @@ public sealed class CharacterSelection : Component
     {
         var data = _CharacterData;
         if (data is null) return;
-        if (Engine.Store.GetInt(OwnershipKey(data.Chrname)) == 1)
+        if (World.Store.GetInt(OwnershipKey(data.Chrname)) == 1)
         {
             OwnedLook();
             return;
@@ -118,7 +118,7 @@ public sealed class CharacterSelection : Component
     {
         var data = _CharacterData;
         if (data is null) return;
-        var store = Engine.Store;
+        var store = World.Store;
         if (store.GetInt(Prefs.Coins) < data.CharacterPrice)
         {
             SetActive(pnl_MoneyMessage, true);
@@ -127,7 +127,7 @@ public sealed class CharacterSelection : Component
         }
         store.SetInt(OwnershipKey(data.Chrname), 1);
         store.SetInt(Prefs.Coins, store.GetInt(Prefs.Coins) - data.CharacterPrice);
-        MenuHandler.Instance?.DisplayText();
+        MenuHandler.Instance(World)?.DisplayText();
         OwnedLook();
     }
 

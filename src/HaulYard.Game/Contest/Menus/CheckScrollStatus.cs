@@ -15,6 +15,6 @@ public sealed class CheckScrollStatus : Component
 
     protected override void OnEnabled()
     {
-        if (txtcoins is not null) txtcoins.Text = Engine.Store.GetInt(Prefs.Coins).ToString(CultureInfo.InvariantCulture) + " $";
+        if (txtcoins is not null) txtcoins.Text = World.Store.GetInt(Prefs.Coins).ToString(CultureInfo.InvariantCulture) + " $";
     }
 }

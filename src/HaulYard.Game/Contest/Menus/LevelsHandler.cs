@@ -28,8 +28,8 @@ public sealed class LevelsHandler : Component
 
     public void FncPlayGame()
     {
-        AudioHandler.Instance?.FncPlayBtnSound();
-        if (Engine.Scenes.ActiveSceneName == SceneNames.ContestMainMenu) CheckAds();
+        AudioHandler.Instance(World)?.FncPlayBtnSound();
+        if (World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu) CheckAds();
         Schedule(nameof(CallLoad), LoadingPanelDelay);
         StartRoutine(nameof(LoadScene));
     }
@@ -37,19 +37,19 @@ public sealed class LevelsHandler : Component
     /// <summary>Online, a short ad-break panel comes first; no advertisement is asked for here.</summary>
     public void CheckAds()
     {
-        if (Engine.Device.InternetReachable) dialogOptions();
+        if (World.Device.InternetReachable) dialogOptions();
     }
 
     public void dialogOptions()
     {
-        MenuHandler.Instance?.clsPanels.pnl_adsBreak?.SetActive(true);
+        MenuHandler.Instance(World)?.clsPanels.pnl_adsBreak?.SetActive(true);
         Schedule(nameof(Cancle), AdBreakSeconds);
     }
 
     public void Cancle()
     {
         pnl_Loading?.SetActive(true);
-        MenuHandler.Instance?.clsPanels.pnl_adsBreak?.SetActive(false);
+        MenuHandler.Instance(World)?.clsPanels.pnl_adsBreak?.SetActive(false);
     }
 
     public void CallLoad() => pnl_Loading?.SetActive(true);
@@ -57,6 +57,6 @@ public sealed class LevelsHandler : Component
     public IEnumerator LoadScene()
     {
         yield return new WaitSeconds(SceneLoadDelay);
-        Engine.Scenes.LoadAsync(_SceneName);
+        World.Scenes.LoadAsync(_SceneName);
     }
 }

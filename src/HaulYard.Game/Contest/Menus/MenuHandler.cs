@@ -4,8 +4,8 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Scenes;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Game.Contest.Menus;
 
@@ -17,17 +17,8 @@ namespace HaulYard.Game.Contest.Menus;
 /// </summary>
 public sealed class MenuHandler : Component
 {
-    [ThreadStatic] private static MenuHandler? _instance;
-
-    /// <summary>The menu of the running scene (one game runs per thread); none once that engine stopped running here.</summary>
-    public static MenuHandler? Instance
-    {
-        get
-        {
-            var m = _instance;
-            return m is not null && !m.IsDestroyed && m.Engine == Engine.CurrentOrNull ? m : null;
-        }
-    }
+    /// <summary>The menu of the running scene of this game.</summary>
+    public static MenuHandler? Instance(World world) => world.GetInstance<MenuHandler>();
 
     public _Panels clsPanels { get; set; } = new();
     public _text clsText { get; set; } = new();
@@ -70,15 +61,15 @@ public sealed class MenuHandler : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        World.SetInstance(this);
         FncGetChilds();
         FncCameraSelectionStatus(false);
-        Engine.Clock.TimeScale = 1f;
-        Engine.Device.SleepTimeout = Device.NeverSleep;
+        World.Clock.TimeScale = 1f;
+        World.Device.SleepTimeout = Device.NeverSleep;
         // The notice counts as shown the moment it opens, whatever the player answers.
-        if (Engine.Store.GetInt(Prefs.PrivacyAgree) == 0)
+        if (World.Store.GetInt(Prefs.PrivacyAgree) == 0)
         {
-            Engine.Store.SetInt(Prefs.PrivacyAgree, 1);
+            World.Store.SetInt(Prefs.PrivacyAgree, 1);
             SetActive(clsPanels.pnl_Annouscement, true);
         }
     }
@@ -87,7 +78,7 @@ public sealed class MenuHandler : Component
     {
         DisplayText();
         // The toggle follows the stored switch, so the first press always flips what the player sees.
-        switch (Engine.Store.GetInt(Prefs.Sound))
+        switch (World.Store.GetInt(Prefs.Sound))
         {
             case 0:
                 SetSoundSprite(clsImages.SoundOn);
@@ -102,19 +93,19 @@ public sealed class MenuHandler : Component
 
     protected override void OnFrame()
     {
-        if (Engine.Scenes.ActiveSceneName == SceneNames.ContestMainMenu && Engine.Input.BackPressed)
+        if (World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu && World.Input.BackPressed)
             SetActive(clsPanels.pnl_Quit, true);
     }
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (Instance(World) == this) World.SetInstance<MenuHandler>(null);
     }
 
     /// <summary>Shows the stored balance on every coin text.</summary>
     public void DisplayText()
     {
-        CoinsAmount = Engine.Store.GetInt(Prefs.Coins);
+        CoinsAmount = World.Store.GetInt(Prefs.Coins);
         string shown = CoinsAmount.ToString(CultureInfo.InvariantCulture);
         foreach (var t in clsText.txt_Coins) t.Text = shown;
     }
@@ -178,7 +169,7 @@ public sealed class MenuHandler : Component
                 SetActive(p.pnl_Quit, false);
                 break;
             case "Btn_Yes":
-                Engine.Quit();
+                World.Quit();
                 break;
             case "Btn_RateUs":
                 OpenPage(RateUsLink);
@@ -201,7 +192,7 @@ public sealed class MenuHandler : Component
                 SetActive(p.pnl_Annouscement, false);
                 break;
             case "Btn_Reward":
-                MediationManager.Instance?.ShowVexaRerardedAd();
+                MediationManager.Instance(World)?.ShowVexaRerardedAd();
                 break;
         }
     }
@@ -213,15 +204,15 @@ public sealed class MenuHandler : Component
         IsClick = !IsClick;
         if (!IsClick)
         {
-            Engine.Store.SetInt(Prefs.Sound, 1);
+            World.Store.SetInt(Prefs.Sound, 1);
             SetSoundSprite(clsImages.SoundOff);
         }
         else
         {
-            Engine.Store.SetInt(Prefs.Sound, 0);
+            World.Store.SetInt(Prefs.Sound, 0);
             SetSoundSprite(clsImages.SoundOn);
         }
-        AudioHandler.Instance?.FncCheckSound();
+        AudioHandler.Instance(World)?.FncCheckSound();
     }
 
     /// <summary>
@@ -232,10 +223,10 @@ public sealed class MenuHandler : Component
     {
         if (!Device.TryParseWebAddress(address, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
         {
-            Engine.Log.Info("Refused to open link: " + address);
+            World.Log.Info("Refused to open link: " + address);
             return;
         }
-        Engine.Device.OpenLink(uri.AbsoluteUri);
+        World.Device.OpenLink(uri.AbsoluteUri);
     }
 
     private void SetSoundSprite(Sprite? sprite)

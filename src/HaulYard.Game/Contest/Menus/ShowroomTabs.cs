@@ -1,5 +1,6 @@
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Game.Contest.Menus;
 

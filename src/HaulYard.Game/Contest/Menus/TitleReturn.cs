@@ -8,7 +8,7 @@ public sealed class TitleReturn : Component
 {
     public void FncGoToTitle()
     {
-        AudioHandler.Instance?.FncPlayBtnSound();
-        Engine.Scenes.Load(SceneNames.Title);
+        AudioHandler.Instance(World)?.FncPlayBtnSound();
+        World.Scenes.Load(SceneNames.Title);
     }
 }

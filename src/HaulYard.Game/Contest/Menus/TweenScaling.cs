@@ -15,7 +15,7 @@ public sealed class TweenScaling : Component
     protected override void OnFirstRun()
     {
         var scale = Transform.LocalScale;
-        Engine.Tweens.Move(Object, TweenAxes.XZ, new Vector3(3f * scale.X, 0f, 3f * scale.Z), LegSeconds)
+        World.Get<TweenRunner>().Move(Object, TweenAxes.XZ, new Vector3(3f * scale.X, 0f, 3f * scale.Z), LegSeconds)
             .Ease(Easing.Linear)
             .Loop(TweenLoop.PingPong);
     }

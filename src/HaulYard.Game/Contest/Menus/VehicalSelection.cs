@@ -32,7 +32,7 @@ public sealed class VehicalSelection : Component
 
     protected override void OnCreate()
     {
-        if (Vehicals.Count > 0) Engine.Store.SetInt(KeyOf(Vehicals[0]), 1);
+        if (Vehicals.Count > 0) World.Store.SetInt(KeyOf(Vehicals[0]), 1);
     }
 
     protected override void OnFirstRun()
@@ -52,11 +52,11 @@ public sealed class VehicalSelection : Component
     {
         if (IsValid(CurrentVehicalId))
         {
-            int owned = Engine.Store.GetInt(KeyOf(Vehicals[CurrentVehicalId]));
+            int owned = World.Store.GetInt(KeyOf(Vehicals[CurrentVehicalId]));
             if (owned == 0) LockedLook();
             if (owned == 1) OwnedLook();
         }
-        Engine.Store.SetInt(Prefs.SelectedVehicalId, CurrentVehicalId);
+        World.Store.SetInt(Prefs.SelectedVehicalId, CurrentVehicalId);
     }
 
     public void Btn_NextVehical()
@@ -89,7 +89,7 @@ public sealed class VehicalSelection : Component
         if (!IsValid(CurrentVehicalId)) return;
         var vehicle = Vehicals[CurrentVehicalId];
         string key = KeyOf(vehicle);
-        var store = Engine.Store;
+        var store = World.Store;
         if (store.GetInt(key) != 0) return;
         float cost = vehicle.GetComponent<VehicalData>()?.VechicalCost ?? 0f;
         if (cost > store.GetInt(Prefs.Coins)) return;

@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Scenes;
+namespace HaulYard.Platform.Objects;
 
 /// <summary>A scene load in progress; loads in the background while frames go on, then replaces the scene.</summary>
 public sealed class SceneLoadOperation

@@ -1,11 +1,9 @@
-using HaulYard.Platform.Hosting;
-
-namespace HaulYard.Platform.Scenes;
+namespace HaulYard.Platform.Objects;
 
 /// <summary>A scene of the build: its name and the code that fills it.</summary>
 public sealed class SceneDefinition
 {
-    public SceneDefinition(string name, Action<Engine> build)
+    public SceneDefinition(string name, Action<World> build)
     {
         Name = name;
         Build = build;
@@ -14,5 +12,5 @@ public sealed class SceneDefinition
     public string Name { get; }
 
     /// <summary>Creates the scene's objects and components; they come alive when it returns.</summary>
-    public Action<Engine> Build { get; }
+    public Action<World> Build { get; }
 }

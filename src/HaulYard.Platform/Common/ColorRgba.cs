@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Objects;
+namespace HaulYard.Platform.Common;
 
 /// <summary>A colour with float channels in 0–1.</summary>
 public readonly record struct ColorRgba(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Scenes;
+namespace HaulYard.Platform.Objects;
 
 /// <summary>The scenes of the build in build order; a scene's index is its place here.</summary>
 public sealed class SceneCatalog

@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Hosting;
+namespace HaulYard.Platform.Runtime;
 
 /// <summary>Resources the game loads by path (sprites, clips); content registers them at start-up.</summary>
 public sealed class ResourceRegistry

@@ -1,10 +1,19 @@
-using HaulYard.Platform.Objects;
+namespace HaulYard.Platform.Objects;
 
-namespace HaulYard.Platform.Hosting;
-
-// How components come alive, go dormant and die.
-public sealed partial class Engine
+// How components come alive, go dormant and die, and the world's share of a frame.
+public sealed partial class World
 {
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _frameSteps = new();
+    private readonly List<Component> _afterFrameSteps = new();
+    private readonly List<Component> _guiSteps = new();
+    private readonly List<Component> _firstRunQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private long _nextOrder;
+    private bool _building;
+    private bool _listsNeedCompaction;
+
     internal void OnComponentAdded(Component c)
     {
         if (_building || !c.Object.ActiveInHierarchy) return;
@@ -45,7 +54,7 @@ public sealed partial class Engine
                 var c = obj.Components[i];
                 if (c.IsLiveEnabled) DisableComponent(c);
             }
-            Routines.StopAllOn(obj);
+            StopRoutinesOn(obj);
         }
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -89,7 +98,13 @@ public sealed partial class Engine
         if (c.Hooks.Disabled) c.CallDisabled();
     }
 
-    private void RunFirstRuns()
+    private void StopRoutinesOn(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Components.Count; i++) Routines.StopAll(obj.Components[i]);
+    }
+
+    /// <summary>Frame step 3: creation has happened; every component that came alive gets its first run.</summary>
+    internal void RunFirstRuns()
     {
         for (int i = 0; i < _firstRunQueue.Count; i++)
         {
@@ -119,7 +134,7 @@ public sealed partial class Engine
             if (c.IsCreated && !c.IsDestroyed && c.Hooks.Destroyed) c.CallDestroyed();
             c.IsDestroyed = true;
         }
-        Routines.StopAllOn(obj);
+        StopRoutinesOn(obj);
         obj.IsDestroyed = true;
         t.SetParent(null, keepWorldPose: false);
         _listsNeedCompaction = true;
@@ -135,7 +150,41 @@ public sealed partial class Engine
         _listsNeedCompaction = true;
     }
 
-    private void EndFrame()
+    /// <summary>Frame step 4: per-frame steps of enabled components, in scene order.</summary>
+    internal void RunFrameSteps()
+    {
+        int count = _frameSteps.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _frameSteps[i];
+            if (c.IsLiveEnabled && c.HasFirstRun) c.CallFrame();
+        }
+    }
+
+    /// <summary>Frame step 6: after-frame steps.</summary>
+    internal void RunAfterFrameSteps()
+    {
+        int count = _afterFrameSteps.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _afterFrameSteps[i];
+            if (c.IsLiveEnabled && c.HasFirstRun) c.CallAfterFrame();
+        }
+    }
+
+    /// <summary>Frame step 7: the immediate-mode GUI pass of components that draw there.</summary>
+    internal void RunGuiSteps()
+    {
+        int count = _guiSteps.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _guiSteps[i];
+            if (c.IsLiveEnabled && c.HasFirstRun) c.CallGuiPass();
+        }
+    }
+
+    /// <summary>Frame step 8: queued destruction, then a scene load that is ready.</summary>
+    internal void EndFrame()
     {
         // Destruction can queue more destruction; drain by index.
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
@@ -150,8 +199,6 @@ public sealed partial class Engine
             ready.IsDone = true;
         }
         else if (_listsNeedCompaction) Compact();
-
-        Store.FlushIfDue();
     }
 
     private void Compact()
@@ -163,7 +210,8 @@ public sealed partial class Engine
         _listsNeedCompaction = false;
     }
 
-    private void ReplaceScene(int buildIndex)
+    /// <summary>Replaces everything but the survivors with the scene of that build index.</summary>
+    internal void ReplaceScene(int buildIndex)
     {
         var scene = Scenes.Catalog[buildIndex];
         Store.Flush();

@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Hosting;
+namespace HaulYard.Platform.Runtime;
 
 public enum ScreenOrientation { Unknown, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, AutoRotation }
 
@@ -22,7 +22,7 @@ public sealed class Device
 
     private readonly GameLog _log;
 
-    internal Device(GameLog log) => _log = log;
+    public Device(GameLog log) => _log = log;
 
     public int ScreenWidth { get; internal set; } = 1280;
 
@@ -36,6 +36,9 @@ public sealed class Device
     public int PlatformCode { get; internal set; } = DesktopEditorCode;
 
     public bool IsPhone => PlatformCode is AndroidCode or IPhoneCode;
+
+    /// <summary>True when no window shows the game (tests, tools): nobody is there to close an overlay.</summary>
+    public bool IsHeadless { get; internal set; }
 
     /// <summary>Whether the internet counts as reachable; a setting, since the game never probes.</summary>
     public bool InternetReachable { get; set; } = true;

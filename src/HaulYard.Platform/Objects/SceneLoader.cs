@@ -1,4 +1,6 @@
-namespace HaulYard.Platform.Scenes;
+using HaulYard.Platform.Runtime;
+
+namespace HaulYard.Platform.Objects;
 
 /// <summary>
 /// Loads scenes by name or build index. A load at once replaces the scene at the end of this frame; an
@@ -9,11 +11,11 @@ public sealed class SceneLoader
     /// <summary>Frames an asynchronous load keeps the old scene running.</summary>
     public const int AsyncLoadFrames = 3;
 
-    private readonly Hosting.Engine _engine;
+    private readonly GameLog _log;
 
-    internal SceneLoader(Hosting.Engine engine, SceneCatalog catalog)
+    internal SceneLoader(GameLog log, SceneCatalog catalog)
     {
-        _engine = engine;
+        _log = log;
         Catalog = catalog;
     }
 
@@ -54,7 +56,7 @@ public sealed class SceneLoader
         int frames = asynchronous ? AsyncLoadFrames : 0;
         var op = new SceneLoadOperation(index, asynchronous, frames) { FramesTotal = frames };
         Pending = op;
-        _engine.Log.Info($"Loading scene \"{Catalog[index].Name}\" ({(asynchronous ? "in the background" : "at once")})");
+        _log.Info($"Loading scene \"{Catalog[index].Name}\" ({(asynchronous ? "in the background" : "at once")})");
         return op;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HaulYard.Platform.Ui;
+namespace HaulYard.Platform.Common;
 
 /// <summary>A screen rectangle in pixels, origin top-left.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

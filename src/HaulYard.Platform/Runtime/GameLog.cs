@@ -1,4 +1,4 @@
-namespace HaulYard.Platform.Hosting;
+namespace HaulYard.Platform.Runtime;
 
 /// <summary>
 /// The debug log: plain lines, written to standard output (when asked) and kept, the last few hundred
