@@ -65,9 +65,6 @@ public sealed class AdOverlay
 
     public bool IsShowingFullScreen => _current is not null;
 
-    /// <summary>What the full-screen panel says it is showing, or null.</summary>
-    public string? FullScreenCaption => _current?.Caption;
-
     internal IFullScreenAd? Current => _current;
 
     internal void Build(Transform parent)

@@ -3,7 +3,4 @@ namespace HaulYard.Platform.Ads;
 /// <summary>What a display-ad load asks for. The simulation serves the same test ad whatever it says.</summary>
 public sealed class AdRequest
 {
-    public List<string> Keywords { get; } = new();
-
-    public Dictionary<string, string> Extras { get; } = new(StringComparer.Ordinal);
 }

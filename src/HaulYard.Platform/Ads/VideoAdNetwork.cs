@@ -39,8 +39,6 @@ public sealed class VideoAdNetwork
 
     public bool TestMode { get; private set; }
 
-    public bool IsInitialized => _state == SetupState.Ready;
-
     /// <summary>Start-up calls so far.</summary>
     public int InitializeCount { get; private set; }
 

@@ -17,8 +17,6 @@ public sealed class AudioSystem
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
-    public IReadOnlyList<AudioSource> Sources => _sources;
-
     internal void Add(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Gui;

@@ -14,7 +14,7 @@ public sealed class InputState
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
     private bool _pointerDown, _pointerWasDown;
-    private Vector2 _pointer, _previousPointer;
+    private Vector2 _pointer;
     private Vector2 _padStick;
 
     /// <summary>The back key (Escape on the desktop).</summary>
@@ -24,8 +24,6 @@ public sealed class InputState
     public bool PointerIsTouch { get; set; }
 
     public Vector2 PointerPosition => _pointer;
-
-    public Vector2 PointerDelta => _pointer - _previousPointer;
 
     public bool PointerHeld => _pointerDown;
 
@@ -43,8 +41,6 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => _down[(int)key];
 
     public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
-
-    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
 
     public bool BackPressed => IsKeyPressed(BackKey);
 
@@ -76,7 +72,6 @@ public sealed class InputState
     {
         Array.Copy(_down, _wasDown, _down.Length);
         _pointerWasDown = _pointerDown;
-        _previousPointer = _pointer;
         // Ended touches disappear; the others become stationary until moved.
         int w = 0;
         for (int i = 0; i < _touchCount; i++)

@@ -107,8 +107,6 @@ public abstract class Component : ITimedOwner
 
     public void CancelScheduled(string operation) => World.Scheduler.Cancel(this, operation);
 
-    public void CancelAllScheduled() => World.Scheduler.Cancel(this, null);
-
     public bool IsScheduled(string operation) => World.Scheduler.IsScheduled(this, operation);
 
     /// <summary>Starts a resumable routine; its first part runs now. A dormant object runs none.</summary>

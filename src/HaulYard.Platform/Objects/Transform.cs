@@ -58,13 +58,6 @@ public sealed class Transform
         set => LocalRotation = EulerAngles.ToRotation(value);
     }
 
-    /// <summary>World rotation as Euler angles in degrees, each in 0–360.</summary>
-    public Vector3 EulerAnglesWorld
-    {
-        get => EulerAngles.FromRotation(Rotation);
-        set => Rotation = EulerAngles.ToRotation(value);
-    }
-
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _world; }
@@ -154,12 +147,6 @@ public sealed class Transform
         else LocalRotation = _localRotation * q;
     }
 
-    /// <summary>Moves by an offset in the object's own axes (or the world's).</summary>
-    public void Translate(Vector3 offset, bool worldAxes = false)
-    {
-        Position += worldAxes ? offset : Vector3.Transform(offset, Rotation);
-    }
-
     /// <summary>Turns so that forward points at the target and up leans toward <paramref name="worldUp"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
@@ -199,10 +186,6 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public Transform? Find(string childName)
     {
         foreach (var c in _children)
@@ -210,12 +193,6 @@ public sealed class Transform
         return null;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-            if (p == other) return true;
-        return false;
-    }
 
     private void MarkDirty()
     {

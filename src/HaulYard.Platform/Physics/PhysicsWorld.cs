@@ -225,18 +225,6 @@ public sealed partial class PhysicsWorld
         }
         else if (b.MotionType == MotionType.Dynamic)
         {
-            if (rb.PendingForce != Vector3.Zero)
-            {
-                var j = PoseMath.J(rb.PendingForce * dt);
-                b.ApplyImpulse(j);
-                rb.PendingForce = Vector3.Zero;
-            }
-            if (rb.PendingTorque != Vector3.Zero)
-            {
-                var angular = PoseMath.J(rb.PendingTorque * dt);
-                data.AngularVelocity += JVector.Transform(angular, data.InverseInertiaWorld);
-                rb.PendingTorque = Vector3.Zero;
-            }
             if (rb.LinearDrag > 0f) data.Velocity *= 1f / (1f + rb.LinearDrag * dt);
             if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
         }
@@ -255,7 +243,6 @@ public sealed partial class PhysicsWorld
             b.Position = PoseMath.J(rb.MoveTargetPosition + Vector3.Transform(rb.BodyCenter, rb.MoveTargetRotation));
             b.Orientation = PoseMath.J(rb.MoveTargetRotation);
             rb.HasMoveTarget = false;
-            rb.HasMoveRotation = false;
         }
         ref var data = ref b.Data;
         if (b.MotionType == MotionType.Dynamic && !IsSound(data.Position, data.Orientation, b.Velocity, b.AngularVelocity))

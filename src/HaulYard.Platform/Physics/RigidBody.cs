@@ -63,13 +63,6 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>True while the centre of mass follows the colliders; setting <see cref="CenterOfMass"/> turns it off.</summary>
-    public bool AutoCenterOfMass
-    {
-        get => _autoCenterOfMass;
-        set { if (_autoCenterOfMass != value) { _autoCenterOfMass = value; MarkShapesDirty(); } }
-    }
-
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -135,23 +128,6 @@ public sealed class RigidBody : Component
     /// <summary>The centre of mass in world space, as simulated.</summary>
     public Vector3 WorldCenterOfMass => Body is not null ? PoseMath.N(Body.Position) : Transform.TransformPoint(CenterOfMass);
 
-    /// <summary>Velocity of a world point fixed to the body.</summary>
-    public Vector3 VelocityAt(Vector3 worldPoint) =>
-        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
-
-    /// <summary>A force in newtons acting through the centre of mass during the next physics step.</summary>
-    public void AddForce(Vector3 force) => PendingForce += force;
-
-    /// <summary>A force acting at a world point during the next physics step (it also turns the body).</summary>
-    public void AddForceAt(Vector3 force, Vector3 worldPoint)
-    {
-        PendingForce += force;
-        PendingTorque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
-    }
-
-    /// <summary>A torque in newton-metres during the next physics step.</summary>
-    public void AddTorque(Vector3 torque) => PendingTorque += torque;
-
     /// <summary>An instant change of momentum (newton-seconds) through the centre of mass.</summary>
     public void AddImpulse(Vector3 impulse)
     {
@@ -159,31 +135,12 @@ public sealed class RigidBody : Component
         else _pendingVelocity += impulse / _mass;
     }
 
-    /// <summary>An instant change of momentum at a world point.</summary>
-    public void AddImpulseAt(Vector3 impulse, Vector3 worldPoint)
-    {
-        if (Body is null) { AddImpulse(impulse); return; }
-        if (Body.MotionType != MotionType.Dynamic) return;
-        var j = PoseMath.J(impulse);
-        var p = PoseMath.J(worldPoint);
-        Body.ApplyImpulse(j, p);
-    }
-
     /// <summary>Moves a kinematic body to a position over the next physics step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position)
     {
         MoveTargetPosition = position;
         HasMoveTarget = true;
-        if (!HasMoveRotation) MoveTargetRotation = Rotation;
-    }
-
-    /// <summary>Turns a kinematic body to a rotation over the next physics step.</summary>
-    public void MoveRotation(Quaternion rotation)
-    {
-        MoveTargetRotation = Quaternion.Normalize(rotation);
-        HasMoveRotation = true;
-        if (!HasMoveTarget) MoveTargetPosition = Position;
-        HasMoveTarget = true;
+        MoveTargetRotation = Rotation;
     }
 
     // ---- world bookkeeping -------------------------------------------------------------------------
@@ -198,8 +155,7 @@ public sealed class RigidBody : Component
     /// <summary>The centre of mass the solver body was built with (object-local, unscaled).</summary>
     internal Vector3 BodyCenter;
     internal int SeenVersion;
-    internal Vector3 PendingForce, PendingTorque;
-    internal bool HasMoveTarget, HasMoveRotation, MovedLastStep;
+    internal bool HasMoveTarget, MovedLastStep;
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     internal Vector3 PreviousPosition, CurrentPosition;

@@ -1,5 +1,4 @@
 using HaulYard.Platform.Objects;
-using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;

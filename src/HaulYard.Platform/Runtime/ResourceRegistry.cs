@@ -20,5 +20,4 @@ public sealed class ResourceRegistry
         return made as T;
     }
 
-    public bool Has(string path) => _loaded.ContainsKey(path) || _factories.ContainsKey(path);
 }

@@ -8,9 +8,6 @@ public sealed class GameClock
     /// <summary>Seconds of game time since the engine started (held while the scale is 0).</summary>
     public double Time { get; private set; }
 
-    /// <summary>Game time as a float, as per-frame code reads it.</summary>
-    public float TimeF => (float)Time;
-
     /// <summary>This frame's scaled duration in seconds.</summary>
     public float DeltaTime { get; private set; }
 

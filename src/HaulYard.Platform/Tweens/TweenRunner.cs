@@ -69,8 +69,6 @@ public sealed class TweenRunner
 
     public TweenHandle MoveUiX(IPlanarTweenTarget rect, float x, float seconds) => MoveUi(rect, TweenAxes.X, new Vector2(x), seconds);
 
-    public TweenHandle MoveUiY(IPlanarTweenTarget rect, float y, float seconds) => MoveUi(rect, TweenAxes.Y, new Vector2(y), seconds);
-
     /// <summary>Scales a UI rectangle about its pivot on X, Y or both.</summary>
     public TweenHandle ScaleUi(IPlanarTweenTarget rect, TweenAxes axes, Vector2 to, float seconds) =>
         Request(TweenChannel.PlanarScale, rect.Object, null, rect, null, FlatAxes(axes), new Vector3(to, 0f), seconds);
@@ -88,14 +86,6 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _tweens.Count; i++)
             if (_tweens[i].Owner == target) _tweens[i].Finished = true;
-    }
-
-    /// <summary>Whether any tween of the object is waiting or moving.</summary>
-    public bool IsTweening(SceneObject target)
-    {
-        for (int i = 0; i < _tweens.Count; i++)
-            if (!_tweens[i].Finished && _tweens[i].Owner == target) return true;
-        return false;
     }
 
     // ---- frame step --------------------------------------------------------------------------------

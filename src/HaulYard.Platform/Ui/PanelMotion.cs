@@ -42,8 +42,6 @@ public readonly record struct PanelMotion(PanelMotionKind Kind, float Seconds, S
 
     public static PanelMotion PopOut(float seconds) => new(PanelMotionKind.PopOut, seconds);
 
-    public PanelMotion WithCurve(Easing curve) => this with { Curve = curve };
-
     /// <summary>The curve used: the one set, else overshooting in, swinging back out, fades straight.</summary>
     public Easing EffectiveCurve => Curve ?? Kind switch
     {

@@ -57,8 +57,6 @@ public sealed class UiAnimator : Component
         TakeTrigger();
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
-
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     public void SetBool(string name, bool value)

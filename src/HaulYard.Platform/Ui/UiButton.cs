@@ -27,10 +27,6 @@ public sealed class UiButton : Component
     /// <summary>Binds an operation to the click.</summary>
     public void OnClick(Action<UiButton> operation) => _clicked.Add(operation);
 
-    public void ClearClickBindings() => _clicked.Clear();
-
-    public int ClickBindingCount => _clicked.Count;
-
     /// <summary>Runs the bound operations as a click does.</summary>
     public void Click()
     {

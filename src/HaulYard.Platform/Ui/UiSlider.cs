@@ -50,8 +50,6 @@ public sealed class UiSlider : Component, IPointerPressTarget
     /// <summary>Binds an operation to changes of the value; it receives the slider and the new value.</summary>
     public void OnValueChanged(Action<UiSlider, float> operation) => _changed.Add(operation);
 
-    public void ClearValueBindings() => _changed.Clear();
-
     /// <summary>Sets the value and moves the parts without running the bindings.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 

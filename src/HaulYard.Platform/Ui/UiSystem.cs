@@ -24,9 +24,6 @@ public sealed class UiSystem
     /// <summary>Live canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The button the pointer went down on and still holds, if any.</summary>
-    public UiButton? PressedButton => _pressed;
-
     /// <summary>True when the pointer is over a graphic that takes it, so world picking can ignore it.</summary>
     public bool PointerOverUi { get; private set; }
 

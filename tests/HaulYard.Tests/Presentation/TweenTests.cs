@@ -190,6 +190,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_local_move_follows_the_parent_while_a_world_move_ignores_it()
+    {
+        SceneObject? local = null, world = null, carrier = null;
+        var e = Fixture.Scene(e =>
+        {
+            carrier = e.CreateObject("Carrier");
+            local = e.CreateObject("Local", carrier.Transform);
+            world = e.CreateObject("World", carrier.Transform);
+        });
+        var tweens = e.World.Get<TweenRunner>();
+        tweens.MoveX(local!, 4f, 1f).InLocalSpace();
+        tweens.MoveX(world!, 4f, 1f);
+        carrier!.Transform.Position = new Vector3(100, 0, 0);
+        e.Frames(4, Quarter);
+        Assert.Equal(4f, local!.Transform.LocalPosition.X, 4);
+        Assert.Equal(104f, local.Transform.Position.X, 4);
+        Assert.Equal(4f, world!.Transform.Position.X, 4);
+        Assert.Throws<InvalidOperationException>(() => tweens.Scale(carrier, 2f, 1f).InLocalSpace());
+    }
+
+    [Fact]
     public void Running_and_restarting_tweens_allocates_nothing_once_warm()
     {
         var (e, box) = Box();
