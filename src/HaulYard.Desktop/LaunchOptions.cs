@@ -26,7 +26,7 @@ public sealed class LaunchOptions
 
         Usage: HaulYard [options]
           --scene NAME          start in this scene (default "Title")
-          --headless            no window and no sound device; fixed frame time
+          --headless            no window and no sound device; fixed frame time, kept to real time without --frames
           --frames N            stop after N frames (exit 0)
           --dt SECONDS          fixed frame time (default 1/60 when headless)
           --seed N              seed of the game's random numbers (default 1)

@@ -72,15 +72,18 @@ public static class Program
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
 
+        float fixedDt = options.FrameTime ?? 1f / 60f;
+        // Headless with no end, the run keeps to real time; with --frames it runs flat out, as tools want.
+        var pacer = window is null && options.Frames is null ? new FramePacer(fixedDt) : null;
+
         // Ctrl+C or a polite kill ends the run at the next frame, so the store is saved.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.World.Quit(); });
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.World.Quit(); });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.World.Quit(); pacer?.Wake(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.World.Quit(); pacer?.Wake(); });
 
         int exit = ExitOk;
         try
         {
             engine.Start(options.Scene);
-            float fixedDt = options.FrameTime ?? 1f / 60f;
             for (long frame = 1; ; frame++)
             {
                 if (engine.QuitRequested || window is { CloseRequested: true }) break;
@@ -89,6 +92,7 @@ public static class Program
                 float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
                 engine.RunFrame(dt);
                 if (last) break;
+                if (!engine.QuitRequested) pacer?.EndFrame();
             }
         }
         catch (ScriptTargetException e)

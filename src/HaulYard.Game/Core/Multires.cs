@@ -8,7 +8,8 @@ namespace HaulYard.Game.Core;
 
 /// <summary>
 /// Stretches a sprite object's horizontal scale and position from the 5:3 reference screen to the real
-/// screen's aspect and locks the screen to landscape.
+/// screen's aspect and locks the screen to landscape. On an object without a sprite renderer it logs
+/// that once and does nothing.
 /// </summary>
 public class Multires : Component
 {
@@ -18,13 +19,18 @@ public class Multires : Component
 
     protected override void OnFirstRun()
     {
+        render = GetComponent<SpriteRenderer>();
+        if (render is null)
+        {
+            // A scene put together wrongly should not end the game: say so once and leave the object be.
+            World.Log.Info($"{Name} has no sprite renderer to stretch to the screen");
+            return;
+        }
         x = 800f;
         y = 480f;
         float w = World.Device.ScreenWidth;
         float h = World.Device.ScreenHeight;
         World.Device.Orientation = ScreenOrientation.LandscapeLeft;
-        render = GetComponent<SpriteRenderer>()
-            ?? throw new InvalidOperationException($"'{Name}' stretches a sprite but carries no sprite renderer.");
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(Stretch(scale.X, w, h), scale.Y, scale.Z);
         var pos = Transform.LocalPosition;

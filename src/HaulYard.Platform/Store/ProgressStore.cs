@@ -19,7 +19,8 @@ namespace HaulYard.Platform.Store;
 /// <c>progress.json.bak</c> (replacing the older one) and the temporary file is renamed to
 /// <c>progress.json</c>. So the <c>.bak</c> is always the previous complete write, and at every instant at
 /// least one of the two names holds a complete file: a crash between the two renames leaves the main name
-/// missing and the <c>.bak</c> intact.
+/// missing and the <c>.bak</c> intact. Last the folder is flushed (where the system needs it), so that the
+/// renames themselves outlast a power cut.
 /// </para>
 /// <para>
 /// Loading: the main file is read first. If it is missing or damaged, the <c>.bak</c> is read instead; if
@@ -47,18 +48,21 @@ public sealed class ProgressStore
     private readonly Action<string> _log;
     private readonly Func<TimeSpan> _now;
     private readonly Func<DateTime> _utcNow;
+    private readonly Func<string, string?> _flushFolder;
     private TimeSpan? _lastAttempt;
     private bool _writeFailing;
+    private bool _folderFlushFailed;
 
     // Set when a damaged file could not be moved aside: writing would then replace it, so nothing is written.
     private bool _writeBlocked;
 
-    private ProgressStore(string? path, Action<string> log, Func<TimeSpan> now, Func<DateTime> utcNow)
+    private ProgressStore(string? path, Action<string> log, Func<TimeSpan> now, Func<DateTime> utcNow, Func<string, string?>? flushFolder = null)
     {
         FilePath = path;
         _log = log;
         _now = now;
         _utcNow = utcNow;
+        _flushFolder = flushFolder ?? FolderFlush.Flush;
     }
 
     /// <summary>The store file, or null for an in-memory store.</summary>
@@ -108,12 +112,15 @@ public sealed class ProgressStore
     /// </summary>
     public static ProgressStore Open(string path, Action<string> log) => Open(path, log, null, null);
 
-    /// <summary>Open with the clocks replaced, so tests can step time.</summary>
-    internal static ProgressStore Open(string path, Action<string> log, Func<TimeSpan>? now, Func<DateTime>? utcNow)
+    /// <summary>
+    /// Open with the clocks replaced, so tests can step time, and with the folder flush replaced (it gets
+    /// the folder and answers null, or the problem), so tests can watch it or make it fail.
+    /// </summary>
+    internal static ProgressStore Open(string path, Action<string> log, Func<TimeSpan>? now, Func<DateTime>? utcNow, Func<string, string?>? flushFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new ProgressStore(Path.GetFullPath(path), log, now ?? RealTime, utcNow ?? (static () => DateTime.UtcNow));
+        var store = new ProgressStore(Path.GetFullPath(path), log, now ?? RealTime, utcNow ?? (static () => DateTime.UtcNow), flushFolder);
         store.Load();
         return store;
     }
@@ -208,6 +215,18 @@ public sealed class ProgressStore
         if (_writeFailing) _log($"Saved progress to {FilePath} again.");
         _writeFailing = false;
         IsDirty = false;
+        FlushFolder();
+    }
+
+    // A rename is only an entry in the folder until the folder itself reaches the disk. When that fails
+    // the write has still happened (a power cut may just bring back the file before), so it is said once
+    // and never stops a write.
+    private void FlushFolder()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        if (_flushFolder(folder) is not string problem || _folderFlushFailed) return;
+        _folderFlushFailed = true;
+        _log($"Could not flush the folder {folder} to disk ({problem}); a power cut now could undo its latest renames.");
     }
 
     private enum LoadResult { Loaded, Missing, Damaged }
@@ -292,6 +311,7 @@ public sealed class ProgressStore
             try
             {
                 File.Move(path, target, overwrite: false);
+                FlushFolder();
                 return target;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using HaulYard.Tests.Support;
 
@@ -111,6 +113,66 @@ public sealed class CommandLineTests
         Assert.Equal(750, s.GetProperty("Coins").GetInt32());
         Assert.Equal(250.5, s.GetProperty("RemaningTime").GetDouble());
         Assert.Equal("TimeUp", s.GetProperty("GameOver").GetString());
+    }
+
+    // Without --frames a headless run keeps to real time: it cannot run more frames than the time it had
+    // allows, where flat out it would run thousands a second. Only that ceiling is checked, never a timing.
+    private const float PacedDt = 0.05f;
+
+    private static void AssertKeptToRealTime(int frames, TimeSpan ran) =>
+        Assert.True(frames <= ran.TotalSeconds / PacedDt + 1, $"{frames} frames of {PacedDt} s in {ran.TotalSeconds:0.00} s of real time");
+
+    [SkippableFact]
+    public void A_headless_run_without_frames_keeps_to_real_time_and_stops_on_a_polite_kill()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "no SIGTERM on Windows");
+        string dir = GameProcess.TempFolder();
+        string dump = Path.Combine(dir, "d.json");
+        var clock = Stopwatch.StartNew();
+        using var game = GameProcess.Start(["--headless", "--dt", PacedDt.ToString(CultureInfo.InvariantCulture), "--store", Path.Combine(dir, "p.json"), "--dump-state", dump]);
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // The scene's first line comes once the game listens for the signal.
+            var loaded = Task.Run(() =>
+            {
+                while (game.StandardOutput.ReadLine() is string line)
+                    if (line.StartsWith("Scene \"Title\" loaded", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            Assert.True(loaded.Wait(60_000) && loaded.Result, "the game did not load its scene");
+            Thread.Sleep(1000);
+            GameProcess.Terminate(game);
+            Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        var ran = clock.Elapsed;
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+        Assert.Contains("Quit requested", game.StandardOutput.ReadToEnd());
+        int frames = Dump(dump).GetProperty("frame").GetInt32();
+        Assert.True(frames >= 1, "no frame ran");
+        AssertKeptToRealTime(frames, ran);
+    }
+
+    [Fact]
+    public void The_games_own_quit_ends_a_run_kept_to_real_time()
+    {
+        string dir = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "s.txt"), "10 click Btn_Quit\n");
+        string dump = Path.Combine(dir, "d.json");
+        var clock = Stopwatch.StartNew();
+        var r = GameProcess.Run(["--headless", "--dt", PacedDt.ToString(CultureInfo.InvariantCulture), "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt"), "--dump-state", dump]);
+        var ran = clock.Elapsed;
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        // Pressed on frame 10, released on 11: the quit comes then, not a frame later.
+        Assert.Equal(11, Dump(dump).GetProperty("frame").GetInt32());
+        // Each of the ten frames before it took its time (a floor, which waiting longer cannot break).
+        Assert.True(ran.TotalSeconds >= 10 * PacedDt, $"ten paced frames took only {ran.TotalSeconds:0.00} s");
     }
 
     [Fact]

@@ -64,6 +64,33 @@ public sealed class ScreenHelperTests
     }
 
     [Fact]
+    public void Multires_without_a_sprite_renderer_says_so_once_and_leaves_its_object_and_the_frame_be()
+    {
+        Multires? bare = null, sprite = null;
+        var e = Screen(1920, 1080, e =>
+        {
+            var o = e.CreateObject("Bare Sprite");
+            o.Transform.LocalScale = new Vector3(1.5f, 7f, 8f);
+            o.Transform.LocalPosition = new Vector3(-3f, 5f, 6f);
+            bare = o.AddComponent<Multires>();
+            // Set up after it, so it shows that the rest of the frame still runs.
+            var s = e.CreateObject("Sprite");
+            s.AddComponent<SpriteRenderer>();
+            s.Transform.LocalScale = new Vector3(1.5f, 7f, 8f);
+            sprite = s.AddComponent<Multires>();
+        });
+        var lines = new List<string>();
+        e.World.Log.LineWritten += lines.Add;
+        e.World.Device.Orientation = ScreenOrientation.Portrait;
+        e.Frames(5);
+
+        Assert.Equal(["Bare Sprite has no sprite renderer to stretch to the screen"], lines);
+        Assert.Equal(new Vector3(1.5f, 7f, 8f), bare!.Transform.LocalScale);
+        Assert.Equal(new Vector3(-3f, 5f, 6f), bare.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.6f, 7f, 8f), sprite!.Transform.LocalScale, new VectorNear());
+    }
+
+    [Fact]
     public void MultiScaleX_stretches_another_objects_position_only()
     {
         MultiresolutionObject? m = null;

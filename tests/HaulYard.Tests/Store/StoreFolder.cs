@@ -20,8 +20,8 @@ internal sealed class StoreFolder : IDisposable
     public List<string> Log { get; } = [];
 
     /// <summary>Opens the store file, logging into <see cref="Log"/>.</summary>
-    public ProgressStore Open(Func<TimeSpan>? now = null, Func<DateTime>? utcNow = null) =>
-        ProgressStore.Open(StoreFile, Log.Add, now, utcNow);
+    public ProgressStore Open(Func<TimeSpan>? now = null, Func<DateTime>? utcNow = null, Func<string, string?>? flushFolder = null) =>
+        ProgressStore.Open(StoreFile, Log.Add, now, utcNow, flushFolder);
 
     /// <summary>Opens the store file with a throwaway log and fails if anything was logged.</summary>
     public ProgressStore OpenClean()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace HaulYard.Tests.Support;
 
@@ -31,6 +32,20 @@ public static class GameProcess
 
     public static Result Run(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
     {
+        using var p = Start(args, wrapper, env);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not stop within {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with its output redirected and leaves it running; the caller reads and waits.</summary>
+    public static Process Start(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null)
+    {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -53,16 +68,18 @@ public static class GameProcess
                 if (v is null) start.Environment.Remove(k);
                 else start.Environment[k] = v;
             }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not stop within {timeoutSeconds} s: {string.Join(' ', args)}");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start)!;
     }
+
+    /// <summary>Asks a running game to stop, as a service manager does (SIGTERM); Unix only.</summary>
+    public static void Terminate(Process game)
+    {
+        const int SigTerm = 15;
+        if (kill(game.Id, SigTerm) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>
     /// The xvfb-run to start the window under. Missing, the test is skipped saying why, except on CI
