@@ -12,6 +12,8 @@ public sealed class TimingTests
         public List<string> Calls = new();
         public void Ping() => Calls.Add($"ping@{World.Clock.Time:0.00}");
         private void Quiet() => Calls.Add("quiet");
+        public int Counted;
+        private void Count() => Counted++;
         public IEnumerator Steps()
         {
             Calls.Add("step0");
@@ -96,6 +98,66 @@ public sealed class TimingTests
         e.Frames(30);
         Assert.Equal(["step0"], t.Calls);
         Assert.Equal(0, e.World.Scheduler.Count);
+    }
+
+    [Fact]
+    public void Due_calls_run_in_due_order_ties_in_the_order_scheduled_whatever_their_form()
+    {
+        var (e, t) = Make();
+        var order = new List<string>();
+        t.Schedule(() => order.Add("c@0.30"), 0.30f);
+        t.Schedule(() => order.Add("a@0.10"), 0.10f);
+        t.Schedule("Quiet", 0.20f);
+        t.Schedule(() => order.Add("b@0.20 first"), 0.20f);
+        t.Schedule(() => order.Add("b@0.20 second"), 0.20f);
+        t.Schedule(() =>
+        {
+            order.Add("now");
+            t.Schedule(() => order.Add("same frame"), 0f);  // due at once: runs in this pass
+        }, 0.5f);
+        // One long frame makes everything due at once: the order is the due times', not the frame's.
+        e.Frames(1, 1f);
+        Assert.Equal(["a@0.10", "b@0.20 first", "b@0.20 second", "c@0.30", "now", "same frame"], order);
+        Assert.Equal(["quiet"], t.Calls);
+    }
+
+    [Fact]
+    public void A_typed_call_can_be_cancelled_through_its_handle_and_dies_with_its_owner()
+    {
+        var (e, t) = Make();
+        int runs = 0;
+        var call = t.Schedule(() => runs++, 0.2f);
+        var kept = t.Schedule(() => runs += 10, 0.2f);
+        Assert.True(call.IsPending);
+        call.Cancel();
+        Assert.False(call.IsPending);
+        e.Frames(20);
+        Assert.Equal(10, runs);
+        Assert.False(kept.IsPending);   // it ran
+
+        var lost = t.Schedule(() => runs += 100, 0.1f);
+        e.World.Destroy(t.Object);
+        e.Frames(30);
+        Assert.Equal(10, runs);
+        Assert.Equal(0, e.World.Scheduler.Count);
+        lost.Cancel();                  // a stale handle is harmless
+    }
+
+    [Fact]
+    public void Waiting_and_repeating_calls_allocate_nothing_once_scheduled()
+    {
+        var (e, t) = Make();
+        int ticks = 0;
+        Action tick = () => ticks++;
+        t.World.Scheduler.Schedule(t, tick, 0f, 1f / 60f);
+        t.ScheduleRepeating("Count", 0f, 0.5f);
+        t.Schedule(tick, 1000f);
+        e.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) { e.World.Clock.BeginFrame(1f / 60f); e.World.Scheduler.RunDue(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(ticks, 170, 190);
+        Assert.InRange(t.Counted, 5, 7);
     }
 
     [Fact]
