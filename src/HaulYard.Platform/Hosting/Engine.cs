@@ -24,6 +24,7 @@ public sealed class Engine
     private readonly GuiQueue _gui;
     private readonly AudioSystem _audio;
     private readonly FrameView _frameView;
+    private PhysicsWorld? _physics;
 
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
     {
@@ -88,8 +89,9 @@ public sealed class Engine
         input.MirrorPointerAsTouch();
         _ui.ProcessPointer(input);
 
-        // 2. Physics, when the scene has any.
-        World.TryGet<PhysicsWorld>()?.Advance(clock.DeltaTime);
+        // 2. Physics, once something in the world made it.
+        _physics ??= World.TryGet<PhysicsWorld>();
+        _physics?.Advance(clock.DeltaTime);
 
         // 3. First runs of everything that came alive.
         World.RunFirstRuns();
