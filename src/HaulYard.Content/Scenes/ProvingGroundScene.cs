@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
+using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Game.ProvingGround;
 using HaulYard.Game.Title;
 using HaulYard.Platform.Objects;
@@ -153,8 +154,8 @@ public static class ProvingGroundScene
         chain.ConnectedAnchor = hitch;
         chain.Length = 3.6f;
 
-        var links = SceneKit.Node(e, "Chain").AddComponent<ChainLinks>();
-        links.Tether = chain;
+        var links = SceneKit.Node(e, "Chain").AddComponent<PullChain>();
+        links.Tethers.Add(chain);
         for (int i = 0; i < 9; i++)
             links.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, line, new Vector3(0.1f, 0.14f, 0.42f)).Transform);
 

@@ -5,8 +5,8 @@ using HaulYard.Platform.Physics;
 namespace HaulYard.Game.Contest.Gameplay;
 
 /// <summary>
-/// Lays the chain's links between the hitches of whichever tether is live (each rival carries its own
-/// chain to the player), hanging when slack and straight when pulled tight.
+/// Lays a chain's links between the hitches of whichever of its tethers is live (in a pull each rival
+/// carries its own chain to the player), hanging in a parabola when slack and straight when pulled tight.
 /// </summary>
 public sealed class PullChain : Component
 {
