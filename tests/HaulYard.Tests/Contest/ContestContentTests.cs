@@ -94,14 +94,14 @@ public sealed class ContestContentTests
         Assert.NotNull(HaulYard.Game.Ads.MediationManager.Instance(e.World));
 
         var lines = Find<FinishLine>(e);
-        Assert.Equal(2, lines.Count(l => l.Object.Tag == FinishLine.FailTag));
-        Assert.Equal(2, lines.Count(l => l.Object.Tag != FinishLine.FailTag));
+        Assert.Equal(2, lines.Count(l => l.Object.Tag == Tags.Fail));
+        Assert.Equal(2, lines.Count(l => l.Object.Tag != Tags.Fail));
         Assert.All(lines, l => Assert.True(l.GetComponent<BoxCollider>()!.IsTrigger));
 
         // Both tractors carry a front lift, on objects with their tags, and are chained together.
         var lifts = Find<VehicleJump>(e);
-        Assert.Contains(lifts, l => l.Object.Tag == "Player");
-        Assert.Contains(lifts, l => l.Object.Tag == "Enemy");
+        Assert.Contains(lifts, l => l.Object.Tag == Tags.Player);
+        Assert.Contains(lifts, l => l.Object.Tag == Tags.Enemy);
         var chain = ui._EnemyList[0].GetComponent<Tether>()!;
         Assert.True(chain.IsConnected);
         Assert.Same(ui._CurrentPlayer!.GetComponent<RigidBody>(), chain.ConnectedBody);

@@ -31,7 +31,7 @@ internal static class MatchRig
     {
         e.Device.InternetReachable = online;
         var player = e.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.AddComponent<RigidBody>().IsKinematic = true;
         player.AddComponent<PlayerVehicleController>();
         var bodies = new SceneObject[o.PlayerTorque.Length];
@@ -41,7 +41,7 @@ internal static class MatchRig
         for (int i = 0; i < rivals.Length; i++)
         {
             var r = e.CreateObject("Rival " + i);
-            r.Tag = "Enemy";
+            r.Tag = Tags.Enemy;
             r.AddComponent<PlayerVehicleController>().EngineTorque = o.RivalTorque[i];
             r.AddComponent<AiDriver>().Enabled = false;
             r.SetActive(false);
