@@ -136,7 +136,7 @@ public sealed class ContestContentTests
     [Fact]
     public void Every_roster_tractor_has_a_body_of_its_own()
     {
-        var e = MatchKit.Start("Level 1", 0, 0);
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, 0, 0);
         var signatures = new List<string>();
         foreach (var body in e.Ui()._playerList)
         {

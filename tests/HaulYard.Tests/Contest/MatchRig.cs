@@ -24,7 +24,7 @@ internal static class MatchRig
     public static readonly Options Default = new([5000, 9000], [6000, 8000]);
 
     public static Engine Start(Options? options = null, ProgressStore? store = null, string scene = "Arena", bool online = true) =>
-        Fixture.Start(store, (scene, e => Build(e, options ?? Default, online)), ("MainMenu", _ => { }));
+        Fixture.Start(store, (scene, e => Build(e, options ?? Default, online)), (SceneNames.ContestMainMenu, _ => { }));
 
 
     private static void Build(World e, Options o, bool online)

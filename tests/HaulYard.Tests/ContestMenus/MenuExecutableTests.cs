@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using System.Text.Json;
 using HaulYard.Tests.Support;
 
@@ -36,7 +37,7 @@ public sealed class MenuExecutableTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
 
         var d = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
-        Assert.Equal("MainMenu", d.GetProperty("scene").GetString());
+        Assert.Equal(SceneNames.ContestMainMenu, d.GetProperty("scene").GetString());
         var store = d.GetProperty("store");
         Assert.Equal(750, store.GetProperty("Coins").GetInt32());
         Assert.Equal(1, store.GetProperty("LevelToActive").GetInt32());
