@@ -13,7 +13,7 @@ public static class WorksiteKeys
     public const string UnlockedLevel = "UnlockedLevel";
     public const string TotalEarning = "TotalEarning";
     public const string RateUs = "RateUs";
-    public const string RemaningTime = "RemaningTime";
+    public const string RemainingTime = "RemaningTime";
     public const string MudActive = "MudActive";
     public const string Triggered = "Triggered";
     public const string RemoveAds = "RemoveAds";
