@@ -33,7 +33,7 @@ public sealed class LevelListTests
     private static Levels Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool online = true, Action<World>? extra = null)
     {
         store ??= ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         var l = new Levels();
         l.Rig = MenuRig.Start(store, scene, extra: e =>
         {

@@ -35,7 +35,7 @@ public sealed class TractorRosterTests
     private static Roster Open(ProgressStore? store = null, params (string Name, int Price)[] tractors)
     {
         store ??= ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         var r = new Roster();
         r.Rig = MenuRig.Start(store, extra: e =>
         {

@@ -65,12 +65,12 @@ public sealed class SoundSwitchTests
         var (e, h) = SceneWithHandler(SceneNames.ContestMainMenu, 0);
         e.Frames(2);
         Assert.True(h.ASMainMenu!.IsPlaying);
-        e.World.Store.SetInt(Prefs.Sound, 1);
+        SoundSwitch.SetOn(e.World.Store, false);
         h.FncCheckSound();
         Assert.False(h.ASMainMenu.IsPlaying);
         Assert.False(h.PoliceSiren!.Enabled);
         Assert.Equal(0f, h.ASBtnSound!.Volume);
-        e.World.Store.SetInt(Prefs.Sound, 0);
+        SoundSwitch.SetOn(e.World.Store, true);
         h.FncCheckSound();
         Assert.True(h.ASMainMenu.IsPlaying);
         Assert.True(h.PoliceSiren.IsPlaying);
@@ -95,7 +95,7 @@ public sealed class SoundSwitchTests
     public void A_handler_without_sources_set_does_nothing_harmful()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(Prefs.Sound, 1);
+        SoundSwitch.SetOn(store, false);
         var e = Fixture.Start(store, (SceneNames.FarmFieldArena, e => e.CreateObject("Audio").AddComponent<AudioHandler>()));
         AudioHandler.Instance(e.World)!.FncCheckSound();
         AudioHandler.Instance(e.World)!.FncPlayBtnSound();
