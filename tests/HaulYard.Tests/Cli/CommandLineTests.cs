@@ -1,5 +1,5 @@
-using HaulYard.Game.Core;
 using System.Text.Json;
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Cli;

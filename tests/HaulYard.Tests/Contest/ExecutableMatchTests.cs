@@ -1,6 +1,6 @@
-using HaulYard.Game.Core;
 using System.Text.Json;
 using HaulYard.Content.Contest;
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Contest;

@@ -1,7 +1,7 @@
-using HaulYard.Game.Core;
 using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Tests.Support;

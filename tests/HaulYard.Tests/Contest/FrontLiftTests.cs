@@ -1,6 +1,6 @@
-using HaulYard.Game.Core;
 using System.Numerics;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
