@@ -1,6 +1,6 @@
 namespace HaulYard.Game.Core;
 
-/// <summary>Scene names the game loads or compares.</summary>
+/// <summary>Every scene name, in one place: the scene list registers them, the game loads and compares them.</summary>
 public static class SceneNames
 {
     public const string Title = "Title";
