@@ -11,7 +11,7 @@ namespace HaulYard.Content;
 public static class GameScenes
 {
     /// <summary>Contest arena scenes, named on the level buttons.</summary>
-    public static readonly string[] ContestArenas = ["Level 1", SceneNames.UpgradeWarningArena, "Level 7"];
+    public static readonly string[] ContestArenas = [SceneNames.FarmFieldArena, SceneNames.MudPitArena, SceneNames.DuskStadiumArena];
 
     public static SceneCatalog Catalog()
     {
@@ -26,7 +26,7 @@ public static class GameScenes
         catalog.Add(new SceneDefinition(SceneNames.ContestMainMenu, ContestMenus.MainMenuScene.Build));
         foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));
         catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));
-        catalog.Add(new SceneDefinition("Gallery", GalleryScene.Build));
+        catalog.Add(new SceneDefinition(SceneNames.Gallery, GalleryScene.Build));
         return catalog;
     }
 

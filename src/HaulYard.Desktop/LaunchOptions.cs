@@ -1,11 +1,12 @@
 using System.Globalization;
+using HaulYard.Game.Core;
 
 namespace HaulYard.Desktop;
 
 /// <summary>The command line, checked. A bad option gives one clear line and exit code 2.</summary>
 public sealed class LaunchOptions
 {
-    public string Scene { get; private set; } = "Title";
+    public string Scene { get; private set; } = SceneNames.Title;
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public float? FrameTime { get; private set; }

@@ -125,7 +125,7 @@ public static class ArenaScene
         foreach (float side in new[] { -1f, 1f })
         {
             var zone = SceneKit.Node(e, "Fail Zone", position: new Vector3(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
-            zone.Tag = FinishLine.FailTag;
+            zone.Tag = Tags.Fail;
             var box = zone.AddComponent<BoxCollider>();
             box.Size = new Vector3(2.4f, 3f, LaneEnd * 2f);
             box.IsTrigger = true;
@@ -136,7 +136,7 @@ public static class ArenaScene
     private static void Finish(World e, string name, float z, ColorRgba color, ArenaLook look)
     {
         var line = SceneKit.Node(e, name, position: new Vector3(0, 1.5f, z));
-        line.Tag = "Finish";
+        line.Tag = Tags.Finish;
         var box = line.AddComponent<BoxCollider>();
         box.Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f);
         box.IsTrigger = true;
@@ -153,7 +153,7 @@ public static class ArenaScene
 
     private static TractorRig Player(World e, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
     {
-        var rig = TractorRigs.Build(e, PlayerName, FinishLine.PlayerTag, new Vector3(0, 0, StartZ), 0f);
+        var rig = TractorRigs.Build(e, PlayerName, Tags.Player, new Vector3(0, 0, StartZ), 0f);
         var roster = TractorRoster.All;
         var bodies = new SceneObject[roster.Count];
         for (int i = 0; i < roster.Count; i++)
@@ -188,7 +188,7 @@ public static class ArenaScene
         for (int i = 0; i < rivals.Count; i++)
         {
             var rival = rivals[i];
-            var rig = TractorRigs.Build(e, $"Rival {i + 1} {rival.Name}", FinishLine.EnemyTag, new Vector3(0, 0, -StartZ), 180f);
+            var rig = TractorRigs.Build(e, $"Rival {i + 1} {rival.Name}", Tags.Enemy, new Vector3(0, 0, -StartZ), 180f);
             rig.Drive.EngineTorque = rival.EngineTorque;
             rig.Drive.BrakeTorque = rival.BrakeTorque;
             rig.Drive.MinEngineRpm = rival.MinRpm;

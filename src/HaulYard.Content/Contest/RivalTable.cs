@@ -20,9 +20,9 @@ public sealed record RivalEntry(
 /// </summary>
 public static class RivalTable
 {
-    public const string FarmField = "Level 1";
-    public const string MudPit = SceneNames.UpgradeWarningArena;
-    public const string DuskStadium = "Level 7";
+    public const string FarmField = SceneNames.FarmFieldArena;
+    public const string MudPit = SceneNames.MudPitArena;
+    public const string DuskStadium = SceneNames.DuskStadiumArena;
 
     public static readonly IReadOnlyList<RivalEntry> All =
     [

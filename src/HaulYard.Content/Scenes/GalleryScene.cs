@@ -21,7 +21,6 @@ namespace HaulYard.Content.Scenes;
 /// </summary>
 public static class GalleryScene
 {
-    public const string Name = "Gallery";
     public const int HudLayer = 8;
 
     public static readonly SkyMaterial ClearNoon = new("Clear Noon", ColorRgba.Hex("#2D6CC0"), ColorRgba.Hex("#CFE4F5"), ColorRgba.Hex("#6F6A55"));

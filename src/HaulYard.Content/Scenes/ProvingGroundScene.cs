@@ -2,6 +2,7 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
 using HaulYard.Game.ProvingGround;
 using HaulYard.Game.Title;
 using HaulYard.Platform.Objects;
@@ -72,7 +73,7 @@ public static class ProvingGroundScene
         for (int i = 0; i < 6; i++)
         {
             var crate = SceneKit.Box(e, "Crate " + (i + 1), Palette.Wood, null, new Vector3(8f, 0.6f, 12f + i * 3f), new Vector3(1.2f));
-            crate.Tag = "Crate";
+            crate.Tag = Tags.Crate;
             crate.AddComponent<BoxCollider>();
             crate.AddComponent<RigidBody>().Mass = 120f;
         }
@@ -96,7 +97,7 @@ public static class ProvingGroundScene
     {
         var parts = TruckModel.Build(e, name, Palette.MachineYellow, null, position, yaw);
         var root = parts.Root;
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 5000f;
         body.CenterOfMass = new Vector3(0, 0.95f, 0.1f);
@@ -169,7 +170,7 @@ public static class ProvingGroundScene
     public static AiDriver Tractor(World e, string name, ColorRgba color, Vector3 position, float yaw, float torque)
     {
         var root = TractorModel.Build(e, name, color, null, position, yaw);
-        root.Tag = "Tractor";
+        root.Tag = Tags.Tractor;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 3500f;
         // Between the axles, so the weight sits evenly on the four springs.

@@ -67,7 +67,7 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     private VideoAdNetwork Video => _ads.Video;
 
     /// <summary>A bought "remove ads" switches off every display ad; the video network is not covered.</summary>
-    private bool AdsRemoved => World.Store.GetInt(WorksiteKeys.RemoveAds) != 0;
+    private bool AdsRemoved => AdRemoval.IsBought(World.Store);
 
     private bool OnIPhone => World.Device.PlatformCode == Device.IPhoneCode;
 

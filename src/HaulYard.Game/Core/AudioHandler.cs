@@ -4,7 +4,7 @@ using HaulYard.Platform.Objects;
 namespace HaulYard.Game.Core;
 
 /// <summary>
-/// Applies the stored sound switch ("Sound": 0 on, 1 off) to the contest menu's music and plays the
+/// Applies the stored <see cref="SoundSwitch"/> to the contest menu's music and plays the
 /// contest buttons' click. One per scene; the newest one is <see cref="Instance"/>.
 /// </summary>
 public sealed class AudioHandler : Component
@@ -31,14 +31,14 @@ public sealed class AudioHandler : Component
     public void FncCheckSound()
     {
         var store = World.Store;
-        if (store.GetInt(Prefs.Sound) == 0 && World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu)
+        if (SoundSwitch.IsOn(store) && World.Scenes.ActiveSceneName == SceneNames.ContestMainMenu)
         {
             SetEnabled(ASMainMenu, true);
             SetEnabled(PoliceSiren, true);
             SetVolume(ASMainMenu, 1f);
             SetVolume(ASBtnSound, 1f);
         }
-        if (store.GetInt(Prefs.Sound) == 1)
+        if (SoundSwitch.IsOff(store))
         {
             SetEnabled(ASMainMenu, false);
             SetEnabled(PoliceSiren, false);
@@ -49,7 +49,7 @@ public sealed class AudioHandler : Component
 
     public void FncPlayBtnSound()
     {
-        if (World.Store.GetInt(Prefs.Sound) == 0) ASBtnSound?.PlayOneShot(ClipBtnSound);
+        if (SoundSwitch.IsOn(World.Store)) ASBtnSound?.PlayOneShot(ClipBtnSound);
     }
 
     private static void SetEnabled(AudioSource? source, bool enabled)

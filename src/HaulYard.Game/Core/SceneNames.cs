@@ -1,6 +1,6 @@
 namespace HaulYard.Game.Core;
 
-/// <summary>Scene names the game loads or compares.</summary>
+/// <summary>Every scene name, in one place: the scene list registers them, the game loads and compares them.</summary>
 public static class SceneNames
 {
     public const string Title = "Title";
@@ -10,8 +10,16 @@ public static class SceneNames
     public const string Garage = "Vehicle Selection";
     public const string CareerLevelList = "Level Selection";
     public const string Result = "Game Over";
-    public const string UpgradeWarningArena = "Level 4";
     public const string ProvingGround = "Proving Ground";
+    public const string Gallery = "Gallery";
+
+    /// <summary>The tractor pull's arenas: the farm field, the mud pit and the stadium at dusk.</summary>
+    public const string FarmFieldArena = "Level 1";
+    public const string MudPitArena = "Level 4";
+    public const string DuskStadiumArena = "Level 7";
+
+    /// <summary>The arena where the free tractor is stopped by a warning to upgrade.</summary>
+    public const string UpgradeWarningArena = MudPitArena;
 
     /// <summary>Number of work-site levels after the free-mode level 0.</summary>
     public const int CareerLevels = 20;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace HaulYard.Game.Core;
 
 /// <summary>The work-site mode's saved-progress key names (the save format, spelling and all).</summary>
@@ -13,11 +15,11 @@ public static class WorksiteKeys
     public const string UnlockedLevel = "UnlockedLevel";
     public const string TotalEarning = "TotalEarning";
     public const string RateUs = "RateUs";
-    public const string RemaningTime = "RemaningTime";
+    public const string RemainingTime = "RemaningTime";
     public const string MudActive = "MudActive";
     public const string Triggered = "Triggered";
     public const string RemoveAds = "RemoveAds";
 
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
-    public static string GarageVehicle(int n) => "Vehicle" + n;
+    public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
 }

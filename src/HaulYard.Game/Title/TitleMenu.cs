@@ -15,7 +15,7 @@ public sealed class TitleMenu : Component
     public AudioSource? ClickSource { get; set; }
     public AudioClip? Click { get; set; }
 
-    private bool SoundOn => World.Store.GetInt(Prefs.Sound) == 0;
+    private bool SoundOn => SoundSwitch.IsOn(World.Store);
 
     protected override void OnCreate()
     {

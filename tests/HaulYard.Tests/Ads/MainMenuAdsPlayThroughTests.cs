@@ -1,6 +1,7 @@
 using HaulYard.Content;
 using HaulYard.Content.Scenes;
 using HaulYard.Game.Ads;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;
 using HaulYard.Platform.Hosting;
 using HaulYard.Tests.Support;
@@ -13,7 +14,7 @@ public sealed class MainMenuAdsPlayThroughTests
     public void Two_seconds_of_the_contest_main_menu_start_both_services_and_show_the_top_banner()
     {
         var e = new Engine(GameScenes.Catalog());
-        e.Start("MainMenu");
+        e.Start(SceneNames.ContestMainMenu);
         e.Frames(120);
 
         var log = e.World.Log.Recent();
@@ -27,11 +28,11 @@ public sealed class MainMenuAdsPlayThroughTests
     public void The_mediator_of_the_main_menu_stays_through_a_contest_level_and_back()
     {
         var e = new Engine(GameScenes.Catalog());
-        e.Start("MainMenu");
+        e.Start(SceneNames.ContestMainMenu);
         e.Frames(60);
         var first = MediationManager.Instance(e.World);
 
-        foreach (var scene in GameScenes.ContestArenas.Append("MainMenu"))
+        foreach (var scene in GameScenes.ContestArenas.Append(SceneNames.ContestMainMenu))
         {
             e.World.Scenes.Load(scene);
             e.Frames(10);

@@ -19,7 +19,7 @@ public sealed class MediationManagerTests
     private static ProgressStore AdsRemovedStore()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(WorksiteKeys.RemoveAds, 1);
+        AdRemoval.SetBought(store, true);
         return store;
     }
 
@@ -86,7 +86,7 @@ public sealed class MediationManagerTests
         e.FramesUntil(() => m.nativebannerView!.LoadState == AdLoadState.Loaded, limit: 120);
         if (operation == nameof(MediationManager.ShowNativeBanner)) m.nativebannerView!.Hide();  // so that showing would show
 
-        e.World.Store.SetInt(WorksiteKeys.RemoveAds, 1);
+        AdRemoval.SetBought(e.World.Store, true);
         var before = Snapshot(e, m);
         Call(m, operation);
         e.Frames(2);

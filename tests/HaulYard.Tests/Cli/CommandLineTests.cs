@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Cli;
@@ -18,7 +19,7 @@ public sealed class CommandLineTests
         var r = GameProcess.Run(["--headless", "--frames", "60", "--store", Path.Combine(dir, "p.json"), "--dump-state", dump, "--watch", "Btn_TractorPull", "--watch", "Nothing"]);
         Assert.Equal(0, r.ExitCode);
         var d = Dump(dump);
-        Assert.Equal("Title", d.GetProperty("scene").GetString());
+        Assert.Equal(SceneNames.Title, d.GetProperty("scene").GetString());
         Assert.Equal(0, d.GetProperty("buildIndex").GetInt32());
         Assert.Equal(60, d.GetProperty("frame").GetInt32());
         Assert.True(d.GetProperty("objects").GetProperty("Btn_TractorPull").GetProperty("active").GetBoolean());
@@ -27,8 +28,8 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("Btn_TractorPull", "MainMenu")]
-    [InlineData("Btn_WorkSite", "Main Menu")]
+    [InlineData("Btn_TractorPull", SceneNames.ContestMainMenu)]
+    [InlineData("Btn_WorkSite", SceneNames.WorksiteMainMenu)]
     public void A_scripted_click_on_a_title_button_leads_to_its_mode(string button, string scene)
     {
         string dir = GameProcess.TempFolder();

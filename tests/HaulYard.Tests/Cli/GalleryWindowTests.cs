@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Cli;
@@ -51,7 +52,7 @@ public sealed class GalleryWindowTests
         string xvfb = GameProcess.XvfbRunOrSkip();
         string dir = GameProcess.TempFolder();
         string shot = Path.Combine(dir, "gallery.png");
-        var r = GameProcess.Run(["--scene", "Gallery", "--frames", "60", "--width", $"{width}", "--height", $"{height}",
+        var r = GameProcess.Run(["--scene", SceneNames.Gallery, "--frames", "60", "--width", $"{width}", "--height", $"{height}",
             "--store", Path.Combine(dir, "p.json"), "--screenshot", shot], wrapper: xvfb);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var img = PngImage.Load(shot);

@@ -94,14 +94,14 @@ public sealed class ContestContentTests
         Assert.NotNull(HaulYard.Game.Ads.MediationManager.Instance(e.World));
 
         var lines = Find<FinishLine>(e);
-        Assert.Equal(2, lines.Count(l => l.Object.Tag == FinishLine.FailTag));
-        Assert.Equal(2, lines.Count(l => l.Object.Tag != FinishLine.FailTag));
+        Assert.Equal(2, lines.Count(l => l.Object.Tag == Tags.Fail));
+        Assert.Equal(2, lines.Count(l => l.Object.Tag != Tags.Fail));
         Assert.All(lines, l => Assert.True(l.GetComponent<BoxCollider>()!.IsTrigger));
 
         // Both tractors carry a front lift, on objects with their tags, and are chained together.
         var lifts = Find<VehicleJump>(e);
-        Assert.Contains(lifts, l => l.Object.Tag == "Player");
-        Assert.Contains(lifts, l => l.Object.Tag == "Enemy");
+        Assert.Contains(lifts, l => l.Object.Tag == Tags.Player);
+        Assert.Contains(lifts, l => l.Object.Tag == Tags.Enemy);
         var chain = ui._EnemyList[0].GetComponent<Tether>()!;
         Assert.True(chain.IsConnected);
         Assert.Same(ui._CurrentPlayer!.GetComponent<RigidBody>(), chain.ConnectedBody);
@@ -136,7 +136,7 @@ public sealed class ContestContentTests
     [Fact]
     public void Every_roster_tractor_has_a_body_of_its_own()
     {
-        var e = MatchKit.Start("Level 1", 0, 0);
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, 0, 0);
         var signatures = new List<string>();
         foreach (var body in e.Ui()._playerList)
         {

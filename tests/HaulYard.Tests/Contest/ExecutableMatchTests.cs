@@ -1,5 +1,6 @@
 using System.Text.Json;
 using HaulYard.Content.Contest;
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Contest;
@@ -19,7 +20,7 @@ public sealed class ExecutableMatchTests
         File.WriteAllText(script, "# the countdown is over at frame 300\n330 press Gas\n");
         string dump = Path.Combine(dir, "dump.json");
 
-        var run = GameProcess.Run(["--scene", "Level 1", "--headless", "--frames", "3000", "--store", store, "--script", script, "--dump-state", dump, "--watch", "pnl_Complete"]);
+        var run = GameProcess.Run(["--scene", SceneNames.FarmFieldArena, "--headless", "--frames", "3000", "--store", store, "--script", script, "--dump-state", dump, "--watch", "pnl_Complete"]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));

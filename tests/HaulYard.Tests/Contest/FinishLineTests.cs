@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Tests.Support;
@@ -33,13 +34,13 @@ public sealed class FinishLineTests
     }
 
     [Theory]
-    [InlineData("Finish", "Player", false, true, false)]
-    [InlineData("Finish", "Enemy", false, false, true)]
-    [InlineData("Fail", "Player", false, false, true)]
-    [InlineData("Fail", "Enemy", false, false, true)]
-    [InlineData("Fail", "Untagged", false, false, true)]
-    [InlineData("Finish", "Untagged", false, false, false)]
-    [InlineData("Finish", "Player", true, true, false)]
+    [InlineData(Tags.Finish, Tags.Player, false, true, false)]
+    [InlineData(Tags.Finish, Tags.Enemy, false, false, true)]
+    [InlineData(Tags.Fail, Tags.Player, false, false, true)]
+    [InlineData(Tags.Fail, Tags.Enemy, false, false, true)]
+    [InlineData(Tags.Fail, SceneObject.DefaultTag, false, false, true)]
+    [InlineData(Tags.Finish, SceneObject.DefaultTag, false, false, false)]
+    [InlineData(Tags.Finish, Tags.Player, true, true, false)]
     public void What_enters_the_line_decides_the_match(string lineTag, string colliderTag, bool onChild, bool won, bool lost)
     {
         var e = Drop(lineTag, colliderTag, onChild);

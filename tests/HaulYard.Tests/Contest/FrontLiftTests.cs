@@ -1,5 +1,6 @@
 using System.Numerics;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
@@ -17,9 +18,9 @@ public sealed class FrontLiftTests
         var e = Fixture.Start(("Pull", e =>
         {
             p = e.CreateObject("Player Tractor");
-            p.Tag = "Player";
+            p.Tag = Tags.Player;
             r = e.CreateObject("Rival Tractor");
-            r.Tag = "Enemy";
+            r.Tag = Tags.Enemy;
             r.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
             foreach (var o in new[] { p, r })
             {
@@ -134,7 +135,7 @@ public sealed class FrontLiftTests
     [Fact]
     public void The_player_variant_tilts_the_other_tractor_back_at_half_the_rate_and_settles_faster()
     {
-        var (e, player, rival) = Scene(-30f, 40f, 10f, o => o.CompareTag("Player") ? o.AddComponent<PlayerJump>() : o.AddComponent<EnemyJump>());
+        var (e, player, rival) = Scene(-30f, 40f, 10f, o => o.CompareTag(Tags.Player) ? o.AddComponent<PlayerJump>() : o.AddComponent<EnemyJump>());
         PlayerJump.Flags(e.World).ifplayerYes = true;
         SetPitch(player, 20f);
         e.Frames(1);
@@ -154,8 +155,8 @@ public sealed class FrontLiftTests
         GasPedalHook? gas = null, brake = null;
         var e = Fixture.Scene(e =>
         {
-            e.CreateObject("Player Tractor").Tag = "Player";
-            e.CreateObject("Rival Tractor").Tag = "Enemy";
+            e.CreateObject("Player Tractor").Tag = Tags.Player;
+            e.CreateObject("Rival Tractor").Tag = Tags.Enemy;
             gas = e.CreateObject("Gas").AddComponent<GasPedalHook>();
             brake = e.CreateObject("Brake").AddComponent<GasPedalHook>();
         });
@@ -180,7 +181,7 @@ public sealed class FrontLiftTests
     {
         var e = Fixture.Scene(e =>
         {
-            e.CreateObject("Player Tractor").Tag = "Player";
+            e.CreateObject("Player Tractor").Tag = Tags.Player;
             e.CreateObject("Gas").AddComponent<GasPedalHook>();
         });
         e.Frames(1);
@@ -197,7 +198,7 @@ public sealed class FrontLiftTests
         var e = Fixture.Scene(e =>
         {
             lift = e.CreateObject("Lift");
-            lift.Tag = "Enemy";
+            lift.Tag = Tags.Enemy;
             lift.AddComponent<LiftSettle>().Rate = 30f;
         });
         SetPitch(lift!, -12f);

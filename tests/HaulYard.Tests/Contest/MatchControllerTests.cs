@@ -258,8 +258,8 @@ public sealed class MatchControllerTests
     }
 
     [Theory]
-    [InlineData("Level 4", 0, true)]
-    [InlineData("Level 4", 1, false)]
+    [InlineData(SceneNames.UpgradeWarningArena, 0, true)]
+    [InlineData(SceneNames.UpgradeWarningArena, 1, false)]
     [InlineData("Arena", 0, false)]
     public void The_upgrade_warning_stops_the_free_tractor_in_the_upgrade_arena(string scene, int character, bool warned)
     {

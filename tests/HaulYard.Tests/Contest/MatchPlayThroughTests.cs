@@ -13,7 +13,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void The_strongest_tractor_holding_gas_beats_the_first_rival_and_is_paid_once()
     {
-        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas");
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas");
         var player = e.Object(ArenaScene.PlayerName);
         e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
 
@@ -38,7 +38,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void The_free_tractor_against_a_much_stronger_rival_is_dragged_over_the_rival_line()
     {
-        var e = MatchKit.Start("Level 7", character: 0, level: MatchKit.LastLevel, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up");
+        var e = MatchKit.Start(SceneNames.DuskStadiumArena, character: 0, level: MatchKit.LastLevel, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up");
         Assert.True(e.Shown("pnl_UpgradeMessage"));
         var rival = e.Ui()._EnemyList[MatchKit.LastLevel];
         e.FramesUntil(() => e.Shown("pnl_Failed"), 2000);
@@ -55,7 +55,7 @@ public sealed class MatchPlayThroughTests
     public void A_pull_that_nobody_wins_runs_the_clock_out_and_shows_the_loss()
     {
         // Gas and brake together dig the tractor in: the rival cannot move it and it does not move either.
-        var e = MatchKit.Start("Level 1", character: 0, level: 0, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up\n{MatchKit.ControlsUpFrame + 10} key-down Down");
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, character: 0, level: 0, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up\n{MatchKit.ControlsUpFrame + 10} key-down Down");
         e.FramesUntil(() => e.Shown("pnl_Failed"), 4200);
 
         Assert.Equal("00:00", e.Clock());
@@ -72,7 +72,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void Pause_holds_the_countdown_and_the_clock_and_resume_carries_on_where_they_were()
     {
-        var e = MatchKit.Start("Level 4", character: 1, level: 3);
+        var e = MatchKit.Start(SceneNames.MudPitArena, character: 1, level: 3);
         e.Frames(70);
         Assert.Equal("2", e.Ui()._txtCountDown!.Text);
         e.Click("Btn_Paused");
@@ -112,7 +112,7 @@ public sealed class MatchPlayThroughTests
     [InlineData(0, 0)]
     public void Restart_steps_back_one_rival_and_reloads_the_arena(int level, int stored)
     {
-        var e = MatchKit.Start("Level 4", character: 2, level: level);
+        var e = MatchKit.Start(SceneNames.MudPitArena, character: 2, level: level);
         e.Frames(30);
         e.Click("Btn_Paused");
         // The pause brings a video ad up first; it is over before the player picks a button.
@@ -122,7 +122,7 @@ public sealed class MatchPlayThroughTests
         Assert.Equal(1f, e.World.Clock.TimeScale);
         e.FramesUntil(() => e.World.Scenes.LoadCount == 2, 20);
         e.Frames(2);
-        Assert.Equal("Level 4", e.World.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MudPitArena, e.World.Scenes.ActiveSceneName);
         Assert.True(e.Ui()._EnemyList[stored].ActiveInHierarchy);
         Assert.Equal(RivalTable.All[stored].EngineTorque, e.Ui().RivalAi!.GetComponent<PlayerVehicleController>()!.EngineTorque);
     }
@@ -130,7 +130,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void Next_level_after_the_last_rival_plays_the_last_rival_again()
     {
-        var e = MatchKit.Start("Level 7", MatchKit.Strongest, level: MatchKit.LastLevel, unlocked: MatchKit.LastLevel);
+        var e = MatchKit.Start(SceneNames.DuskStadiumArena, MatchKit.Strongest, level: MatchKit.LastLevel, unlocked: MatchKit.LastLevel);
         e.Frames(10);
         e.Ui().FncComplete();
         e.FramesUntil(() => e.Shown("pnl_Complete"), 120);
@@ -148,7 +148,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void Next_level_moves_on_one_rival_and_the_main_menu_button_leaves_for_the_menu()
     {
-        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 5} key-down W");
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 5} key-down W");
         e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
         e.FramesUntil(() => MatchKit.AdClosed(e), 600);
         e.Click("Btn_NextLevel");
@@ -168,7 +168,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void The_mouse_works_the_pedals_and_the_gas_hook_fires_for_mouse_and_keys_alike()
     {
-        var e = MatchKit.Start("Level 1", character: 0, level: 0);
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, character: 0, level: 0);
         e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
         var gas = e.Object("Gas").GetComponent<GasPedalHook>()!;
         var brake = e.Object("Brake").GetComponent<GasPedalHook>()!;
@@ -199,7 +199,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void Keys_held_before_go_do_not_move_the_tractor_off_the_line()
     {
-        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, script: "20 key-down Up");
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: "20 key-down Up");
         var player = e.Object(ArenaScene.PlayerName);
         var start = player.Transform.Position;
         e.Frames(MatchKit.ControlsUpFrame - 10);
@@ -248,7 +248,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void A_weaker_tractor_is_warned_and_loses_when_it_only_holds_gas()
     {
-        var e = MatchKit.Start("Level 4", character: 0, level: 3, script: $"{MatchKit.ControlsUpFrame + 20} key-down Up");
+        var e = MatchKit.Start(SceneNames.UpgradeWarningArena, character: 0, level: 3, script: $"{MatchKit.ControlsUpFrame + 20} key-down Up");
         // The free tractor in the upgrade arena: the warning stops the match until it is read.
         e.Frames(2);
         Assert.True(e.Shown("pnl_UpgradeMessage"));
@@ -266,7 +266,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void With_sound_off_the_match_stays_silent()
     {
-        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0, sound: 1);
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, sound: 1);
         e.FramesUntil(() => e.Shown("pnl_Controls"), 400);
         e.Frames(10);
         foreach (var name in new[] { "ASCountDown", "ASLetsGo", "ASCrowdSound", "ASBackground", "ASTractor" })
@@ -276,7 +276,7 @@ public sealed class MatchPlayThroughTests
     [Fact]
     public void With_sound_on_the_countdown_beeps_then_the_crowd_and_the_engine_take_over()
     {
-        var e = MatchKit.Start("Level 1", MatchKit.Strongest, level: 0);
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0);
         e.Frames(5);
         Assert.True(e.Ui().ASCountDown!.IsPlaying);
         Assert.False(e.Ui().ASCrowdSound!.IsActiveAndEnabled);

@@ -24,14 +24,14 @@ internal static class MatchRig
     public static readonly Options Default = new([5000, 9000], [6000, 8000]);
 
     public static Engine Start(Options? options = null, ProgressStore? store = null, string scene = "Arena", bool online = true) =>
-        Fixture.Start(store, (scene, e => Build(e, options ?? Default, online)), ("MainMenu", _ => { }));
+        Fixture.Start(store, (scene, e => Build(e, options ?? Default, online)), (SceneNames.ContestMainMenu, _ => { }));
 
 
     private static void Build(World e, Options o, bool online)
     {
         e.Device.InternetReachable = online;
         var player = e.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         player.AddComponent<RigidBody>().IsKinematic = true;
         player.AddComponent<PlayerVehicleController>();
         var bodies = new SceneObject[o.PlayerTorque.Length];
@@ -41,7 +41,7 @@ internal static class MatchRig
         for (int i = 0; i < rivals.Length; i++)
         {
             var r = e.CreateObject("Rival " + i);
-            r.Tag = "Enemy";
+            r.Tag = Tags.Enemy;
             r.AddComponent<PlayerVehicleController>().EngineTorque = o.RivalTorque[i];
             r.AddComponent<AiDriver>().Enabled = false;
             r.SetActive(false);

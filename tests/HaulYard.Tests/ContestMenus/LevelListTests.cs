@@ -33,7 +33,7 @@ public sealed class LevelListTests
     private static Levels Start(ProgressStore? store = null, string scene = SceneNames.ContestMainMenu, bool online = true, Action<World>? extra = null)
     {
         store ??= ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         var l = new Levels();
         l.Rig = MenuRig.Start(store, scene, extra: e =>
         {
@@ -97,11 +97,11 @@ public sealed class LevelListTests
         store.SetInt(Prefs.UnlockLevel, 2);
         var l = Start(store);
         ShowList(l);
-        l.Buttons[1].SceneName = "Level 1";
+        l.Buttons[1].SceneName = SceneNames.FarmFieldArena;
         l.Buttons[1].FncOnButtonClick();
 
         Assert.Equal(1, store.GetInt(Prefs.CurrentLevel));
-        Assert.Equal("Level 1", l.List._SceneName);
+        Assert.Equal(SceneNames.FarmFieldArena, l.List._SceneName);
         Assert.True(l.Play.ActiveSelf);
         for (int i = 0; i < ButtonCount; i++) Assert.Equal(i == 1 ? ButtonHandler.Selected : ButtonHandler.Plain, l.Image(i).Color);
         Assert.Equal(1, l.Rig.Audio.ASBtnSound!.OneShotCount);
@@ -153,7 +153,7 @@ public sealed class LevelListTests
     // scene, online, ad break at 0.5 s
     [InlineData(SceneNames.ContestMainMenu, true, true)]
     [InlineData(SceneNames.ContestMainMenu, false, false)]
-    [InlineData("Level 1", true, false)]
+    [InlineData(SceneNames.FarmFieldArena, true, false)]
     public void Play_shows_the_loading_panel_at_one_second_and_loads_the_level_at_two(string scene, bool online, bool adBreak)
     {
         var l = Start(scene: scene, online: online);

@@ -110,7 +110,7 @@ public sealed class MainMenuContentTests
     public void Buying_a_pit_crew_vehicle_shows_the_new_balance_on_the_coin_texts()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         store.SetInt(Prefs.Coins, 2000);
         var e = Start(store);
         foreach (var step in new[] { "Btn_Play", "Btn_TabPitCrew", "Btn_Next", "Btn_Equip" })
@@ -129,7 +129,7 @@ public sealed class MainMenuContentTests
     public void The_menu_buttons_click_and_the_sound_button_silences_the_music()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         var e = Start(store);
         var audio = AudioHandler.Instance(e.World)!;
         Assert.True(audio.ASMainMenu!.IsPlaying);

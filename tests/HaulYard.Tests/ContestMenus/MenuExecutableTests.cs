@@ -1,4 +1,5 @@
 using System.Text.Json;
+using HaulYard.Game.Core;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.ContestMenus;
@@ -36,7 +37,7 @@ public sealed class MenuExecutableTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
 
         var d = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
-        Assert.Equal("MainMenu", d.GetProperty("scene").GetString());
+        Assert.Equal(SceneNames.ContestMainMenu, d.GetProperty("scene").GetString());
         var store = d.GetProperty("store");
         Assert.Equal(750, store.GetProperty("Coins").GetInt32());
         Assert.Equal(1, store.GetProperty("LevelToActive").GetInt32());

@@ -107,7 +107,7 @@ public sealed class MenuHandlerTests
 
     [Theory]
     [InlineData(SceneNames.ContestMainMenu, true)]
-    [InlineData("Level 1", false)]
+    [InlineData(SceneNames.FarmFieldArena, false)]
     public void The_back_key_opens_the_quit_dialog_over_the_menu_only_in_the_main_menu(string scene, bool opens)
     {
         var rig = MenuRig.Start(Seen(), scene);

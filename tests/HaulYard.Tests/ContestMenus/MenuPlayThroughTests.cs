@@ -100,7 +100,7 @@ public sealed class MenuPlayThroughTests
         p.E.Frames(10);
         Assert.NotNull(p.E.World.Find("pnl_adsBreak"));
         p.E.FramesUntil(() => p.E.World.Find("pnl_Loading") is not null, 90);
-        p.UntilScene("Level 1", 120);
+        p.UntilScene(SceneNames.FarmFieldArena, 120);
 
         // The match: hold the gas once the controls come up, until the pull is decided.
         p.E.FramesUntil(() => p.E.World.Find("Gas") is not null, 600);

@@ -35,7 +35,7 @@ public sealed class TractorRosterTests
     private static Roster Open(ProgressStore? store = null, params (string Name, int Price)[] tractors)
     {
         store ??= ProgressStore.InMemory();
-        store.SetInt(Prefs.PrivacyAgree, 1);
+        PrivacyNotice.MarkShown(store);
         var r = new Roster();
         r.Rig = MenuRig.Start(store, extra: e =>
         {
@@ -92,7 +92,7 @@ public sealed class TractorRosterTests
         var r = Open(null, Four);
         Assert.Equal(0, r.Showing());
         Assert.Equal(0, r.Store.GetInt(Prefs.CharacterId));
-        Assert.Equal(1, r.Store.GetInt("CharacterIdPloughboy"));
+        Assert.Equal(1, r.Store.GetInt(CharacterSelection.OwnershipKey("Ploughboy")));
         Assert.Equal(0, r.Store.GetInt(Prefs.Coins));
         Assert.True(r.OwnedLook);
         Assert.Equal(0.10f, r.Sel.S_Force!.Value, 5);
@@ -113,7 +113,7 @@ public sealed class TractorRosterTests
     public void Only_an_ownership_value_of_exactly_one_counts_as_owned(int? stored, bool owned)
     {
         var store = ProgressStore.InMemory();
-        if (stored is int v) store.SetInt("CharacterIdRed Mule", v);
+        if (stored is int v) store.SetInt(CharacterSelection.OwnershipKey("Red Mule"), v);
         var r = Open(store, Four);
         r.Sel.FncNextCharater();
         Assert.Equal(1, r.Store.GetInt(Prefs.CharacterId));
@@ -129,7 +129,7 @@ public sealed class TractorRosterTests
         store.SetInt(Prefs.Coins, 40);
         var r = Open(store, ("Free", 0), ("Gift", -5));
         r.Sel.FncNextCharater();
-        Assert.Equal(1, store.GetInt("CharacterIdGift"));
+        Assert.Equal(1, store.GetInt(CharacterSelection.OwnershipKey("Gift")));
         Assert.True(r.OwnedLook);
         Assert.Equal(40, store.GetInt(Prefs.Coins));
     }
@@ -149,7 +149,7 @@ public sealed class TractorRosterTests
         r.Sel.FncBuyCheckStatus();
 
         Assert.Equal(bought ? coins - price : coins, store.GetInt(Prefs.Coins));
-        Assert.Equal(bought ? 1 : 0, store.GetInt("CharacterIdDear"));
+        Assert.Equal(bought ? 1 : 0, store.GetInt(CharacterSelection.OwnershipKey("Dear")));
         Assert.Equal(bought, r.OwnedLook);
         Assert.Equal(!bought, r.Message.ActiveSelf);
         Assert.Equal(!bought, r.Message.GetComponent<UiAnimator>()!.GetBool(CharacterSelection.MoneyMessageBool));

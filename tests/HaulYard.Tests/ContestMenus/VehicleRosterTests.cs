@@ -50,7 +50,7 @@ public sealed class VehicleRosterTests
     {
         var store = ProgressStore.InMemory();
         var r = Open(store, Three);
-        Assert.Equal(1, store.GetInt("VehicalIDPickup"));
+        Assert.Equal(1, store.GetInt(VehicalSelection.OwnershipKey("Pickup")));
         Assert.Equal(0, r.Showing);
         Assert.True(r.OwnedLook);
         Assert.False(r.Previous.ActiveSelf);
@@ -61,7 +61,7 @@ public sealed class VehicleRosterTests
         Assert.Equal(1, r.Showing);
         Assert.True(r.LockedLook);
         Assert.True(r.Previous.ActiveSelf);
-        Assert.Equal(1, store.GetInt(Prefs.SelectedVehicalId));
+        Assert.Equal(1, store.GetInt(Prefs.SelectedVehicleId));
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public sealed class VehicleRosterTests
         var r = Open(store, ("Pickup", 0f), ("Tow Truck", cost));
         r.Sel.Btn_NextVehical();
         r.Sel.FncBtnEquip();
-        Assert.Equal(bought ? 1 : 0, store.GetInt("VehicalIDTow Truck"));
+        Assert.Equal(bought ? 1 : 0, store.GetInt(VehicalSelection.OwnershipKey("Tow Truck")));
         Assert.Equal(coinsAfter, store.GetInt(Prefs.Coins));
         Assert.Equal(bought, r.OwnedLook);
         Assert.Equal(!bought, r.LockedLook);
@@ -89,7 +89,7 @@ public sealed class VehicleRosterTests
     {
         var store = ProgressStore.InMemory();
         store.SetInt(Prefs.Coins, 5000);
-        store.SetInt("VehicalIDTow Truck", 1);
+        store.SetInt(VehicalSelection.OwnershipKey("Tow Truck"), 1);
         var r = Open(store, Three);
         r.Sel.FncBtnEquip();
         r.Sel.Btn_NextVehical();
@@ -110,9 +110,9 @@ public sealed class VehicleRosterTests
         for (int i = 0; i < 4; i++) r.Sel.Btn_NextVehical();
         Assert.Equal(2, r.Showing);
         Assert.False(r.Next.ActiveSelf);
-        store.SetInt(Prefs.SelectedVehicalId, 9);
+        store.SetInt(Prefs.SelectedVehicleId, 9);
         r.Sel.Btn_NextVehical();
-        Assert.Equal(2, store.GetInt(Prefs.SelectedVehicalId));
+        Assert.Equal(2, store.GetInt(Prefs.SelectedVehicleId));
         Assert.True(r.LockedLook);
 
         r.Sel.Btn_PreviousVehical();
@@ -135,11 +135,11 @@ public sealed class VehicleRosterTests
     public void A_stored_value_other_than_zero_or_one_leaves_the_look_as_it_was()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt("VehicalIDTow Truck", 3);
+        store.SetInt(VehicalSelection.OwnershipKey("Tow Truck"), 3);
         var r = Open(store, Three);
         r.Sel.Btn_NextVehical();
         Assert.True(r.OwnedLook);
-        Assert.Equal(1, store.GetInt(Prefs.SelectedVehicalId));
+        Assert.Equal(1, store.GetInt(Prefs.SelectedVehicleId));
         // Not owned either: equip does nothing for a non-zero value.
         store.SetInt(Prefs.Coins, 9999);
         r.Sel.FncBtnEquip();

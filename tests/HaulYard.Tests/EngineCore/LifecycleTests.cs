@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
@@ -135,15 +136,15 @@ public sealed class LifecycleTests
             var root = e.CreateObject("Root");
             root.AddComponent<Platform.Ui.CanvasGroup>();
             var mid = e.CreateObject("Mid", root.Transform);
-            mid.Tag = "Player";
+            mid.Tag = Tags.Player;
             var leaf = e.CreateObject("Leaf", mid.Transform);
             leaf.AddComponent<Platform.Ui.UiText>();
             var hidden = e.CreateObject("Hidden");
-            hidden.Tag = "Player";
+            hidden.Tag = Tags.Player;
             hidden.SetActive(false);
         });
-        Assert.Equal("Mid", e.World.FindWithTag("Player")!.Name);
-        Assert.Single(e.World.FindAllWithTag("Player"));
+        Assert.Equal("Mid", e.World.FindWithTag(Tags.Player)!.Name);
+        Assert.Single(e.World.FindAllWithTag(Tags.Player));
         Assert.Null(e.World.Find("Hidden"));
         Assert.NotNull(e.World.FindIncludingInactive("Hidden"));
         var leafObj = e.World.Find("Leaf")!;

@@ -17,7 +17,7 @@ public sealed class SceneListTests
         Assert.Equal(SceneNames.WorksiteModeChoice, c[1].Name);
         int level0 = c.IndexOf("Level0");
         for (int n = 0; n <= 20; n++) Assert.Equal(level0 + n, c.IndexOf("Level" + n));
-        foreach (var name in new[] { "MainMenu", "Main Menu", "Level Selection", "Vehicle Selection", "Game Over", "Level 4", "Level 1" })
+        foreach (var name in new[] { SceneNames.ContestMainMenu, SceneNames.WorksiteMainMenu, SceneNames.CareerLevelList, SceneNames.Garage, SceneNames.Result, SceneNames.MudPitArena, SceneNames.FarmFieldArena })
             Assert.True(c.Contains(name), $"scene \"{name}\" is missing");
     }
 
@@ -44,10 +44,10 @@ public sealed class SceneListTests
     [Fact]
     public void The_title_buttons_lead_to_the_two_modes()
     {
-        foreach (var (button, scene) in new[] { ("Btn_TractorPull", "MainMenu"), ("Btn_WorkSite", "Main Menu") })
+        foreach (var (button, scene) in new[] { ("Btn_TractorPull", SceneNames.ContestMainMenu), ("Btn_WorkSite", SceneNames.WorksiteMainMenu) })
         {
             var e = new Platform.Hosting.Engine(GameScenes.Catalog());
-            e.Start("Title");
+            e.Start(SceneNames.Title);
             e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"5 click {button}")));
             e.Frames(10);
             Assert.Equal(scene, e.World.Scenes.ActiveSceneName);

@@ -43,12 +43,12 @@ public sealed class SoundSwitchTests
 
     [Theory]
     // scene, stored Sound, music and siren enabled, music volume, click volume
-    [InlineData("MainMenu", null, true, 1f, 1f)]
-    [InlineData("MainMenu", 0, true, 1f, 1f)]
-    [InlineData("MainMenu", 1, false, 0f, 0f)]
-    [InlineData("MainMenu", 2, false, 0.4f, 0.4f)]
-    [InlineData("Level 1", 0, false, 0.4f, 0.4f)]
-    [InlineData("Level 1", 1, false, 0f, 0f)]
+    [InlineData(SceneNames.ContestMainMenu, null, true, 1f, 1f)]
+    [InlineData(SceneNames.ContestMainMenu, 0, true, 1f, 1f)]
+    [InlineData(SceneNames.ContestMainMenu, 1, false, 0f, 0f)]
+    [InlineData(SceneNames.ContestMainMenu, 2, false, 0.4f, 0.4f)]
+    [InlineData(SceneNames.FarmFieldArena, 0, false, 0.4f, 0.4f)]
+    [InlineData(SceneNames.FarmFieldArena, 1, false, 0f, 0f)]
     public void The_stored_switch_is_applied_at_creation(string scene, int? sound, bool musicOn, float musicVolume, float clickVolume)
     {
         var (e, h) = SceneWithHandler(scene, sound);
@@ -62,15 +62,15 @@ public sealed class SoundSwitchTests
     [Fact]
     public void Switching_off_silences_at_once_and_switching_on_restarts_music_and_siren()
     {
-        var (e, h) = SceneWithHandler("MainMenu", 0);
+        var (e, h) = SceneWithHandler(SceneNames.ContestMainMenu, 0);
         e.Frames(2);
         Assert.True(h.ASMainMenu!.IsPlaying);
-        e.World.Store.SetInt(Prefs.Sound, 1);
+        SoundSwitch.SetOn(e.World.Store, false);
         h.FncCheckSound();
         Assert.False(h.ASMainMenu.IsPlaying);
         Assert.False(h.PoliceSiren!.Enabled);
         Assert.Equal(0f, h.ASBtnSound!.Volume);
-        e.World.Store.SetInt(Prefs.Sound, 0);
+        SoundSwitch.SetOn(e.World.Store, true);
         h.FncCheckSound();
         Assert.True(h.ASMainMenu.IsPlaying);
         Assert.True(h.PoliceSiren.IsPlaying);
@@ -84,7 +84,7 @@ public sealed class SoundSwitchTests
     [InlineData(2, 0)]
     public void The_click_plays_as_overlapping_one_shots_only_when_sound_is_on(int sound, int expected)
     {
-        var (_, h) = SceneWithHandler("MainMenu", sound);
+        var (_, h) = SceneWithHandler(SceneNames.ContestMainMenu, sound);
         h.FncPlayBtnSound();
         h.FncPlayBtnSound();
         Assert.Equal(expected, h.ASBtnSound!.OneShotCount);
@@ -95,8 +95,8 @@ public sealed class SoundSwitchTests
     public void A_handler_without_sources_set_does_nothing_harmful()
     {
         var store = ProgressStore.InMemory();
-        store.SetInt(Prefs.Sound, 1);
-        var e = Fixture.Start(store, ("Level 1", e => e.CreateObject("Audio").AddComponent<AudioHandler>()));
+        SoundSwitch.SetOn(store, false);
+        var e = Fixture.Start(store, (SceneNames.FarmFieldArena, e => e.CreateObject("Audio").AddComponent<AudioHandler>()));
         AudioHandler.Instance(e.World)!.FncCheckSound();
         AudioHandler.Instance(e.World)!.FncPlayBtnSound();
         e.Frames(2);

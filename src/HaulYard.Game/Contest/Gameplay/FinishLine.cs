@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 
@@ -9,22 +10,18 @@ namespace HaulYard.Game.Contest.Gameplay;
 /// </summary>
 public sealed class FinishLine : Component, ITriggerEnterHandler
 {
-    public const string FailTag = "Fail";
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
-
     public void OnTriggerEntered(Collider other)
     {
         var ui = GamePlayUi.Instance(World);
         if (ui is null) return;
-        if (Object.CompareTag(FailTag))
+        if (Object.CompareTag(Tags.Fail))
         {
             ui.FncFailed();
             return;
         }
         // The collider's own object carries the tag, so tagged children count on their own.
         var entering = other.Object;
-        if (entering.CompareTag(EnemyTag)) ui.FncFailed();
-        if (entering.CompareTag(PlayerTag)) ui.FncComplete();
+        if (entering.CompareTag(Tags.Enemy)) ui.FncFailed();
+        if (entering.CompareTag(Tags.Player)) ui.FncComplete();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Game.Contest.Gameplay;
@@ -24,7 +25,7 @@ public abstract class FrontLift : Component
     {
         CurrentRotation = Transform.LocalEulerAngles;
         ThisObject = Object;
-        OtherObject = World.FindWithTag(Object.CompareTag(FinishLine.PlayerTag) ? FinishLine.EnemyTag : FinishLine.PlayerTag);
+        OtherObject = World.FindWithTag(Object.CompareTag(Tags.Player) ? Tags.Enemy : Tags.Player);
     }
 
     /// <summary>Eases the pitch back toward half of <see cref="DesireValue"/>, a step each frame.</summary>

@@ -85,7 +85,7 @@ public sealed partial class GamePlayUi : Component
     /// <summary>The match was lost on the line or on the clock.</summary>
     public bool IsLost => _lost;
 
-    private bool SoundOn => World.Store.GetInt(Prefs.Sound) == 0;
+    private bool SoundOn => SoundSwitch.IsOn(World.Store);
 
     private PlayerVehicleController? PlayerDrive => _CurrentPlayer?.GetComponent<PlayerVehicleController>();
 

@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Vehicles;
 
@@ -22,8 +23,8 @@ public sealed class GasPedalHook : TouchPedal
 
     private void FindTractors()
     {
-        Player ??= World.FindWithTag(FinishLine.PlayerTag);
-        Enemy ??= World.FindWithTag(FinishLine.EnemyTag);
+        Player ??= World.FindWithTag(Tags.Player);
+        Enemy ??= World.FindWithTag(Tags.Enemy);
     }
 
     protected override void OnPressed()

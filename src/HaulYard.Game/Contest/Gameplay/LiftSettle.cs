@@ -1,3 +1,4 @@
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Game.Contest.Gameplay;
@@ -17,8 +18,8 @@ public sealed class LiftSettle : Component
     protected override void OnFrame()
     {
         var flags = _flags ??= VehicleJump.Flags(World);
-        bool driven = (Object.CompareTag(FinishLine.PlayerTag) && flags.ifplayerYes)
-            || (Object.CompareTag(FinishLine.EnemyTag) && flags.ifenemyYes);
+        bool driven = (Object.CompareTag(Tags.Player) && flags.ifplayerYes)
+            || (Object.CompareTag(Tags.Enemy) && flags.ifenemyYes);
         if (driven) return;
         float a = Pitch.Read(Transform);
         if (a == 0f) return;

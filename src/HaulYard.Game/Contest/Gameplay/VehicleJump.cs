@@ -1,4 +1,5 @@
 using System.Globalization;
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Game.Contest.Gameplay;
@@ -41,7 +42,7 @@ public sealed class VehicleJump : FrontLift
         if (OtherObject is not null) _ = Pitch.Read(OtherObject.Transform);
         World.Log.Info(Name + " " + a.ToString(CultureInfo.InvariantCulture));
 
-        bool mine = (Object.CompareTag(FinishLine.PlayerTag) && flags.ifplayerYes) || (Object.CompareTag(FinishLine.EnemyTag) && flags.ifenemyYes);
+        bool mine = (Object.CompareTag(Tags.Player) && flags.ifplayerYes) || (Object.CompareTag(Tags.Enemy) && flags.ifenemyYes);
         if (a > MinValue && a < MaxValue && mine)
         {
             if (a > DesireValue) Pitch.Write(Transform, Pitch.Lerp(a, a + DesireValue, 2f * dt));

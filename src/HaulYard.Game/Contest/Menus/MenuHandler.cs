@@ -67,9 +67,9 @@ public sealed class MenuHandler : Component
         World.Clock.TimeScale = 1f;
         World.Device.SleepTimeout = Device.NeverSleep;
         // The notice counts as shown the moment it opens, whatever the player answers.
-        if (World.Store.GetInt(Prefs.PrivacyAgree) == 0)
+        if (!PrivacyNotice.WasShown(World.Store))
         {
-            World.Store.SetInt(Prefs.PrivacyAgree, 1);
+            PrivacyNotice.MarkShown(World.Store);
             SetActive(clsPanels.pnl_Annouscement, true);
         }
     }
@@ -80,11 +80,11 @@ public sealed class MenuHandler : Component
         // The toggle follows the stored switch, so the first press always flips what the player sees.
         switch (World.Store.GetInt(Prefs.Sound))
         {
-            case 0:
+            case SoundSwitch.On:
                 SetSoundSprite(clsImages.SoundOn);
                 IsClick = true;
                 break;
-            case 1:
+            case SoundSwitch.Off:
                 SetSoundSprite(clsImages.SoundOff);
                 IsClick = false;
                 break;
@@ -202,16 +202,8 @@ public sealed class MenuHandler : Component
     public void FncSoundHandler()
     {
         IsClick = !IsClick;
-        if (!IsClick)
-        {
-            World.Store.SetInt(Prefs.Sound, 1);
-            SetSoundSprite(clsImages.SoundOff);
-        }
-        else
-        {
-            World.Store.SetInt(Prefs.Sound, 0);
-            SetSoundSprite(clsImages.SoundOn);
-        }
+        SoundSwitch.SetOn(World.Store, IsClick);
+        SetSoundSprite(IsClick ? clsImages.SoundOn : clsImages.SoundOff);
         AudioHandler.Instance(World)?.FncCheckSound();
     }
 

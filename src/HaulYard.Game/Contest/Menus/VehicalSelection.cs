@@ -28,7 +28,7 @@ public sealed class VehicalSelection : Component
     public SceneObject? pnl_CoinsMessage { get; set; }
 
     /// <summary>The ownership key of a vehicle: "VehicalID" followed directly by its name.</summary>
-    public static string OwnershipKey(string name) => Prefs.VehicalID + name;
+    public static string OwnershipKey(string name) => Prefs.VehicleOwnershipPrefix + name;
 
     protected override void OnCreate()
     {
@@ -56,7 +56,7 @@ public sealed class VehicalSelection : Component
             if (owned == 0) LockedLook();
             if (owned == 1) OwnedLook();
         }
-        World.Store.SetInt(Prefs.SelectedVehicalId, CurrentVehicalId);
+        World.Store.SetInt(Prefs.SelectedVehicleId, CurrentVehicalId);
     }
 
     public void Btn_NextVehical()
