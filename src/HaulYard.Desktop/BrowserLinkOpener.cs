@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Runtime;
 
 namespace HaulYard.Desktop;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Common;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HaulYard.Content.Models;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Common;
 

@@ -1,5 +1,4 @@
 using HaulYard.Game.Core;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;

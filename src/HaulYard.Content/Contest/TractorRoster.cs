@@ -1,4 +1,3 @@
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;

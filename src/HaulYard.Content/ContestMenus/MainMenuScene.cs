@@ -1,4 +1,3 @@
-using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Scenes;
 using HaulYard.Content.Sounds;

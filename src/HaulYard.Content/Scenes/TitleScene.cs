@@ -6,7 +6,6 @@ using HaulYard.Game.Title;
 using HaulYard.Platform.Audio;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Gui;
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Objects;
 using Raylib_cs;
 
 namespace HaulYard.Desktop.Rendering;

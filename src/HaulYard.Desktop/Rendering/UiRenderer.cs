@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text;
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Objects;
-using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using Raylib_cs;
 using HaulYard.Platform.Common;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Ui;
 using Raylib_cs;
 using EngineCamera = HaulYard.Platform.Presentation.Camera;
 using HaulYard.Platform.Common;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using Raylib_cs;
 using EngineCamera = HaulYard.Platform.Presentation.Camera;

@@ -1,6 +1,5 @@
 using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Runtime;
 

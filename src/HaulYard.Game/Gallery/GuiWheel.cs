@@ -1,8 +1,6 @@
-using System.Numerics;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Gui;
 

@@ -162,7 +162,7 @@ public abstract class AxialCollider : Collider
     }
 }
 
-/// <summary>A capsule: <see cref="Height"/> is tip to tip, at least two radii.</summary>
+/// <summary>A capsule: <see cref="AxialCollider.Height"/> is tip to tip, at least two radii.</summary>
 public sealed class CapsuleCollider : AxialCollider
 {
     public CapsuleCollider() : base(2f) { }
@@ -176,7 +176,7 @@ public sealed class CapsuleCollider : AxialCollider
     }
 }
 
-/// <summary>A cylinder of <see cref="Height"/> along its axis (wheels and rollers lie along X).</summary>
+/// <summary>A cylinder of <see cref="AxialCollider.Height"/> along its axis (wheels and rollers lie along X).</summary>
 public sealed class CylinderCollider : AxialCollider
 {
     public CylinderCollider() : base(1f) { }

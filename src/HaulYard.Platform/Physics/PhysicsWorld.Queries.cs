@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using Jitter2.Collision;
 using Jitter2.LinearMath;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Objects;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;

@@ -368,8 +368,8 @@ public sealed class WheelCollider : Component
 
     private static float WrapAngle(float a)
     {
-        const float Tau = 2f * MathF.PI;
-        if (a > Tau || a < -Tau) a %= Tau;
+        const float tau = 2f * MathF.PI;
+        if (a > tau || a < -tau) a %= tau;
         return a;
     }
 }

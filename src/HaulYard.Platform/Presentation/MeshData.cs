@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Presentation;

@@ -42,7 +42,7 @@ public sealed class ProgressStore
     private const string AppFolder = "HaulYard";
     private const string FileName = "progress.json";
 
-    private static readonly long s_origin = Stopwatch.GetTimestamp();
+    private static readonly long Origin = Stopwatch.GetTimestamp();
 
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
@@ -169,7 +169,7 @@ public sealed class ProgressStore
         Write();
     }
 
-    private static TimeSpan RealTime() => Stopwatch.GetElapsedTime(s_origin);
+    private static TimeSpan RealTime() => Stopwatch.GetElapsedTime(Origin);
 
     private void Set(string key, StoreValue value)
     {

@@ -20,7 +20,7 @@ internal static class StoreFile
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private static readonly JsonWriterOptions s_writerOptions = new()
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         NewLine = "\n",
@@ -28,7 +28,7 @@ internal static class StoreFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions s_readerOptions = new()
+    private static readonly JsonDocumentOptions ReaderOptions = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
@@ -48,7 +48,7 @@ internal static class StoreFile
     public static byte[] Write(IEnumerable<KeyValuePair<string, StoreValue>> entries)
     {
         var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", Version);
@@ -102,7 +102,7 @@ internal static class StoreFile
 
         try
         {
-            using var document = JsonDocument.Parse(bytes, s_readerOptions);
+            using var document = JsonDocument.Parse(bytes, ReaderOptions);
             return TryReadRoot(document.RootElement, into, out reason);
         }
         catch (JsonException ex)
@@ -250,10 +250,10 @@ internal static class StoreFile
     // Keeps a reason to one short line whatever the file holds.
     private static string Clip(string text)
     {
-        const int Longest = 40;
-        var chars = text.Length > Longest ? text[..Longest].ToCharArray() : text.ToCharArray();
+        const int longest = 40;
+        var chars = text.Length > longest ? text[..longest].ToCharArray() : text.ToCharArray();
         for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
-        return text.Length > Longest ? new string(chars) + "..." : new string(chars);
+        return text.Length > longest ? new string(chars) + "..." : new string(chars);
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
-using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Tweens;
 

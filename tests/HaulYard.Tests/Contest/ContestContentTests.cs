@@ -2,12 +2,10 @@ using HaulYard.Content;
 using HaulYard.Content.Contest;
 using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Game.Core;
-using HaulYard.Platform.Audio;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Contest;

@@ -1,4 +1,3 @@
-using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HaulYard.Content.Scenes;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;

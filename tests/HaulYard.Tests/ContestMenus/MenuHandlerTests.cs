@@ -1,5 +1,4 @@
 using HaulYard.Content.Scenes;
-using HaulYard.Game.Ads;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;

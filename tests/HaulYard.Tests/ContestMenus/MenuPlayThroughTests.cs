@@ -3,7 +3,6 @@ using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;

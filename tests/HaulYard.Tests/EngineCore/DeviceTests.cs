@@ -1,4 +1,3 @@
-using HaulYard.Platform.Hosting;
 using HaulYard.Tests.Support;
 using HaulYard.Platform.Runtime;
 

@@ -1,5 +1,4 @@
 using HaulYard.Game.Core;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
 

@@ -1,4 +1,3 @@
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
-using HaulYard.Platform.Objects;
-using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
 using HaulYard.Platform.Common;

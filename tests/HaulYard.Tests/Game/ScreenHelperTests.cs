@@ -23,7 +23,7 @@ public sealed class ScreenHelperTests
     [InlineData(1280, 720, 0f, 0f)]
     [InlineData(1920, 1080, 220f, 528f)]
     [InlineData(800, 480, 400f, 400f)]
-    public void getX_scales_from_the_800_pixel_reference_width(int w, int h, float reference, float expected)
+    public void Reference_x_distances_scale_from_the_800_pixel_width(int w, int h, float reference, float expected)
     {
         var e = Screen(w, h);
         Assert.Equal(expected, Utils1.getX(e.World, reference), 3);
@@ -32,7 +32,7 @@ public sealed class ScreenHelperTests
     [Theory]
     [InlineData(1280, 720, 480f, 720f)]
     [InlineData(1920, 1080, 240f, 540f)]
-    public void getY_scales_from_the_480_pixel_reference_height(int w, int h, float reference, float expected)
+    public void Reference_y_distances_scale_from_the_480_pixel_height(int w, int h, float reference, float expected)
     {
         var e = Screen(w, h);
         Assert.Equal(expected, Utils1.getY(e.World, reference), 3);

@@ -1,6 +1,5 @@
 using HaulYard.Game.Core;
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Tests.Support;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Platform.Hosting;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;
 using HaulYard.Platform.Common;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Physics;
 using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;
 

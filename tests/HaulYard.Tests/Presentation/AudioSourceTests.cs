@@ -1,5 +1,4 @@
 using HaulYard.Platform.Audio;
-using HaulYard.Platform.Objects;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Presentation;

@@ -2,7 +2,6 @@ using System.Numerics;
 using HaulYard.Platform.Gui;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
-using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
 using HaulYard.Platform.Common;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
@@ -57,7 +56,7 @@ public sealed class ScreenMappingTests
     [InlineData(Projection.Orthographic, 0.25f, 0.25f, 0.5f, 0.5f)]
     public void Screen_points_and_world_points_map_back_and_forth(Projection projection, float vx, float vy, float vw, float vh)
     {
-        const int W = 1280, H = 720;
+        const int width = 1280, height = 720;
         Camera? cam = null;
         Fixture.Scene(e =>
         {
@@ -71,24 +70,24 @@ public sealed class ScreenMappingTests
 
         foreach (var p in new[] { new Vector3(0, 1, 0), new Vector3(2, 3, 5), new Vector3(-3, 0.5f, -2) })
         {
-            var s = cam!.WorldToScreenPoint(p, W, H);
+            var s = cam!.WorldToScreenPoint(p, width, height);
             Assert.True(s.Z > 0f);
-            var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y), W, H);
+            var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y), width, height);
             Assert.Equal(1f, ray.Direction.Length(), 4);
             var toPoint = p - ray.Origin;
             float along = Vector3.Dot(toPoint, ray.Direction);
             Assert.True(along > 0f);
             Assert.True((toPoint - along * ray.Direction).Length() < 1e-3f, $"{p} is off its own ray");
 
-            var back = cam.WorldToScreenPoint(ray.Origin, W, H);
+            var back = cam.WorldToScreenPoint(ray.Origin, width, height);
             Assert.Equal(s.X, back.X, 2);
             Assert.Equal(s.Y, back.Y, 2);
             Assert.Equal(cam.NearClip, back.Z, 3);
         }
 
-        var centre = new Vector2((vx + vw / 2f) * W, (vy + vh / 2f) * H);
-        var middle = cam!.ScreenPointToRay(centre, W, H);
+        var centre = new Vector2((vx + vw / 2f) * width, (vy + vh / 2f) * height);
+        var middle = cam!.ScreenPointToRay(centre, width, height);
         Assert.True(Vector3.Distance(cam.Transform.Forward, middle.Direction) < 1e-4f);
-        Assert.True(cam.ViewportContains(centre, W, H));
+        Assert.True(cam.ViewportContains(centre, width, height));
     }
 }

@@ -78,7 +78,7 @@ public class StoreCrashTests
     // look for it next to this assembly's output folder, under the same configuration and framework.
     private static string FindWriter()
     {
-        const string Name = "HaulYard.StoreWriter";
+        const string project = "HaulYard.StoreWriter";
         var output = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
         string framework = output.Name;
         string configuration = output.Parent?.Name ?? "";
@@ -86,14 +86,14 @@ public class StoreCrashTests
         {
             foreach (string candidate in new[]
             {
-                Path.Combine(dir.FullName, Name, "bin", configuration, framework, Name + ".dll"),
-                Path.Combine(dir.FullName, "tests", Name, "bin", configuration, framework, Name + ".dll"),
-                Path.Combine(dir.FullName, Name, output.Name, Name + ".dll"),
+                Path.Combine(dir.FullName, project, "bin", configuration, framework, project + ".dll"),
+                Path.Combine(dir.FullName, "tests", project, "bin", configuration, framework, project + ".dll"),
+                Path.Combine(dir.FullName, project, output.Name, project + ".dll"),
             })
             {
                 if (File.Exists(candidate)) return candidate;
             }
         }
-        throw new FileNotFoundException($"{Name}.dll was not found near {output.FullName}; build the solution first.");
+        throw new FileNotFoundException($"{project}.dll was not found near {output.FullName}; build the solution first.");
     }
 }

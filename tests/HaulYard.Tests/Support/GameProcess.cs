@@ -74,8 +74,8 @@ public static class GameProcess
     /// <summary>Asks a running game to stop, as a service manager does (SIGTERM); Unix only.</summary>
     public static void Terminate(Process game)
     {
-        const int SigTerm = 15;
-        if (kill(game.Id, SigTerm) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+        const int sigTerm = 15;
+        if (kill(game.Id, sigTerm) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -1,7 +1,6 @@
 using System.Globalization;
 using HaulYard.Game.Ads;
 using HaulYard.Game.Core;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
