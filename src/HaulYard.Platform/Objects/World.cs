@@ -18,7 +18,7 @@ public sealed partial class World
     private readonly Dictionary<Type, object> _services = new();
     private readonly Dictionary<Type, object> _instances = new();
 
-    public World(SceneCatalog catalog, ProgressStore store, GameLog log, Device device, InputState input, int seed)
+    internal World(SceneCatalog catalog, ProgressStore store, GameLog log, Device device, InputState input, int seed)
     {
         Store = store;
         Log = log;

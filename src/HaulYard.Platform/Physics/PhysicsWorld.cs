@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
 
     private float FixedStep => _world.Clock.FixedDeltaTime > 0f ? _world.Clock.FixedDeltaTime : 1f / 60f;
 
-    public void Advance(float gameDelta)
+    internal void Advance(float gameDelta)
     {
         if (!(gameDelta > 0f))
         {

@@ -22,7 +22,7 @@ public sealed class Device
 
     private readonly GameLog _log;
 
-    public Device(GameLog log) => _log = log;
+    internal Device(GameLog log) => _log = log;
 
     public int ScreenWidth { get; internal set; } = 1280;
 

@@ -11,7 +11,7 @@ public sealed class RoutineRunner
     private readonly List<Routine> _running = new();
     private readonly GameClock _clock;
 
-    public RoutineRunner(GameClock clock) => _clock = clock;
+    internal RoutineRunner(GameClock clock) => _clock = clock;
 
     public int Count => _running.Count;
 
@@ -50,7 +50,7 @@ public sealed class RoutineRunner
             if (r.Owner == owner) r.IsFinished = true;
     }
 
-    public void RunDue()
+    internal void RunDue()
     {
         double now = _clock.Time;
         int count = _running.Count;

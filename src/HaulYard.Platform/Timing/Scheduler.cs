@@ -25,7 +25,7 @@ public sealed class Scheduler
     private readonly GameClock _clock;
     private long _sequence;
 
-    public Scheduler(GameClock clock) => _clock = clock;
+    internal Scheduler(GameClock clock) => _clock = clock;
 
     /// <summary>Calls waiting to fall due (cancelled ones may linger until their time).</summary>
     public int Count => _heap.Count;
@@ -64,7 +64,7 @@ public sealed class Scheduler
     }
 
     /// <summary>Runs every call that is due, in the order they fall due; calls they schedule that are due now run too.</summary>
-    public void RunDue()
+    internal void RunDue()
     {
         double now = _clock.Time;
         while (_heap.Count > 0 && _heap[0].Due <= now)

@@ -25,7 +25,7 @@ public sealed class TweenRunner
     private readonly Stack<Tween> _free = new();
     private readonly GameClock _clock;
 
-    public TweenRunner(GameClock clock) => _clock = clock;
+    internal TweenRunner(GameClock clock) => _clock = clock;
 
     /// <summary>Tweens waiting for their delay or moving.</summary>
     public int Count
@@ -90,7 +90,7 @@ public sealed class TweenRunner
 
     // ---- frame step --------------------------------------------------------------------------------
 
-    public void Advance()
+    internal void Advance()
     {
         // Tweens requested by completion calls wait for the next frame.
         int count = _tweens.Count;

@@ -19,7 +19,7 @@ public sealed class UiSystem
     private UiButton? _hovered;
     private IPointerPressTarget? _pressTarget;
 
-    public UiSystem(Device device) => _device = device;
+    internal UiSystem(Device device) => _device = device;
 
     /// <summary>Live canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
