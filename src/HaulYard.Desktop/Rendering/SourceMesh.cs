@@ -54,42 +54,37 @@ internal sealed class SourceMesh
     /// <summary>The frame the uploaded buffer was last drawn, so unused ones can be let go.</summary>
     public int LastDrawn { get; set; }
 
-    // ---- what a MeshData looked like when it was converted, to notice later edits ----------------
-
-    public int SourceVertexCount { get; init; }
-    public int SourceIndexCount { get; init; }
-
     /// <summary>Flattens a mesh built in code into a triangle list; missing normals become face normals.</summary>
     public static SourceMesh FromMeshData(MeshData data)
     {
         var pos = data.Positions;
         var idx = data.Indices;
-        int triCorners = idx.Count > 0 ? idx.Count - idx.Count % 3 : pos.Count - pos.Count % 3;
-        bool hasNormals = data.Normals.Count == pos.Count;
-        bool hasColors = data.Colors.Count == pos.Count;
-        var p = new Vector3[triCorners];
-        var n = new Vector3[triCorners];
-        var c = hasColors ? new Vector4[triCorners] : null;
-        for (int i = 0; i < triCorners; i++)
+        var normals = data.Normals;
+        var colors = data.Colors;
+        int corners = idx.Length > 0 ? idx.Length : pos.Length;
+        bool hasNormals = normals.Length > 0;
+        var p = new Vector3[corners];
+        var n = new Vector3[corners];
+        var c = colors.Length > 0 ? new Vector4[corners] : null;
+        for (int i = 0; i < corners; i++)
         {
-            int v = idx.Count > 0 ? idx[i] : i;
-            if ((uint)v >= (uint)pos.Count) v = 0;
+            int v = idx.Length > 0 ? idx[i] : i;
             p[i] = pos[v];
-            if (hasNormals) n[i] = data.Normals[v];
+            if (hasNormals) n[i] = normals[v];
             if (c is not null)
             {
-                ColorRgba col = data.Colors[v];
+                var col = colors[v];
                 c[i] = new Vector4(col.R, col.G, col.B, col.A);
             }
         }
-        for (int i = 0; i + 2 < triCorners; i += 3)
+        for (int i = 0; i + 2 < corners; i += 3)
         {
             if (hasNormals && n[i] != Vector3.Zero) continue;
             var face = Vector3.Cross(p[i + 1] - p[i], p[i + 2] - p[i]);
             face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
             n[i] = n[i + 1] = n[i + 2] = face;
         }
-        return new SourceMesh(p, n, c) { SourceVertexCount = pos.Count, SourceIndexCount = idx.Count };
+        return new SourceMesh(p, n, c);
     }
 }
 

@@ -508,13 +508,8 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
         if (r.Shape != PrimitiveShape.Custom) return (uint)r.Shape < (uint)_primitives.Length ? _primitives[(int)r.Shape] : null;
         var data = r.Mesh;
         if (data is null) return null;
-        if (data.BackendHandle is SourceMesh cached && cached.SourceVertexCount == data.VertexCount && cached.SourceIndexCount == data.Indices.Count)
-            return cached;
-        if (data.BackendHandle is SourceMesh stale && stale.Uploaded is not null)
-        {
-            stale.Uploaded.Dispose();
-            _uploadedMeshes.Remove(stale);
-        }
+        // A mesh never changes once made, so one conversion serves for as long as it lives.
+        if (data.BackendHandle is SourceMesh cached) return cached;
         var fresh = SourceMesh.FromMeshData(data);
         data.BackendHandle = fresh;
         return fresh;
