@@ -43,6 +43,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
     private readonly GeometryBuffer _blots = new(4096, dynamic: true);
     private readonly Dictionary<int, StaticBatch> _static = new();
     private readonly List<int> _staleKeys = new();
+    private readonly AssetCache<MeshData, SourceMesh> _meshes = new(SourceMesh.FromMeshData);
     private readonly List<SourceMesh> _uploadedMeshes = new();
     private readonly List<MeshRenderer> _bigMeshes = new();
     private readonly List<SpriteRenderer> _sprites = new();
@@ -506,13 +507,8 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
     private SourceMesh? MeshFor(MeshRenderer r)
     {
         if (r.Shape != PrimitiveShape.Custom) return (uint)r.Shape < (uint)_primitives.Length ? _primitives[(int)r.Shape] : null;
-        var data = r.Mesh;
-        if (data is null) return null;
         // A mesh never changes once made, so one conversion serves for as long as it lives.
-        if (data.BackendHandle is SourceMesh cached) return cached;
-        var fresh = SourceMesh.FromMeshData(data);
-        data.BackendHandle = fresh;
-        return fresh;
+        return r.Mesh is { } data ? _meshes.For(data) : null;
     }
 
     // ---- static batches -----------------------------------------------------------------------------
@@ -673,6 +669,7 @@ internal sealed unsafe partial class WorldRenderer : IDisposable
         _static.Clear();
         foreach (var m in _uploadedMeshes) { m.Uploaded?.Dispose(); m.Uploaded = null; }
         _uploadedMeshes.Clear();
+        _meshes.Dispose();
         Raylib.UnloadShader(_sky);
         // The material owns the surface shader; its albedo texture is raylib's default and stays.
         Raylib.UnloadMaterial(_material);

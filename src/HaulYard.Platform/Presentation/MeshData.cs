@@ -52,9 +52,6 @@ public sealed class MeshData
 
     public int VertexCount => _positions.Length;
 
-    /// <summary>Set by a backend that uploaded it.</summary>
-    public object? BackendHandle { get; set; }
-
     /// <summary>Collects a mesh piece by piece; every <see cref="Build"/> makes a fixed copy of what is there so far.</summary>
     public sealed class Builder(string name)
     {

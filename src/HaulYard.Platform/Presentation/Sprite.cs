@@ -21,7 +21,4 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
     public ReadOnlySpan<byte> Pixels => _pixels;
-
-    /// <summary>Set by a backend that uploaded it.</summary>
-    public object? BackendHandle { get; set; }
 }
