@@ -1,5 +1,5 @@
 using System.Numerics;
-using HaulYard.Desktop.Rendering;
+using HaulYard.Desktop.Rendering.World;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 
