@@ -31,7 +31,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private readonly Dictionary<AudioSource, Voice> _voices = new();
-    private readonly List<ClipData> _clips = new();
+    private readonly AssetCache<AudioClip, ClipData> _clips = new(Load, UnloadClip);
     private readonly List<AudioSource> _gone = new();
     private bool _disposed;
 
@@ -46,7 +46,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         if (!HasDevice || source.Clip is null) return;
-        var clip = Prepare(source.Clip);
+        var clip = _clips.For(source.Clip);
         var v = VoiceFor(source);
         if (v.Clip != source.Clip || v.IsMusic != source.Loop) Unload(v);
         if (v.Clip is null)
@@ -73,7 +73,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         if (!HasDevice) return;
-        var data = Prepare(clip);
+        var data = _clips.For(clip);
         Sound? free = null;
         foreach (var s in data.OneShots)
             if (!Raylib.IsSoundPlaying(s)) { free = s; break; }
@@ -157,9 +157,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return v;
     }
 
-    private ClipData Prepare(AudioClip clip)
+    /// <summary>The clip as a sound (for plays and one-shots) and as a WAV file in memory (for looping streams).</summary>
+    private static ClipData Load(AudioClip clip)
     {
-        if (clip.BackendHandle is ClipData ready) return ready;
         var pcm = WaveEncoder.ToPcm16(clip.Samples);
         var data = new ClipData { Wav = WaveEncoder.ToWav(clip.Samples, clip.SampleRate) };
         fixed (short* p = pcm)
@@ -174,9 +174,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             };
             data.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        clip.BackendHandle = data;
-        _clips.Add(data);
         return data;
+    }
+
+    private static void UnloadClip(ClipData clip)
+    {
+        foreach (var s in clip.OneShots) Raylib.UnloadSoundAlias(s);
+        Raylib.UnloadSound(clip.Sound);
     }
 
     private static void Unload(Voice v)
@@ -195,12 +199,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!HasDevice) return;   // nothing was opened
         foreach (var v in _voices.Values) Unload(v);
         _voices.Clear();
-        foreach (var c in _clips)
-        {
-            foreach (var s in c.OneShots) Raylib.UnloadSoundAlias(s);
-            Raylib.UnloadSound(c.Sound);
-        }
-        _clips.Clear();
+        _clips.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

@@ -30,7 +30,7 @@ internal sealed class GuiPainter(SpriteTextures textures, TextFaces faces, Textu
             ref readonly var c = ref commands[i];
             var color = c.DrawColor;
             if (color.A <= 0.002f) continue;
-            var tint = WorldRenderer.ToColor(color);
+            var tint = ColorConvert.ToColor(color);
             switch (c.Kind)
             {
                 case GuiCommandKind.Texture when c.Sprite is not null:

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HaulYard.Desktop.Rendering.Passes;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
 using Raylib_cs;
@@ -201,9 +202,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
 
-        _world.BeginFrame(frame);
-        var cameras = frame.Presentation.CamerasByDepth();
-        for (int i = 0; i < cameras.Count; i++) _world.DrawCamera(frame, cameras[i], sw, sh);
+        _world.Draw(frame.Presentation, sw, sh);
 
         Rlgl.DrawRenderBatchActive();
         _ui.Draw(frame, overlays: false);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using HaulYard.Desktop.Rendering.Passes;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
@@ -30,7 +31,6 @@ public static unsafe class RenderBench
     private static readonly Vector3 CameraTarget = new(0f, 0f, 18f);
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f));
     private static readonly ColorRgba Background = ColorRgba.Hex("#9CC3E0");
-    private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>One shape of the field: where it stands, its size and colour, and whether it moves.</summary>
     private readonly record struct Piece(Vector3 Position, Vector3 Size, float Yaw, ColorRgba Color, bool Moving, float Phase)
@@ -213,7 +213,7 @@ public static unsafe class RenderBench
             var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = shader;
-            SetVec3(shader, "sunDir", FlipZ(SunDirection));
+            SetVec3(shader, "sunDir", GlSpace.FlipZ(SunDirection));
             SetVec3(shader, "sunColor", Vector3.One);
             SetVec3(shader, "ambient", new Vector3(0.45f, 0.47f, 0.52f));
             SetInt(shader, "fogOn", 0);
@@ -223,10 +223,10 @@ public static unsafe class RenderBench
 
             var box = Primitives.Box();
             _cube = new GeometryBuffer(box.VertexCount, dynamic: false);
-            WorldRenderer.Append(_cube, box, Matrix4x4.Identity, ColorRgba.White, lit: true);
+            ShapeWriter.Append(_cube, box, Matrix4x4.Identity, ColorRgba.White, lit: true);
             _merged = new GeometryBuffer(box.VertexCount * pieces.Length, dynamic: false);
             foreach (var p in pieces)
-                if (!p.Moving) WorldRenderer.Append(_merged, box, p.WorldAt(0), p.Color, lit: true);
+                if (!p.Moving) ShapeWriter.Append(_merged, box, p.WorldAt(0), p.Color, lit: true);
 
             // A font of its own, so that its texture is not the one the shapes use.
             _font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 24, null, 0);
@@ -242,19 +242,19 @@ public static unsafe class RenderBench
         private void Frame(double time, bool merged)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(WorldRenderer.ToColor(Background));
-            var cam = new Camera3D(FlipZ(CameraPosition), FlipZ(CameraTarget), Vector3.UnitY, FieldOfView, CameraProjection.Perspective);
+            Raylib.ClearBackground(ColorConvert.ToColor(Background));
+            var cam = new Camera3D(GlSpace.FlipZ(CameraPosition), GlSpace.FlipZ(CameraTarget), Vector3.UnitY, FieldOfView, CameraProjection.Perspective);
             Raylib.BeginMode3D(cam);
             Rlgl.DisableBackfaceCulling();
-            var eye = FlipZ(CameraPosition);
+            var eye = GlSpace.FlipZ(CameraPosition);
             Raylib.SetShaderValue(_material.Shader, _locCamPos, &eye, ShaderUniformDataType.Vec3);
             var mat = _material;
-            if (merged) _merged.Draw(mat, Flip);
+            if (merged) _merged.Draw(mat, GlSpace.Flip);
             foreach (var p in _pieces)
             {
                 if (merged && !p.Moving) continue;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Color = WorldRenderer.ToColor(p.Color);
-                _cube.Draw(mat, Matrix4x4.Transpose(p.WorldAt(time) * Flip));
+                mat.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToColor(p.Color);
+                _cube.Draw(mat, Matrix4x4.Transpose(p.WorldAt(time) * GlSpace.Flip));
             }
             mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             Raylib.EndMode3D();
@@ -283,8 +283,6 @@ public static unsafe class RenderBench
             fixed (byte* text = _labels[i])
                 Raylib.DrawTextEx(_font, (sbyte*)text, new Vector2(r.X + 18, r.Y + 8), 18, 0, ink);
         }
-
-        private static Vector3 FlipZ(Vector3 v) => new(v.X, v.Y, -v.Z);
 
         private static void SetVec3(Shader s, string name, Vector3 v) =>
             Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), &v, ShaderUniformDataType.Vec3);

@@ -3,14 +3,15 @@ using Raylib_cs;
 
 namespace HaulYard.Desktop.Rendering;
 
-/// <summary>Uploads each sprite's pixels once and keeps the texture on the sprite's backend handle.</summary>
+/// <summary>This window's textures for the game's sprites: each sprite's pixels go up once, on first use.</summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    private readonly List<Handle> _loaded = new();
+    private readonly AssetCache<Sprite, Uploaded> _cache = new(Upload, t => Raylib.UnloadTexture(t.Texture));
 
-    public Texture2D For(Sprite sprite)
+    public Texture2D For(Sprite sprite) => _cache.For(sprite).Texture;
+
+    private static Uploaded Upload(Sprite sprite)
     {
-        if (sprite.BackendHandle is Handle h && h.Owner == this) return h.Texture;
         Texture2D tex;
         fixed (byte* px = sprite.Pixels)
         {
@@ -26,21 +27,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var handle = new Handle(this, tex);
-        sprite.BackendHandle = handle;
-        _loaded.Add(handle);
-        return tex;
+        return new Uploaded(tex);
     }
 
-    public void Dispose()
-    {
-        foreach (var h in _loaded) Raylib.UnloadTexture(h.Texture);
-        _loaded.Clear();
-    }
+    public void Dispose() => _cache.Dispose();
 
-    private sealed class Handle(SpriteTextures owner, Texture2D texture)
+    private sealed class Uploaded(Texture2D texture)
     {
-        public SpriteTextures Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
     }
 }

@@ -86,7 +86,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(UiImage image, Rect r, ColorRgba color, float scale)
     {
-        var tint = WorldRenderer.ToColor(color);
+        var tint = ColorConvert.ToColor(color);
         if (image.Sprite is { } sprite)
         {
             var tex = _textures.For(sprite);
@@ -193,7 +193,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         float lineH = size * LineHeight;
         int lines = layout.LineCount;
         float top = r.Y + (r.Height - lines * lineH) * 0.5f + (lineH - size) * 0.5f;
-        var tint = WorldRenderer.ToColor(color);
+        var tint = ColorConvert.ToColor(color);
         float shadowAlpha = color.A * 0.5f;
         var shadowNear = new Color((byte)12, (byte)10, (byte)8, (byte)(shadowAlpha * 255f));
         var shadowFar = new Color((byte)12, (byte)10, (byte)8, (byte)(shadowAlpha * 0.45f * 255f));

@@ -14,7 +14,4 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
-
-    /// <summary>Set by a backend that uploaded the clip.</summary>
-    public object? BackendHandle { get; set; }
 }

@@ -1,22 +1,24 @@
 namespace HaulYard.Platform.Presentation;
 
-/// <summary>A picture drawn in code: RGBA pixels, row by row from the top. A backend uploads it once.</summary>
+/// <summary>
+/// A picture drawn in code: RGBA pixels, row by row from the top. It never changes once made (it keeps
+/// its own copy of the pixels), so a backend uploads it once.
+/// </summary>
 public sealed class Sprite
 {
-    public Sprite(string name, int width, int height, byte[] rgba)
+    private readonly byte[] _pixels;
+
+    public Sprite(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba.ToArray();
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
-
-    /// <summary>Set by a backend that uploaded the picture.</summary>
-    public object? BackendHandle { get; set; }
+    public ReadOnlySpan<byte> Pixels => _pixels;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace HaulYard.Desktop.Rendering;
+namespace HaulYard.Desktop.Rendering.Passes;
 
 /// <summary>
 /// A raylib mesh used as a vertex buffer: positions, normals and colours in raylib-owned memory,

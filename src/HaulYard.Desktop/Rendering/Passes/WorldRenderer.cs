@@ -1,0 +1,121 @@
+using HaulYard.Platform.Presentation;
+using Raylib_cs;
+
+namespace HaulYard.Desktop.Rendering.Passes;
+
+/// <summary>
+/// Draws the 3D side of a frame, camera by camera, as a row of passes. Draw calls are what a software
+/// renderer pays for, so shapes are not drawn one by one: static shapes are merged once per culling
+/// mask, moving shapes are transformed on the CPU into one buffer per camera, and ground blots,
+/// particles, sprites and 3D text each share another.
+/// </summary>
+/// <remarks>Geometry stays in engine space; <see cref="GlSpace"/> says how it meets GL's.</remarks>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const int HousekeepingEvery = 64;
+
+    private static readonly SkyMaterial FallbackSky = new SceneEnvironment().Sky;
+
+    private readonly SurfaceShader _surface = new();
+    private readonly SkyPass _sky = new();
+    private readonly MeshSources _meshes = new();
+    private readonly StaticBatchPass _static;
+    private readonly DynamicBatchPass _dynamic = new();
+    private readonly LargeMeshPass _large = new();
+    private readonly GroundBlotPass _blots = new();
+    private readonly ParticlePass _particles = new();
+    private readonly SpritePass _sprites;
+    private readonly TextPass _texts;
+    private int _frame;
+
+    public WorldRenderer(SpriteTextures textures, TextFaces faces)
+    {
+        _static = new StaticBatchPass(_meshes);
+        _sprites = new SpritePass(textures);
+        _texts = new TextPass(faces);
+    }
+
+    /// <summary>Whether both shaders compiled.</summary>
+    public bool ShadersValid => _surface.Valid && _sky.Valid;
+
+    /// <summary>Draw calls issued for the 3D side in the last frame (for measuring).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Every camera's view of the scene, lowest depth first, each into its own viewport.</summary>
+    public void Draw(PresentationSet set, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        DrawCalls = 0;
+        _surface.BeginFrame(set);
+        if (_frame % HousekeepingEvery == 0)
+        {
+            _static.DropUnused(_frame);
+            _large.DropUnused(_frame);
+        }
+        var cameras = set.CamerasByDepth();
+        for (int i = 0; i < cameras.Count; i++)
+            if (CameraView.TryCreate(cameras[i], screenWidth, screenHeight, out var view))
+                DrawCamera(set, view);
+    }
+
+    private void DrawCamera(PresentationSet set, in CameraView view)
+    {
+        var cam = view.Camera;
+        var sky = cam.Clear == CameraClear.Sky ? set.Environment?.Sky ?? FallbackSky : null;
+        _surface.SetEye(view.Begin(sky));
+        Gather(set, view);
+
+        // Opaque first, then blots over the ground, then see-through things; none of the later ones writes depth.
+        DrawCalls += _static.Draw(cam.CullingMask, set.Renderers, _frame, _surface);
+        DrawCalls += _dynamic.DrawOpaque(_surface);
+        DrawCalls += _large.Draw(_surface, _frame);
+        if (sky is not null) DrawCalls += _sky.Draw(view, sky, _surface.Light);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawCalls += _blots.Draw(_surface);
+        DrawCalls += _dynamic.DrawSeeThrough(_surface);
+        DrawCalls += _particles.Draw(set.Particles, cam, _surface);
+        DrawCalls += _sprites.Draw(set.Sprites, cam);
+        DrawCalls += _texts.Draw(set.Texts, view);
+        Rlgl.EnableDepthMask();
+        view.End();
+    }
+
+    /// <summary>Sorts the shapes the camera sees into the passes that draw them (static ones are batched already).</summary>
+    private void Gather(PresentationSet set, in CameraView view)
+    {
+        var cam = view.Camera;
+        _dynamic.Clear();
+        _large.Clear();
+        _blots.Begin(cam, set.Environment, _surface.Light.SunDirection);
+        var renderers = set.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!cam.SeesLayer(r.Object.Layer)) continue;
+            var color = r.Color;
+            if (Opacity.IsInvisible(color)) continue;
+            var mesh = _meshes.For(r);
+            if (mesh is null) continue;
+            var world = r.Transform.LocalToWorld;
+
+            if (r.CastsGroundShadow && r.Lit) _blots.Add(world, mesh);
+            if (StaticBatchPass.Merges(r, cam.CullingMask)) continue;
+            if (!view.Frustum.SeesShape(mesh, world)) continue;
+            if (LargeMeshPass.Takes(mesh, color)) _large.Add(r, mesh);
+            else _dynamic.Add(mesh, world, color, r.Lit);
+        }
+    }
+
+    public void Dispose()
+    {
+        _dynamic.Dispose();
+        _blots.Dispose();
+        _particles.Dispose();
+        _static.Dispose();
+        _large.Dispose();
+        _meshes.Dispose();
+        _sky.Dispose();
+        _surface.Dispose();
+    }
+}
