@@ -19,8 +19,11 @@ public static class FrameBench
             var engine = new Engine(GameScenes.Catalog());
             engine.Start(scene);
             const float dt = 1f / 60f;
-            // The first second (JIT, first runs, first-frame caches) is not what a running scene costs.
-            for (int i = 0; i < 600; i++) engine.RunFrame(dt);
+            // The first second (JIT and its tiering, first runs, first-frame caches) is not what a running
+            // scene costs: a light scene runs 600 frames in a few milliseconds, long before the JIT has
+            // optimised its code, so warm up by time as well as by frames.
+            var warmUp = Stopwatch.StartNew();
+            for (int i = 0; i < 600 || warmUp.Elapsed.TotalSeconds < 1.0; i++) engine.RunFrame(dt);
 
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
