@@ -8,9 +8,9 @@ namespace HaulYard.Content.Build;
 /// <summary>Short helpers for the 3D side of scene builders: objects, shapes, light, sky, cameras.</summary>
 public static class SceneKit
 {
-    public static SceneObject Node(World e, string name, Transform? parent = null, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
+    public static SceneObject Node(World world, string name, Transform? parent = null, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
     {
-        var o = e.CreateObject(name, parent);
+        var o = world.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
         o.Transform.LocalScale = scale ?? Vector3.One;
@@ -18,9 +18,9 @@ public static class SceneKit
     }
 
     /// <summary>A drawn primitive sized by <paramref name="size"/> (the object's scale).</summary>
-    public static SceneObject Shape(World e, string name, PrimitiveShape shape, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false, bool shadow = false)
+    public static SceneObject Shape(World world, string name, PrimitiveShape shape, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false, bool shadow = false)
     {
-        var o = Node(e, name, parent, position, euler, size);
+        var o = Node(world, name, parent, position, euler, size);
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = shape;
         r.Color = color;
@@ -29,16 +29,16 @@ public static class SceneKit
         return o;
     }
 
-    public static SceneObject Box(World e, string name, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false) =>
-        Shape(e, name, PrimitiveShape.Box, color, parent, position, size, euler, isStatic);
+    public static SceneObject Box(World world, string name, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false) =>
+        Shape(world, name, PrimitiveShape.Box, color, parent, position, size, euler, isStatic);
 
     /// <summary>A cylinder lying along the X axis (wheels, axles, rollers).</summary>
-    public static SceneObject Wheel(World e, string name, ColorRgba color, Transform? parent, Vector3 position, float diameter, float width) =>
-        Shape(e, name, PrimitiveShape.Cylinder, color, parent, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90));
+    public static SceneObject Wheel(World world, string name, ColorRgba color, Transform? parent, Vector3 position, float diameter, float width) =>
+        Shape(world, name, PrimitiveShape.Cylinder, color, parent, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90));
 
-    public static SceneEnvironment Environment(World e, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f)
+    public static SceneEnvironment Environment(World world, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f)
     {
-        var env = Node(e, "Environment").AddComponent<SceneEnvironment>();
+        var env = Node(world, "Environment").AddComponent<SceneEnvironment>();
         env.Sky = sky;
         env.AmbientColor = ambient;
         env.FogColor = fog;
@@ -47,17 +47,17 @@ public static class SceneKit
         return env;
     }
 
-    public static DirectionalLight Sun(World e, Vector3 euler, ColorRgba color, float intensity = 1f)
+    public static DirectionalLight Sun(World world, Vector3 euler, ColorRgba color, float intensity = 1f)
     {
-        var light = Node(e, "Sun", euler: euler).AddComponent<DirectionalLight>();
+        var light = Node(world, "Sun", euler: euler).AddComponent<DirectionalLight>();
         light.Color = color;
         light.Intensity = intensity;
         return light;
     }
 
-    public static Camera WorldCamera(World e, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
+    public static Camera WorldCamera(World world, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
     {
-        var o = Node(e, name, position: position);
+        var o = Node(world, name, position: position);
         o.Transform.LookAt(lookAt);
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = fieldOfView;
@@ -69,6 +69,6 @@ public static class SceneKit
     }
 
     /// <summary>A large flat ground in a colour, static.</summary>
-    public static SceneObject Ground(World e, ColorRgba color, float size = 400f) =>
-        Shape(e, "Ground", PrimitiveShape.Plane, color, null, Vector3.Zero, new Vector3(size, 1f, size), isStatic: true);
+    public static SceneObject Ground(World world, ColorRgba color, float size = 400f) =>
+        Shape(world, "Ground", PrimitiveShape.Plane, color, null, Vector3.Zero, new Vector3(size, 1f, size), isStatic: true);
 }

@@ -15,9 +15,9 @@ public static class UiKit
     public static readonly ColorRgba TextLight = ColorRgba.Hex("#FFF8E7");
     public static readonly ColorRgba TextDark = ColorRgba.Hex("#2B2118");
 
-    public static Canvas Canvas(World e, string name = "Canvas", int sortOrder = 0, float refWidth = 1280f, float refHeight = 720f)
+    public static Canvas Canvas(World world, string name = "Canvas", int sortOrder = 0, float refWidth = 1280f, float refHeight = 720f)
     {
-        var o = e.CreateObject(name);
+        var o = world.CreateObject(name);
         var c = o.AddComponent<Canvas>();
         c.ReferenceWidth = refWidth;
         c.ReferenceHeight = refHeight;
@@ -38,9 +38,9 @@ public static class UiKit
         return r;
     }
 
-    public static SceneObject Panel(World e, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float cornerRadius = 0f)
+    public static SceneObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float cornerRadius = 0f)
     {
-        var o = e.CreateObject(name, parent);
+        var o = world.CreateObject(name, parent);
         Rect(o, anchor, position, size);
         var img = o.AddComponent<UiImage>();
         img.Color = color;
@@ -49,17 +49,17 @@ public static class UiKit
     }
 
     /// <summary>A panel that fills its parent.</summary>
-    public static SceneObject FullPanel(World e, string name, Transform parent, ColorRgba color)
+    public static SceneObject FullPanel(World world, string name, Transform parent, ColorRgba color)
     {
-        var o = e.CreateObject(name, parent);
+        var o = world.CreateObject(name, parent);
         o.AddComponent<UiRect>().Fill();
         o.AddComponent<UiImage>().Color = color;
         return o;
     }
 
-    public static UiText Text(World e, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color, TextAlign align = TextAlign.Center)
+    public static UiText Text(World world, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color, TextAlign align = TextAlign.Center)
     {
-        var o = e.CreateObject(name, parent);
+        var o = world.CreateObject(name, parent);
         Rect(o, anchor, position, size);
         var t = o.AddComponent<UiText>();
         t.Text = text;
@@ -70,12 +70,12 @@ public static class UiKit
     }
 
     /// <summary>A rounded button with a centred label (child "Label").</summary>
-    public static UiButton Button(World e, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float fontSize = 30f, ColorRgba? labelColor = null)
+    public static UiButton Button(World world, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, float fontSize = 30f, ColorRgba? labelColor = null)
     {
-        var o = Panel(e, name, parent, anchor, position, size, color, cornerRadius: Math.Min(size.Y * 0.3f, 18f));
+        var o = Panel(world, name, parent, anchor, position, size, color, cornerRadius: Math.Min(size.Y * 0.3f, 18f));
         o.GetComponent<UiImage>()!.Outline = 3f;
         var b = o.AddComponent<UiButton>();
-        var labelObj = e.CreateObject("Label", o.Transform);
+        var labelObj = world.CreateObject("Label", o.Transform);
         labelObj.AddComponent<UiRect>().Fill(6f);
         var t = labelObj.AddComponent<UiText>();
         t.Text = label;

@@ -28,9 +28,9 @@ public static class TractorRigs
     /// <summary>Where the chain is tied, in the root's axes.</summary>
     public static readonly Vector3 Hitch = new(0f, -0.15f, -0.9f);
 
-    public static TractorRig Build(World e, string name, string tag, Vector3 groundPosition, float yaw)
+    public static TractorRig Build(World world, string name, string tag, Vector3 groundPosition, float yaw)
     {
-        var root = SceneKit.Node(e, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new Vector3(0, yaw, 0));
+        var root = SceneKit.Node(world, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new Vector3(0, yaw, 0));
         root.Tag = tag;
         var body = root.AddComponent<RigidBody>();
         body.Mass = Mass;
@@ -39,11 +39,11 @@ public static class TractorRigs
         body.Interpolate = true;
         body.AngularDrag = 0.3f;
 
-        var hull = SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 0.45f, 1.0f));
+        var hull = SceneKit.Node(world, name + " Hull", root.Transform, new Vector3(0, 0.45f, 1.0f));
         hull.Tag = tag;
         hull.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
 
-        var lift = SceneKit.Node(e, name + " Lift", root.Transform);
+        var lift = SceneKit.Node(world, name + " Lift", root.Transform);
         lift.Tag = tag;
 
         var drive = root.AddComponent<PlayerVehicleController>();
@@ -55,7 +55,7 @@ public static class TractorRigs
         var frontZ = TractorBodies.FrontAxleZ - TractorBodies.RearAxleZ;
         WheelCollider Wheel(string wheelName, Vector3 rest, float radius, bool rear)
         {
-            var o = SceneKit.Node(e, name + " " + wheelName, root.Transform, rest + new Vector3(0, travel * 0.5f, 0));
+            var o = SceneKit.Node(world, name + " " + wheelName, root.Transform, rest + new Vector3(0, travel * 0.5f, 0));
             var w = o.AddComponent<WheelCollider>();
             w.Radius = radius;
             w.SuspensionDistance = travel;

@@ -17,14 +17,14 @@ namespace HaulYard.Content.ContestMenus;
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(World e)
+    public static void Build(World world)
     {
-        var mainCamera = MenuBackdrop.Build(e, Showroom.Layer);
-        var showroom = Showroom.Build(e);
-        Sound(e);
+        var mainCamera = MenuBackdrop.Build(world, Showroom.Layer);
+        var showroom = Showroom.Build(world);
+        Sound(world);
 
-        var canvas = UiKit.Canvas(e, "Menu Canvas");
-        var menuObj = e.CreateObject("Menu", canvas.Transform);
+        var canvas = UiKit.Canvas(world, "Menu Canvas");
+        var menuObj = world.CreateObject("Menu", canvas.Transform);
         menuObj.AddComponent<UiRect>().Fill();
         var menu = new MenuHandler
         {
@@ -38,22 +38,22 @@ public static class MainMenuScene
         var m = menuObj.Transform;
         var p = menu.clsPanels;
 
-        p.pnl_MainMenu = MainPanel.Build(e, m, menu);
-        var roster = RosterPanel.Build(e, m, menu, showroom);
+        p.pnl_MainMenu = MainPanel.Build(world, m, menu);
+        var roster = RosterPanel.Build(world, m, menu, showroom);
         p.pnl_CarSelection = roster.Panel;
         menu._CharacterSelection = roster.Tractors;
-        var levels = LevelListPanel.Build(e, m, menu);
+        var levels = LevelListPanel.Build(world, m, menu);
         p.pnl_LevelSelection = levels.Panel;
         menu.LevelPlayBtn = levels.PlayButton;
-        p.pnl_Quit = Dialogs.Quit(e, m, menu);
-        p.pnl_PrivacyPolicy = Dialogs.PrivacyPolicy(e, m, menu);
-        p.pnl_Annouscement = Dialogs.Announcement(e, m, menu);
-        p.pnl_adsBreak = Dialogs.AdBreak(e, m);
-        p.pnl_Loading = Dialogs.Loading(e, m);
+        p.pnl_Quit = Dialogs.Quit(world, m, menu);
+        p.pnl_PrivacyPolicy = Dialogs.PrivacyPolicy(world, m, menu);
+        p.pnl_Annouscement = Dialogs.Announcement(world, m, menu);
+        p.pnl_adsBreak = Dialogs.AdBreak(world, m);
+        p.pnl_Loading = Dialogs.Loading(world, m);
         levels.List.pnl_Loading = p.pnl_Loading;
 
         menuObj.AddComponent(menu);
-        AdsContent.AddMediator(e);
+        AdsContent.AddMediator(world);
     }
 
     /// <summary>Binds a menu button to the menu's handler, with the click the contest buttons make.</summary>
@@ -66,22 +66,22 @@ public static class MainMenuScene
     /// <summary>Adds the contest click to a button whose own operation makes none.</summary>
     internal static void Click(UiButton button) => button.OnClick(static b => AudioHandler.Instance(b.World)?.FncPlayBtnSound());
 
-    private static void Sound(World e)
+    private static void Sound(World world)
     {
-        var o = e.CreateObject("Menu Sound");
-        var music = e.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();
+        var o = world.CreateObject("Menu Sound");
+        var music = world.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();
         music.Clip = SoundBank.MenuMusic;
         music.Loop = true;
         music.PlayOnEnable = true;
         // The sound switch turns music and siren on.
         music.Enabled = false;
-        var siren = e.CreateObject("Police Siren", o.Transform).AddComponent<AudioSource>();
+        var siren = world.CreateObject("Police Siren", o.Transform).AddComponent<AudioSource>();
         siren.Clip = SoundBank.PoliceSiren;
         siren.Loop = true;
         siren.PlayOnEnable = true;
         siren.Volume = 0.12f;
         siren.Enabled = false;
-        var click = e.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
+        var click = world.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
         o.AddComponent(new AudioHandler
         {
             ASMainMenu = music,

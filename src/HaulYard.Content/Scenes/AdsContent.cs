@@ -8,9 +8,9 @@ public static class AdsContent
 {
     public const string MediatorName = "MediationManager";
 
-    public static void AddMediator(World e)
+    public static void AddMediator(World world)
     {
-        var m = e.CreateObject(MediatorName).AddComponent<MediationManager>();
+        var m = world.CreateObject(MediatorName).AddComponent<MediationManager>();
         m._androidGameId = "test-game-id-android";
         m._iOSGameId = "test-game-id-ios";
         m._testMode = true;

@@ -24,68 +24,68 @@ public static class ProvingGroundScene
     /// <summary>Where the pull's line is; the red tractor pulls toward +Z, the green toward −Z.</summary>
     public static readonly Vector3 PullLine = new(30f, 0f, 0f);
 
-    public static void Build(World e)
+    public static void Build(World world)
     {
-        SceneKit.Environment(e, Sky, ColorRgba.Hex("#6E737B"), ColorRgba.Hex("#DCE8F0"), 80f, 320f);
-        SceneKit.Sun(e, new Vector3(50, -40, 0), ColorRgba.Hex("#FFF3DC"));
+        SceneKit.Environment(world, Sky, ColorRgba.Hex("#6E737B"), ColorRgba.Hex("#DCE8F0"), 80f, 320f);
+        SceneKit.Sun(world, new Vector3(50, -40, 0), ColorRgba.Hex("#FFF3DC"));
 
-        var ground = SceneKit.Ground(e, Palette.Grass, 500f);
+        var ground = SceneKit.Ground(world, Palette.Grass, 500f);
         var floor = ground.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0, -0.5f, 0); // the plane is scaled 500 × 1 × 500: a slab whose top is y = 0
-        SceneKit.Shape(e, "Track", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 25), new Vector3(12, 1, 70), isStatic: true);
+        SceneKit.Shape(world, "Track", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 25), new Vector3(12, 1, 70), isStatic: true);
 
-        Ramps(e);
-        Crates(e);
-        Gate(e);
-        var truck = Truck(e, "Truck", Vector3.Zero);
-        Pull(e, PullLine);
+        Ramps(world);
+        Crates(world);
+        Gate(world);
+        var truck = Truck(world, "Truck", Vector3.Zero);
+        Pull(world, PullLine);
 
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(0, 4.5f, -11), new Vector3(0, 1.5f, 0), 55f);
+        var cam = SceneKit.WorldCamera(world, "Main Camera", new Vector3(0, 4.5f, -11), new Vector3(0, 1.5f, 0), 55f);
         cam.Object.AddComponent<FollowCamera>().Target = truck.Transform;
 
-        var c = UiKit.Canvas(e, "HUD Canvas").Transform;
-        UiKit.Text(e, "txt_Title", c, "PROVING GROUND", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(800, 60), 44f, UiKit.TextLight);
-        UiKit.Text(e, "txt_Help", c, "Arrows/WASD drive · Space brakes · Esc back to title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 40), 24f, UiKit.TextLight);
-        SceneKit.Node(e, "Back To Title").AddComponent<BackToTitle>();
+        var c = UiKit.Canvas(world, "HUD Canvas").Transform;
+        UiKit.Text(world, "txt_Title", c, "PROVING GROUND", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(800, 60), 44f, UiKit.TextLight);
+        UiKit.Text(world, "txt_Help", c, "Arrows/WASD drive · Space brakes · Esc back to title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 40), 24f, UiKit.TextLight);
+        SceneKit.Node(world, "Back To Title").AddComponent<BackToTitle>();
     }
 
     /// <summary>Drawn, static box with a collider its size.</summary>
-    public static SceneObject Solid(World e, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
+    public static SceneObject Solid(World world, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
-        var o = SceneKit.Box(e, name, color, null, position, size, euler, isStatic: true);
+        var o = SceneKit.Box(world, name, color, null, position, size, euler, isStatic: true);
         o.AddComponent<BoxCollider>(); // a unit box scaled with the object
         return o;
     }
 
     /// <summary>Up a 12° ramp, across a table 2 m high, down the other side.</summary>
-    private static void Ramps(World e)
+    private static void Ramps(World world)
     {
         const float x = -15f;
-        Solid(e, "Ramp Up", Palette.Wood, new Vector3(x, 0.843f, 19f), new Vector3(5, 0.4f, 10), new Vector3(-12, 0, 0));
-        Solid(e, "Table", Palette.Steel, new Vector3(x, 1.04f, 26.89f), new Vector3(5, 2.08f, 6));
-        Solid(e, "Ramp Down", Palette.Wood, new Vector3(x, 0.843f, 34.78f), new Vector3(5, 0.4f, 10), new Vector3(12, 0, 0));
+        Solid(world, "Ramp Up", Palette.Wood, new Vector3(x, 0.843f, 19f), new Vector3(5, 0.4f, 10), new Vector3(-12, 0, 0));
+        Solid(world, "Table", Palette.Steel, new Vector3(x, 1.04f, 26.89f), new Vector3(5, 2.08f, 6));
+        Solid(world, "Ramp Down", Palette.Wood, new Vector3(x, 0.843f, 34.78f), new Vector3(5, 0.4f, 10), new Vector3(12, 0, 0));
         // A side ramp that tilts the truck across.
-        Solid(e, "Side Ramp", Palette.Wood, new Vector3(-6f, 0.25f, 60f), new Vector3(4, 0.4f, 8), new Vector3(0, 0, 8));
+        Solid(world, "Side Ramp", Palette.Wood, new Vector3(-6f, 0.25f, 60f), new Vector3(4, 0.4f, 8), new Vector3(0, 0, 8));
     }
 
-    private static void Crates(World e)
+    private static void Crates(World world)
     {
         for (int i = 0; i < 6; i++)
         {
-            var crate = SceneKit.Box(e, "Crate " + (i + 1), Palette.Wood, null, new Vector3(8f, 0.6f, 12f + i * 3f), new Vector3(1.2f));
+            var crate = SceneKit.Box(world, "Crate " + (i + 1), Palette.Wood, null, new Vector3(8f, 0.6f, 12f + i * 3f), new Vector3(1.2f));
             crate.Tag = Tags.Crate;
             crate.AddComponent<BoxCollider>();
             crate.AddComponent<RigidBody>().Mass = 120f;
         }
     }
 
-    private static void Gate(World e)
+    private static void Gate(World world)
     {
         const float z = 48f;
-        Solid(e, "Gate Post L", Palette.White, new Vector3(-5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
-        Solid(e, "Gate Post R", Palette.White, new Vector3(5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
-        SceneKit.Box(e, "Gate Beam", Palette.BarnRed, null, new Vector3(0, 4.1f, z), new Vector3(11.4f, 0.4f, 0.4f), isStatic: true);
-        var sensor = SceneKit.Node(e, "Gate Sensor", position: new Vector3(0, 2f, z));
+        Solid(world, "Gate Post L", Palette.White, new Vector3(-5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
+        Solid(world, "Gate Post R", Palette.White, new Vector3(5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
+        SceneKit.Box(world, "Gate Beam", Palette.BarnRed, null, new Vector3(0, 4.1f, z), new Vector3(11.4f, 0.4f, 0.4f), isStatic: true);
+        var sensor = SceneKit.Node(world, "Gate Sensor", position: new Vector3(0, 2f, z));
         var box = sensor.AddComponent<BoxCollider>();
         box.Size = new Vector3(10.6f, 4f, 1f);
         box.IsTrigger = true;
@@ -93,17 +93,17 @@ public static class ProvingGroundScene
     }
 
     /// <summary>The drivable truck: a 5 t body, hull and cab colliders, four wheels, rear-wheel drive.</summary>
-    public static SceneObject Truck(World e, string name, Vector3 position, float yaw = 0f)
+    public static SceneObject Truck(World world, string name, Vector3 position, float yaw = 0f)
     {
-        var parts = TruckModel.Build(e, name, Palette.MachineYellow, null, position, yaw);
+        var parts = TruckModel.Build(world, name, Palette.MachineYellow, null, position, yaw);
         var root = parts.Root;
         root.Tag = Tags.Player;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 5000f;
         body.CenterOfMass = new Vector3(0, 0.95f, 0.1f);
         body.Interpolate = true;
-        SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 1.25f, 0.1f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 0.9f, 6.1f);
-        SceneKit.Node(e, name + " Cab", root.Transform, new Vector3(0, 1.95f, 2.25f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 1.5f, 1.6f);
+        SceneKit.Node(world, name + " Hull", root.Transform, new Vector3(0, 1.25f, 0.1f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 0.9f, 6.1f);
+        SceneKit.Node(world, name + " Cab", root.Transform, new Vector3(0, 1.95f, 2.25f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 1.5f, 1.6f);
 
         var drive = root.AddComponent<PlayerVehicleController>();
         drive.EngineTorque = 7000f;
@@ -117,7 +117,7 @@ public static class ProvingGroundScene
         float[] zs = [TruckModel.FrontAxle, TruckModel.FrontAxle, TruckModel.RearAxle, TruckModel.RearAxle];
         for (int i = 0; i < 4; i++)
         {
-            var wheel = Wheel(e, root, parts.Wheels[i].Name + " Suspension", new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), TruckModel.WheelRadius, travel, 140000f, 9000f);
+            var wheel = Wheel(world, root, parts.Wheels[i].Name + " Suspension", new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), TruckModel.WheelRadius, travel, 140000f, 9000f);
             parts.Wheels[i].AddComponent<WheelVisual>().Wheel = wheel;
             drive.Wheels.Add(wheel);
             if (zs[i] > 0f) drive.SteeredWheels.Add(wheel);
@@ -127,9 +127,9 @@ public static class ProvingGroundScene
     }
 
     /// <summary>A wheel collider whose wheel rests (at half travel) with its centre at <paramref name="restCentre"/>.</summary>
-    private static WheelCollider Wheel(World e, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper)
+    private static WheelCollider Wheel(World world, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper)
     {
-        var o = SceneKit.Node(e, name, root.Transform, restCentre + new Vector3(0, travel * 0.5f, 0));
+        var o = SceneKit.Node(world, name, root.Transform, restCentre + new Vector3(0, travel * 0.5f, 0));
         var w = o.AddComponent<WheelCollider>();
         w.Radius = radius;
         w.SuspensionDistance = travel;
@@ -140,13 +140,13 @@ public static class ProvingGroundScene
     }
 
     /// <summary>Two tractors back to back across <paramref name="line"/> on a chain, and a referee; the red one is stronger.</summary>
-    public static void Pull(World e, Vector3 line)
+    public static void Pull(World world, Vector3 line)
     {
-        SceneKit.Shape(e, "Pull Lane", PrimitiveShape.Plane, Palette.Dirt, null, line + new Vector3(0, 0.01f, 0), new Vector3(6, 1, 60), isStatic: true);
-        SceneKit.Shape(e, "Pull Line", PrimitiveShape.Plane, Palette.White, null, line + new Vector3(0, 0.02f, 0), new Vector3(6, 1, 0.2f), isStatic: true);
+        SceneKit.Shape(world, "Pull Lane", PrimitiveShape.Plane, Palette.Dirt, null, line + new Vector3(0, 0.01f, 0), new Vector3(6, 1, 60), isStatic: true);
+        SceneKit.Shape(world, "Pull Line", PrimitiveShape.Plane, Palette.White, null, line + new Vector3(0, 0.02f, 0), new Vector3(6, 1, 0.2f), isStatic: true);
 
-        var red = Tractor(e, "Red Tractor", Palette.TractorRed, line + new Vector3(0, 0, 3.4f), 0f, 9000f);
-        var green = Tractor(e, "Green Tractor", Palette.TractorGreen, line + new Vector3(0, 0, -3.4f), 180f, 6500f);
+        var red = Tractor(world, "Red Tractor", Palette.TractorRed, line + new Vector3(0, 0, 3.4f), 0f, 9000f);
+        var green = Tractor(world, "Green Tractor", Palette.TractorGreen, line + new Vector3(0, 0, -3.4f), 180f, 6500f);
 
         var hitch = new Vector3(0, 0.75f, -1.7f);
         var chain = red.Object.AddComponent<Tether>();
@@ -155,28 +155,28 @@ public static class ProvingGroundScene
         chain.ConnectedAnchor = hitch;
         chain.Length = 3.6f;
 
-        var links = SceneKit.Node(e, "Chain").AddComponent<PullChain>();
+        var links = SceneKit.Node(world, "Chain").AddComponent<PullChain>();
         links.Tethers.Add(chain);
         for (int i = 0; i < 9; i++)
-            links.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, line, new Vector3(0.1f, 0.14f, 0.42f)).Transform);
+            links.Links.Add(SceneKit.Box(world, "Chain Link", Palette.Steel, null, line, new Vector3(0.1f, 0.14f, 0.42f)).Transform);
 
-        var referee = SceneKit.Node(e, "Pull Referee").AddComponent<PullReferee>();
+        var referee = SceneKit.Node(world, "Pull Referee").AddComponent<PullReferee>();
         referee.A = red;
         referee.B = green;
         referee.Line = line;
     }
 
     /// <summary>A tractor on four wheels (big driven rear, small steered front) with its driver.</summary>
-    public static AiDriver Tractor(World e, string name, ColorRgba color, Vector3 position, float yaw, float torque)
+    public static AiDriver Tractor(World world, string name, ColorRgba color, Vector3 position, float yaw, float torque)
     {
-        var root = TractorModel.Build(e, name, color, null, position, yaw);
+        var root = TractorModel.Build(world, name, color, null, position, yaw);
         root.Tag = Tags.Tractor;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 3500f;
         // Between the axles, so the weight sits evenly on the four springs.
         body.CenterOfMass = new Vector3(0, 0.95f, 0.225f);
         body.Interpolate = true;
-        SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 1.35f, 0.2f)).AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
+        SceneKit.Node(world, name + " Hull", root.Transform, new Vector3(0, 1.35f, 0.2f)).AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
 
         var drive = root.AddComponent<PlayerVehicleController>();
         drive.EngineTorque = torque;
@@ -189,8 +189,8 @@ public static class ProvingGroundScene
         const float travel = 0.2f;
         foreach (var (side, s) in new[] { (-1f, "L"), (1f, "R") })
         {
-            var rear = Wheel(e, root, "Rear Suspension " + s, new Vector3(side * 0.98f, 0.9f, -0.8f), 0.9f, travel, 120000f, 8000f);
-            var front = Wheel(e, root, "Front Suspension " + s, new Vector3(side * 0.72f, 0.5f, 1.25f), 0.5f, travel, 120000f, 8000f);
+            var rear = Wheel(world, root, "Rear Suspension " + s, new Vector3(side * 0.98f, 0.9f, -0.8f), 0.9f, travel, 120000f, 8000f);
+            var front = Wheel(world, root, "Front Suspension " + s, new Vector3(side * 0.72f, 0.5f, 1.25f), 0.5f, travel, 120000f, 8000f);
             drive.Wheels.Add(rear);
             drive.Wheels.Add(front);
             drive.DrivenWheels.Add(rear);
