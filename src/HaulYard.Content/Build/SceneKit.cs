@@ -17,58 +17,43 @@ public static class SceneKit
         return o;
     }
 
-    /// <summary>A drawn primitive sized by <paramref name="size"/> (the object's scale).</summary>
-    public static SceneObject Shape(World world, string name, PrimitiveShape shape, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false, bool shadow = false)
+    /// <summary>
+    /// A drawn primitive sized by <paramref name="size"/> (the object's scale). A static shape never moves
+    /// once the scene runs; an unlit one shows its colour as it is (lamps, glows).
+    /// </summary>
+    public static SceneObject Shape(World world, string name, PrimitiveShape shape, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default,
+        Transform? parent = null, bool isStatic = false, bool shadow = false, bool lit = true)
     {
         var o = Node(world, name, parent, position, euler, size);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.IsStatic = isStatic;
-        r.CastsGroundShadow = shadow;
+        o.AddComponent(new MeshRenderer { Shape = shape, Color = color, Lit = lit, IsStatic = isStatic, CastsGroundShadow = shadow });
         return o;
     }
 
-    public static SceneObject Box(World world, string name, ColorRgba color, Transform? parent, Vector3 position, Vector3 size, Vector3 euler = default, bool isStatic = false) =>
-        Shape(world, name, PrimitiveShape.Box, color, parent, position, size, euler, isStatic);
+    public static SceneObject Box(World world, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default,
+        Transform? parent = null, bool isStatic = false, bool shadow = false, bool lit = true) =>
+        Shape(world, name, PrimitiveShape.Box, color, position, size, euler, parent, isStatic, shadow, lit);
 
     /// <summary>A cylinder lying along the X axis (wheels, axles, rollers).</summary>
-    public static SceneObject Wheel(World world, string name, ColorRgba color, Transform? parent, Vector3 position, float diameter, float width) =>
-        Shape(world, name, PrimitiveShape.Cylinder, color, parent, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90));
+    public static SceneObject Wheel(World world, string name, ColorRgba color, Vector3 position, float diameter, float width, Transform? parent = null, bool isStatic = false) =>
+        Shape(world, name, PrimitiveShape.Cylinder, color, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90), parent, isStatic);
 
-    public static SceneEnvironment Environment(World world, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f)
-    {
-        var env = Node(world, "Environment").AddComponent<SceneEnvironment>();
-        env.Sky = sky;
-        env.AmbientColor = ambient;
-        env.FogColor = fog;
-        env.FogStart = fogStart;
-        env.FogEnd = fogEnd;
-        return env;
-    }
+    public static SceneEnvironment Environment(World world, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f) =>
+        Node(world, "Environment").AddComponent(new SceneEnvironment { Sky = sky, AmbientColor = ambient, FogColor = fog, FogStart = fogStart, FogEnd = fogEnd });
 
-    public static DirectionalLight Sun(World world, Vector3 euler, ColorRgba color, float intensity = 1f)
-    {
-        var light = Node(world, "Sun", euler: euler).AddComponent<DirectionalLight>();
-        light.Color = color;
-        light.Intensity = intensity;
-        return light;
-    }
+    public static DirectionalLight Sun(World world, Vector3 euler, ColorRgba color, float intensity = 1f) =>
+        Node(world, "Sun", euler: euler).AddComponent(new DirectionalLight { Color = color, Intensity = intensity });
 
+    /// <summary>A perspective camera that draws the sky behind the scene, with the scene's ears on it.</summary>
     public static Camera WorldCamera(World world, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 50f)
     {
         var o = Node(world, name, position: position);
         o.Transform.LookAt(lookAt);
-        var cam = o.AddComponent<Camera>();
-        cam.FieldOfView = fieldOfView;
-        cam.Clear = CameraClear.Sky;
-        cam.NearClip = 0.2f;
-        cam.FarClip = 600f;
+        var cam = o.AddComponent(new Camera { FieldOfView = fieldOfView, Clear = CameraClear.Sky, NearClip = 0.2f, FarClip = 600f });
         o.AddComponent<Platform.Audio.AudioListener>();
         return cam;
     }
 
     /// <summary>A large flat ground in a colour, static.</summary>
     public static SceneObject Ground(World world, ColorRgba color, float size = 400f) =>
-        Shape(world, "Ground", PrimitiveShape.Plane, color, null, Vector3.Zero, new Vector3(size, 1f, size), isStatic: true);
+        Shape(world, "Ground", PrimitiveShape.Plane, color, Vector3.Zero, new Vector3(size, 1f, size), isStatic: true);
 }

@@ -45,15 +45,12 @@ public static class ArenaScene
 
     public static void Build(World world, ArenaLook look)
     {
-        SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, look.FogStart, look.FogEnd);
-        SceneKit.Sun(world, look.SunAngles, look.SunColor, look.SunIntensity);
+        SceneKit.Environment(world, look.Sky, ambient: look.Ambient, fog: look.Fog, fogStart: look.FogStart, fogEnd: look.FogEnd);
+        SceneKit.Sun(world, euler: look.SunAngles, color: look.SunColor, intensity: look.SunIntensity);
         Lane(world, look);
 
-        var ui = SceneKit.Node(world, "GamePlayUi").AddComponent<GamePlayUi>();
-        var effects = SceneKit.Node(world, "Wheel Effects").AddComponent<MoveCharacter>();
-        effects.IsDust = look.Wheels.Dust;
-        effects.IsGrass = look.Wheels.Grass;
-        effects.IsWater = look.Wheels.Water;
+        var ui = SceneKit.Node(world, "GamePlayUi").AddComponent(new GamePlayUi { minutes = look.ClockMinutes, seconds = look.ClockSeconds, TotalCountDown = 3 });
+        var effects = SceneKit.Node(world, "Wheel Effects").AddComponent(new MoveCharacter { IsDust = look.Wheels.Dust, IsGrass = look.Wheels.Grass, IsWater = look.Wheels.Water });
         var dust = new List<SceneObject>();
         var grass = new List<SceneObject>();
         var water = new List<SceneObject>();
@@ -67,9 +64,6 @@ public static class ArenaScene
         var pedals = ArenaHud.Build(world, ui, look.Title);
         player.Drive.GasPedal = pedals.Gas;
         player.Drive.BrakePedal = pedals.Brake;
-        ui.minutes = look.ClockMinutes;
-        ui.seconds = look.ClockSeconds;
-        ui.TotalCountDown = 3;
         ui._TimeText!.Text = ClockLabels.Format(look.ClockMinutes, look.ClockSeconds);
 
         Lines(world, look);
@@ -91,23 +85,21 @@ public static class ArenaScene
 
     private static void Lane(World world, ArenaLook look)
     {
-        var ground = SceneKit.Ground(world, look.Ground, 600f);
         // The plane is scaled 600 × 1 × 600: a slab whose top is y = 0.
-        ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
-        SceneKit.Shape(world, "Lane", PrimitiveShape.Plane, look.Lane, null, new Vector3(0, 0.01f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, LaneEnd * 2f), isStatic: true);
-        SceneKit.Shape(world, "Start Line", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(0, 0.02f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, 0.25f), isStatic: true);
+        SceneKit.Ground(world, look.Ground, 600f).AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0) });
+        SceneKit.Shape(world, "Lane", PrimitiveShape.Plane, look.Lane, position: new(0, 0.01f, 0), size: new(LaneHalfWidth * 2f + 1f, 1, LaneEnd * 2f), isStatic: true);
+        SceneKit.Shape(world, "Start Line", PrimitiveShape.Plane, look.LaneMarks, position: new(0, 0.02f, 0), size: new(LaneHalfWidth * 2f + 1f, 1, 0.25f), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
-            SceneKit.Shape(world, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(side * (LaneHalfWidth + 0.4f), 0.02f, 0), new Vector3(0.15f, 1, LaneEnd * 2f), isStatic: true);
+            SceneKit.Shape(world, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, position: new(side * (LaneHalfWidth + 0.4f), 0.02f, 0), size: new(0.15f, 1, LaneEnd * 2f), isStatic: true);
 
         // Fences keep a runaway tractor in the arena.
         foreach (float side in new[] { -1f, 1f })
         {
-            SceneKit.Box(world, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.9f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
-            SceneKit.Box(world, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.45f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
-            var wall = SceneKit.Node(world, "Fence Wall", position: new Vector3(side * FenceX, 0.75f, 0));
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f);
+            SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.9f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.45f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            SceneKit.Node(world, "Fence Wall", position: new(side * FenceX, 0.75f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f) });
             for (float z = -LaneEnd - 2f; z <= LaneEnd + 2f; z += 3f)
-                SceneKit.Box(world, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), null, new Vector3(side * FenceX, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f), isStatic: true);
+                SceneKit.Box(world, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), position: new(side * FenceX, 0.6f, z), size: new(0.2f, 1.2f, 0.2f), isStatic: true);
         }
         // The end walls close the lane from fence to fence without a gap a tractor could wedge into.
         float step = look.EndWall == PropKind.TyreStack ? 1.25f : 2.5f;
@@ -124,27 +116,24 @@ public static class ArenaScene
         Finish(world, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
         foreach (float side in new[] { -1f, 1f })
         {
-            var zone = SceneKit.Node(world, "Fail Zone", position: new Vector3(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
+            var zone = SceneKit.Node(world, "Fail Zone", position: new(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
             zone.Tag = Tags.Fail;
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(2.4f, 3f, LaneEnd * 2f);
-            box.IsTrigger = true;
+            zone.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 3f, LaneEnd * 2f), IsTrigger = true });
             zone.AddComponent<FinishLine>();
         }
     }
 
     private static void Finish(World world, string name, float z, ColorRgba color, ArenaLook look)
     {
-        var line = SceneKit.Node(world, name, position: new Vector3(0, 1.5f, z));
+        var line = SceneKit.Node(world, name, position: new(0, 1.5f, z));
         line.Tag = Tags.Finish;
-        var box = line.AddComponent<BoxCollider>();
-        box.Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f);
-        box.IsTrigger = true;
+        line.AddComponent(new BoxCollider { Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f), IsTrigger = true });
         line.AddComponent<FinishLine>();
         // A chequered strip across the lane and a flag at each end.
+        const float width = LaneHalfWidth * 2f + 1f;
         for (int i = 0; i < 16; i++)
-            SceneKit.Shape(world, "Finish Square", PrimitiveShape.Plane, i % 2 == 0 ? look.LaneMarks : color, null,
-                new Vector3(-LaneHalfWidth - 0.5f + (i + 0.5f) * (LaneHalfWidth * 2f + 1f) / 16f, 0.025f, z), new Vector3((LaneHalfWidth * 2f + 1f) / 16f, 1, 0.7f), isStatic: true);
+            SceneKit.Shape(world, "Finish Square", PrimitiveShape.Plane, i % 2 == 0 ? look.LaneMarks : color,
+                position: new(-LaneHalfWidth - 0.5f + (i + 0.5f) * width / 16f, 0.025f, z), size: new(width / 16f, 1, 0.7f), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
             ArenaProps.Place(world, new PropPlacement(PropKind.FlagPole, new Vector3(side * (LaneHalfWidth + 1.2f), 0, z), side < 0 ? 180f : 0f, color));
     }
@@ -188,24 +177,22 @@ public static class ArenaScene
         for (int i = 0; i < rivals.Count; i++)
         {
             var rival = rivals[i];
-            var rig = TractorRigs.Build(world, $"Rival {i + 1} {rival.Name}", Tags.Enemy, new Vector3(0, 0, -StartZ), 180f);
-            rig.Drive.EngineTorque = rival.EngineTorque;
-            rig.Drive.BrakeTorque = rival.BrakeTorque;
-            rig.Drive.MinEngineRpm = rival.MinRpm;
-            rig.Drive.MaxEngineRpm = rival.MaxRpm;
-            rig.Drive.InputEnabled = false;
+            var engine = new PlayerVehicleController
+            {
+                EngineTorque = rival.EngineTorque,
+                BrakeTorque = rival.BrakeTorque,
+                MinEngineRpm = rival.MinRpm,
+                MaxEngineRpm = rival.MaxRpm,
+                InputEnabled = false,
+            };
+            var rig = TractorRigs.Build(world, $"Rival {i + 1} {rival.Name}", Tags.Enemy, new Vector3(0, 0, -StartZ), 180f, engine);
             // The rival waits on its brakes until the countdown lets it go.
-            rig.Root.AddComponent<AiDriver>().Enabled = false;
+            rig.Root.AddComponent(new AiDriver { Enabled = false });
             TractorBodies.Build(world, rival.Name, rival.Look, rig.Lift.Transform, rig.Wheels);
             Lift(rig.Lift);
-            if (look.RivalSwingMass is float swing) rig.Root.AddComponent<MassChanger>().ChangeMass = swing;
+            if (look.RivalSwingMass is float swing) rig.Root.AddComponent(new MassChanger { ChangeMass = swing });
 
-            var tether = rig.Root.AddComponent<Tether>();
-            tether.Anchor = TractorRigs.Hitch;
-            tether.ConnectedBody = playerBody;
-            tether.ConnectedAnchor = TractorRigs.Hitch;
-            tether.Length = ChainLength;
-            chain.Tethers.Add(tether);
+            chain.Tethers.Add(rig.Root.AddComponent(new Tether { Anchor = TractorRigs.Hitch, ConnectedBody = playerBody, ConnectedAnchor = TractorRigs.Hitch, Length = ChainLength }));
 
             WheelEffects(world, rig, look, dust, grass, water);
             rig.Root.SetActive(false);
@@ -213,41 +200,38 @@ public static class ArenaScene
         }
         ui._EnemyList = list;
         for (int i = 0; i < 12; i++)
-            chain.Links.Add(SceneKit.Box(world, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.11f, 0.2f, 0.42f)).Transform);
+            chain.Links.Add(SceneKit.Box(world, "Chain Link", Palette.Steel, position: Vector3.Zero, size: new(0.11f, 0.2f, 0.42f)).Transform);
     }
 
     /// <summary>The front lift on the tractor's lift node, and the weight that brings the front back down.</summary>
     private static void Lift(SceneObject node)
     {
-        var lift = node.AddComponent<VehicleJump>();
-        lift.DesireValue = LiftStep;
-        lift.MinValue = LiftMin;
-        lift.MaxValue = LiftMax;
+        node.AddComponent(new VehicleJump { DesireValue = LiftStep, MinValue = LiftMin, MaxValue = LiftMax });
         node.AddComponent<LiftSettle>();
     }
 
     /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>
     private static void WheelEffects(World world, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
     {
-        var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
         foreach (var (wheel, side) in new[] { (rig.Wheels.RearLeft, -1f), (rig.Wheels.RearRight, 1f) })
         {
-            dust.Add(Effect(world, rig, wheel, side, "Dust", ParticleKind.Dust, look.Lane * ColorRgba.Hex("#E8E0D0C0"), back, 1.6f, 46f));
-            grass.Add(Effect(world, rig, wheel, side, "Grass", ParticleKind.Dust, ColorRgba.Hex("#6FA845C8"), back, 2.2f, 18f));
-            water.Add(Effect(world, rig, wheel, side, "Splash", ParticleKind.Mud, ColorRgba.Hex("#4E3A26F2"), back, 3.0f, 40f));
+            dust.Add(Effect(world, rig, wheel, side, "Dust", ParticleKind.Dust, color: look.Lane * ColorRgba.Hex("#E8E0D0C0"), throwSpeed: 1.6f, maxRate: 46f));
+            grass.Add(Effect(world, rig, wheel, side, "Grass", ParticleKind.Dust, color: ColorRgba.Hex("#6FA845C8"), throwSpeed: 2.2f, maxRate: 18f));
+            water.Add(Effect(world, rig, wheel, side, "Splash", ParticleKind.Mud, color: ColorRgba.Hex("#4E3A26F2"), throwSpeed: 3.0f, maxRate: 40f));
         }
     }
 
-    private static SceneObject Effect(World world, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, Vector3 back, float throwSpeed, float maxRate)
+    /// <summary>An effect behind a rear wheel, thrown back off the tyre and a little up, hidden until the pull starts.</summary>
+    private static SceneObject Effect(World world, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, float throwSpeed, float maxRate)
     {
-        var o = SceneKit.Node(world, name + (side < 0 ? " L" : " R"), rig.Root.Transform, new Vector3(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
+        var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
+        var o = SceneKit.Node(world, name + (side < 0 ? " L" : " R"), parent: rig.Root.Transform, position: new(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
+        // The preset comes first: it sets every number, and these few differ from it.
         var effect = o.AddComponent<ParticleEffect>().UsePreset(kind);
         effect.Color = color;
         effect.PoolSize = 160;
         effect.Push = back * throwSpeed + new Vector3(0, 0.4f, 0);
-        var follow = o.AddComponent<WheelDust>();
-        follow.Wheel = wheel;
-        follow.MaxRate = maxRate;
+        o.AddComponent(new WheelDust { Wheel = wheel, MaxRate = maxRate });
         o.SetActive(false);
         return o;
     }
@@ -257,12 +241,12 @@ public static class ArenaScene
     /// <summary>Confetti over the player's line, shown on a win.</summary>
     private static SceneObject Victory(World world)
     {
-        var root = SceneKit.Node(world, "VictoryEffects", position: new Vector3(0, 0, FinishZ));
+        var root = SceneKit.Node(world, "VictoryEffects", position: new(0, 0, FinishZ));
         string[] colours = ["#F2C230F0", "#D8453BF0", "#2F6FB8F0", "#4CAF50F0"];
         for (int i = 0; i < colours.Length; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (LaneHalfWidth + 1.2f);
-            var o = SceneKit.Node(world, "Confetti", root.Transform, new Vector3(x, 5.5f, (i / 2) * 0.6f));
+            var o = SceneKit.Node(world, "Confetti", parent: root.Transform, position: new(x, 5.5f, (i / 2) * 0.6f));
             var fx = o.AddComponent<ParticleEffect>().UsePreset(ParticleKind.Water);
             fx.Color = ColorRgba.Hex(colours[i]);
             fx.Rate = 60f;
@@ -282,62 +266,47 @@ public static class ArenaScene
     private static void Sounds(World world, GamePlayUi ui, PlayerVehicleController drive)
     {
         var node = SceneKit.Node(world, "Match Sounds");
-        AudioSource Source(string name, AudioClip clip, bool loop, float volume)
-        {
-            var s = SceneKit.Node(world, name, node.Transform).AddComponent<AudioSource>();
-            s.Clip = clip;
-            s.Loop = loop;
-            s.Volume = volume;
-            s.PlayOnEnable = true;
-            // The controller switches each one on when its moment comes.
-            s.Enabled = false;
-            return s;
-        }
-        ui.ASCountDown = Source("ASCountDown", ArenaSounds.CountdownTicks, true, 0.8f);
-        ui.ASLetsGo = Source("ASLetsGo", SoundBank.StartBeep, false, 0.9f);
-        ui.ASCrowdSound = Source("ASCrowdSound", SoundBank.Crowd, true, 0.55f);
-        ui.ASBackground = Source("ASBackground", SoundBank.MenuMusic, true, 0.22f);
-        ui.ASTractor = Source("ASTractor", SoundBank.EngineLoop, true, 0.7f);
-        var pitch = ui.ASTractor.Object.AddComponent<EnginePitch>();
-        pitch.Source = ui.ASTractor;
-        pitch.Vehicle = drive;
+        // The controller switches each one on when its moment comes.
+        AudioSource Source(string name, AudioClip clip, bool loop, float volume) =>
+            SceneKit.Node(world, name, parent: node.Transform).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = volume, PlayOnEnable = true, Enabled = false });
+        ui.ASCountDown = Source("ASCountDown", ArenaSounds.CountdownTicks, loop: true, volume: 0.8f);
+        ui.ASLetsGo = Source("ASLetsGo", SoundBank.StartBeep, loop: false, volume: 0.9f);
+        ui.ASCrowdSound = Source("ASCrowdSound", SoundBank.Crowd, loop: true, volume: 0.55f);
+        ui.ASBackground = Source("ASBackground", SoundBank.MenuMusic, loop: true, volume: 0.22f);
+        ui.ASTractor = Source("ASTractor", SoundBank.EngineLoop, loop: true, volume: 0.7f);
+        ui.ASTractor.Object.AddComponent(new EnginePitch { Source = ui.ASTractor, Vehicle = drive });
 
         var handler = SceneKit.Node(world, "AudioHandler");
         var click = handler.AddComponent<AudioSource>();
-        var audio = handler.AddComponent<AudioHandler>();
-        audio.ASBtnSound = click;
-        audio.ClipBtnSound = SoundBank.ButtonClick;
+        handler.AddComponent(new AudioHandler { ASBtnSound = click, ClipBtnSound = SoundBank.ButtonClick });
     }
 
     private static void Camera(World world, SceneObject player)
     {
-        var cam = SceneKit.WorldCamera(world, "Main Camera", new Vector3(15.5f, 5.4f, 0.8f), new Vector3(0, 1.3f, 1.2f), 46f);
-        var follow = cam.Object.AddComponent<CameraFollow>();
-        follow.Target = player.Transform;
-        follow.SmoothSpeed = 0.06f;
+        var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(15.5f, 5.4f, 0.8f), lookAt: new(0, 1.3f, 1.2f), fieldOfView: 46f);
+        cam.Object.AddComponent(new CameraFollow { Target = player.Transform, SmoothSpeed = 0.06f });
     }
 
     private static ObjectStatus Starter(World world)
     {
-        var man = SceneKit.Node(world, "Starter", position: new Vector3(LaneHalfWidth + 1.9f, 0, 0));
+        var man = SceneKit.Node(world, "Starter", position: new(LaneHalfWidth + 1.9f, 0, 0));
         var t = man.Transform;
-        SceneKit.Box(world, "Starter Legs", ColorRgba.Hex("#2B3A55"), t, new Vector3(0, 0.45f, 0), new Vector3(0.4f, 0.9f, 0.3f));
-        SceneKit.Box(world, "Starter Shirt", ColorRgba.Hex("#F4F1EA"), t, new Vector3(0, 1.25f, 0), new Vector3(0.5f, 0.7f, 0.32f));
-        SceneKit.Shape(world, "Starter Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E0AC84"), t, new Vector3(0, 1.8f, 0), new Vector3(0.3f, 0.32f, 0.3f));
-        SceneKit.Box(world, "Starter Cap", ColorRgba.Hex("#C8322B"), t, new Vector3(0, 1.97f, 0.05f), new Vector3(0.32f, 0.08f, 0.38f));
-        var flag = SceneKit.Node(world, "Starter Flag", t, new Vector3(0.1f, 1.55f, 0));
-        SceneKit.Box(world, "Flag Stick", Palette.Wood, flag.Transform, new Vector3(0, 0.6f, 0), new Vector3(0.05f, 1.3f, 0.05f));
-        SceneKit.Box(world, "Flag Cloth", ColorRgba.Hex("#3FA34D"), flag.Transform, new Vector3(0, 1.05f, 0.35f), new Vector3(0.03f, 0.45f, 0.65f));
+        SceneKit.Box(world, "Starter Legs", ColorRgba.Hex("#2B3A55"), position: new(0, 0.45f, 0), size: new(0.4f, 0.9f, 0.3f), parent: t);
+        SceneKit.Box(world, "Starter Shirt", ColorRgba.Hex("#F4F1EA"), position: new(0, 1.25f, 0), size: new(0.5f, 0.7f, 0.32f), parent: t);
+        SceneKit.Shape(world, "Starter Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E0AC84"), position: new(0, 1.8f, 0), size: new(0.3f, 0.32f, 0.3f), parent: t);
+        SceneKit.Box(world, "Starter Cap", ColorRgba.Hex("#C8322B"), position: new(0, 1.97f, 0.05f), size: new(0.32f, 0.08f, 0.38f), parent: t);
+        var flag = SceneKit.Node(world, "Starter Flag", parent: t, position: new(0.1f, 1.55f, 0));
+        SceneKit.Box(world, "Flag Stick", Palette.Wood, position: new(0, 0.6f, 0), size: new(0.05f, 1.3f, 0.05f), parent: flag.Transform);
+        SceneKit.Box(world, "Flag Cloth", ColorRgba.Hex("#3FA34D"), position: new(0, 1.05f, 0.35f), size: new(0.03f, 0.45f, 0.65f), parent: flag.Transform);
         return flag.AddComponent<ObjectStatus>();
     }
 
     private static void Dressing(World world, ArenaLook look)
     {
-        ArenaCrowd.Stands(world, new Vector3(-9.2f, 0, 0), 40f, 4, ColorRgba.Hex("#8C8C86"), look.Crowd);
+        ArenaCrowd.Stands(world, front: new(-9.2f, 0, 0), length: 40f, rows: 4, steps: ColorRgba.Hex("#8C8C86"), shirts: look.Crowd);
         foreach (var prop in look.Props) ArenaProps.Place(world, prop);
         for (int i = 0; i < look.Animals.Count; i++) ArenaAnimals.Place(world, look.Animals[i], i + 1);
 
-        var spawner = SceneKit.Node(world, "Set Piece").AddComponent<SpawnObjects>();
         var templates = new ObjectTemplate[look.SetPieces.Count];
         var skies = new SkyMaterial[look.SetPieces.Count];
         for (int i = 0; i < templates.Length; i++)
@@ -349,7 +318,6 @@ public static class ArenaScene
             });
             skies[i] = piece.Sky;
         }
-        spawner.ObjectsToSpawn = templates;
-        spawner.Skyboxz = skies;
+        SceneKit.Node(world, "Set Piece").AddComponent(new SpawnObjects { ObjectsToSpawn = templates, Skyboxz = skies });
     }
 }

@@ -69,18 +69,9 @@ public static class MainMenuScene
     private static void Sound(World world)
     {
         var o = world.CreateObject("Menu Sound");
-        var music = world.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.PlayOnEnable = true;
         // The sound switch turns music and siren on.
-        music.Enabled = false;
-        var siren = world.CreateObject("Police Siren", o.Transform).AddComponent<AudioSource>();
-        siren.Clip = SoundBank.PoliceSiren;
-        siren.Loop = true;
-        siren.PlayOnEnable = true;
-        siren.Volume = 0.12f;
-        siren.Enabled = false;
+        var music = world.CreateObject("Menu Music", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Enabled = false });
+        var siren = world.CreateObject("Police Siren", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.PoliceSiren, Loop = true, PlayOnEnable = true, Volume = 0.12f, Enabled = false });
         var click = world.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
         o.AddComponent(new AudioHandler
         {
