@@ -48,6 +48,14 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>An object whose rectangle fills its parent, to hold and show or hide a group of others.</summary>
+    public static SceneObject Group(World world, string name, Transform parent)
+    {
+        var o = world.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Fill();
+        return o;
+    }
+
     public static UiText Text(World world, string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorRgba color,
         TextAlign align = TextAlign.Center, bool shadow = true)
     {

@@ -49,9 +49,14 @@ public static class ArenaHud
         ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 122), color: PlayerGreen, SliderDirection.LeftToRight);
         ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 122), color: RivalRed, SliderDirection.RightToLeft);
 
-        var pause = UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f);
-        pause.OnClick(b => ui.FncButtonHandler(b.Object));
-        return pause;
+        return ToMatch(UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f), ui);
+    }
+
+    /// <summary>Binds a match button to the match controller.</summary>
+    private static UiButton ToMatch(UiButton button, GamePlayUi ui)
+    {
+        button.OnClick(b => ui.FncButtonHandler(b.Object));
+        return button;
     }
 
     /// <summary>A bar that shows an engine's torque, labelled above; presses pass through its fill.</summary>
@@ -68,8 +73,7 @@ public static class ArenaHud
 
     private static Pedals Controls(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = world.CreateObject("pnl_Controls", canvas);
-        panel.AddComponent<UiRect>().Fill();
+        var panel = UiKit.Group(world, "pnl_Controls", canvas);
         ui.pnl_Controls = panel;
         var brake = Pedal(world, panel.Transform, "Brake", "BRAKE", anchor: Anchor.BottomLeft, position: new(130, -120), color: ColorRgba.Hex("#B8443A"));
         var gas = Pedal(world, panel.Transform, "Gas", "GAS", anchor: Anchor.BottomRight, position: new(-150, -140), color: ColorRgba.Hex("#3FA34D"), big: true);
@@ -90,8 +94,7 @@ public static class ArenaHud
 
     private static void CountDown(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = world.CreateObject("pnl_CountDown", canvas);
-        panel.AddComponent<UiRect>().Fill();
+        var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
         var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, -40), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
         ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
@@ -116,24 +119,19 @@ public static class ArenaHud
         UiKit.Text(world, "txt_UpgradeTitle", panel.Transform, "THIS RIVAL IS STRONGER", anchor: Anchor.Top, position: new(0, 36), size: new(600, 40), fontSize: 32f, color: Gold);
         UiKit.Text(world, "txt_Upgrade", panel.Transform, "Its engine out-pulls your tractor.\nBuy a stronger tractor with your coins.",
             anchor: Anchor.Top, position: new(0, 96), size: new(600, 70), fontSize: 24f, color: UiKit.TextLight);
-        var ok = UiKit.Button(world, "Btn_MBOk", panel.Transform, "OK", anchor: Anchor.Bottom, position: new(0, -38), size: new(160, 56), color: UiKit.ButtonYellow);
-        ok.OnClick(b => ui.FncButtonHandler(b.Object));
+        ToMatch(UiKit.Button(world, "Btn_MBOk", panel.Transform, "OK", anchor: Anchor.Bottom, position: new(0, -38), size: new(160, 56), color: UiKit.ButtonYellow), ui);
         panel.SetActive(false);
         ui.pnl_UpgradeMessage = panel;
     }
 
     private static void Result(World world, GamePlayUi ui, Transform canvas, string name, string title, string line, ColorRgba titleColor, (string Name, string Label, ColorRgba Color) first)
     {
-        var panel = world.CreateObject(name, canvas);
-        panel.AddComponent<UiRect>().Fill();
-        panel.AddComponent(new UiImage { Color = ColorRgba.Hex("#0E141A66") });
+        var panel = UiKit.FullPanel(world, name, canvas, ColorRgba.Hex("#0E141A66"));
         var card = UiKit.Panel(world, name + " Card", panel.Transform, anchor: Anchor.Middle, position: new(0, -20), size: new(620, 330), color: Card, cornerRadius: 24f);
         UiKit.Text(world, "txt_Title", card.Transform, title, anchor: Anchor.Top, position: new(0, 70), size: new(600, 90), fontSize: 76f, color: titleColor);
         UiKit.Text(world, "txt_Line", card.Transform, line, anchor: Anchor.Top, position: new(0, 150), size: new(600, 40), fontSize: 26f, color: UiKit.TextLight);
-        var a = UiKit.Button(world, first.Name, card.Transform, first.Label, anchor: Anchor.Bottom, position: new(-140, -70), size: new(250, 72), color: first.Color);
-        a.OnClick(b => ui.FncButtonHandler(b.Object));
-        var menu = UiKit.Button(world, "Btn_MainMenu", card.Transform, "MAIN MENU", anchor: Anchor.Bottom, position: new(140, -70), size: new(250, 72), color: UiKit.ButtonOrange);
-        menu.OnClick(b => ui.FncButtonHandler(b.Object));
+        ToMatch(UiKit.Button(world, first.Name, card.Transform, first.Label, anchor: Anchor.Bottom, position: new(-140, -70), size: new(250, 72), color: first.Color), ui);
+        ToMatch(UiKit.Button(world, "Btn_MainMenu", card.Transform, "MAIN MENU", anchor: Anchor.Bottom, position: new(140, -70), size: new(250, 72), color: UiKit.ButtonOrange), ui);
         panel.SetActive(false);
         // A result is a moment for a short ad break, when an ad can be fetched.
         panel.AddComponent<ShownBinding>().Bind(ui.CheckAds);
@@ -145,12 +143,8 @@ public static class ArenaHud
     {
         var panel = UiKit.FullPanel(world, "pnl_Paused", canvas, Dim);
         UiKit.Text(world, "txt_Paused", panel.Transform, "PAUSED", anchor: Anchor.Middle, position: new(0, -190), size: new(600, 100), fontSize: 80f, color: Gold);
-        UiButton Add(string name, string label, float y, ColorRgba color)
-        {
-            var b = UiKit.Button(world, name, panel.Transform, label, anchor: Anchor.Middle, position: new(0, y), size: new(320, 76), color: color);
-            b.OnClick(x => ui.FncButtonHandler(x.Object));
-            return b;
-        }
+        UiButton Add(string name, string label, float y, ColorRgba color) =>
+            ToMatch(UiKit.Button(world, name, panel.Transform, label, anchor: Anchor.Middle, position: new(0, y), size: new(320, 76), color: color), ui);
         var resume = Add("Btn_Resume", "RESUME", -60, UiKit.ButtonGreen);
         Add("Btn_Restart", "RESTART", 40, UiKit.ButtonYellow);
         Add("Btn_MainMenu", "MAIN MENU", 140, UiKit.ButtonOrange);

@@ -51,15 +51,13 @@ public static class ArenaScene
 
         var ui = SceneKit.Node(world, "GamePlayUi").AddComponent(new GamePlayUi { minutes = look.ClockMinutes, seconds = look.ClockSeconds, TotalCountDown = 3 });
         var effects = SceneKit.Node(world, "Wheel Effects").AddComponent(new MoveCharacter { IsDust = look.Wheels.Dust, IsGrass = look.Wheels.Grass, IsWater = look.Wheels.Water });
-        var dust = new List<SceneObject>();
-        var grass = new List<SceneObject>();
-        var water = new List<SceneObject>();
+        var sprays = new Sprays();
 
-        var player = Player(world, ui, look, dust, grass, water);
-        Rivals(world, ui, look, player, dust, grass, water);
-        effects._DustPS = [.. dust];
-        effects._GrassPs = [.. grass];
-        effects._WaterPs = [.. water];
+        var player = Player(world, ui, look, sprays);
+        Rivals(world, ui, look, player, sprays);
+        effects._DustPS = [.. sprays.Dust];
+        effects._GrassPs = [.. sprays.Grass];
+        effects._WaterPs = [.. sprays.Water];
 
         var pedals = ArenaHud.Build(world, ui, look.Title);
         player.Drive.GasPedal = pedals.Gas;
@@ -115,20 +113,12 @@ public static class ArenaScene
         Finish(world, "Player Finish Line", FinishZ, ColorRgba.Hex("#3FA34D"), look);
         Finish(world, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
         foreach (float side in new[] { -1f, 1f })
-        {
-            var zone = SceneKit.Node(world, "Fail Zone", position: new(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
-            zone.Tag = Tags.Fail;
-            zone.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 3f, LaneEnd * 2f), IsTrigger = true });
-            zone.AddComponent<FinishLine>();
-        }
+            Judged(world, "Fail Zone", Tags.Fail, position: new(side * (LaneHalfWidth + 1.4f), 1.5f, 0), size: new(2.4f, 3f, LaneEnd * 2f));
     }
 
     private static void Finish(World world, string name, float z, ColorRgba color, ArenaLook look)
     {
-        var line = SceneKit.Node(world, name, position: new(0, 1.5f, z));
-        line.Tag = Tags.Finish;
-        line.AddComponent(new BoxCollider { Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f), IsTrigger = true });
-        line.AddComponent<FinishLine>();
+        Judged(world, name, Tags.Finish, position: new(0, 1.5f, z), size: new(LaneHalfWidth * 2f + 2f, 3f, 0.6f));
         // A chequered strip across the lane and a flag at each end.
         const float width = LaneHalfWidth * 2f + 1f;
         for (int i = 0; i < 16; i++)
@@ -138,9 +128,26 @@ public static class ArenaScene
             ArenaProps.Place(world, new PropPlacement(PropKind.FlagPole, new Vector3(side * (LaneHalfWidth + 1.2f), 0, z), side < 0 ? 180f : 0f, color));
     }
 
+    /// <summary>A trigger box the match judges a tractor by when it drives into it: a finish line or a loss zone.</summary>
+    private static void Judged(World world, string name, string tag, Vector3 position, Vector3 size)
+    {
+        var zone = SceneKit.Node(world, name, position: position);
+        zone.Tag = tag;
+        zone.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        zone.AddComponent<FinishLine>();
+    }
+
     // ---- tractors ---------------------------------------------------------------------------------------
 
-    private static TractorRig Player(World world, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    /// <summary>Every tractor's wheel effects, a list for each kind of ground; the match shows the lists the arena's ground calls for.</summary>
+    private sealed class Sprays
+    {
+        public List<SceneObject> Dust { get; } = [];
+        public List<SceneObject> Grass { get; } = [];
+        public List<SceneObject> Water { get; } = [];
+    }
+
+    private static TractorRig Player(World world, GamePlayUi ui, ArenaLook look, Sprays sprays)
     {
         var rig = TractorRigs.Build(world, PlayerName, Tags.Player, new Vector3(0, 0, StartZ), 0f);
         var roster = TractorRoster.All;
@@ -157,7 +164,7 @@ public static class ArenaScene
         ui.MaxRPM = Column(roster, s => s.MaxRpm);
         ui._CurrentPlayer = rig.Root;
         Lift(rig.Lift);
-        WheelEffects(world, rig, look, dust, grass, water);
+        WheelEffects(world, rig, look, sprays);
         return rig;
     }
 
@@ -168,7 +175,7 @@ public static class ArenaScene
         return column;
     }
 
-    private static void Rivals(World world, GamePlayUi ui, ArenaLook look, TractorRig player, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void Rivals(World world, GamePlayUi ui, ArenaLook look, TractorRig player, Sprays sprays)
     {
         var rivals = RivalTable.All;
         var list = new SceneObject[rivals.Count];
@@ -194,7 +201,7 @@ public static class ArenaScene
 
             chain.Tethers.Add(rig.Root.AddComponent(new Tether { Anchor = TractorRigs.Hitch, ConnectedBody = playerBody, ConnectedAnchor = TractorRigs.Hitch, Length = ChainLength }));
 
-            WheelEffects(world, rig, look, dust, grass, water);
+            WheelEffects(world, rig, look, sprays);
             rig.Root.SetActive(false);
             list[i] = rig.Root;
         }
@@ -211,13 +218,13 @@ public static class ArenaScene
     }
 
     /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>
-    private static void WheelEffects(World world, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void WheelEffects(World world, TractorRig rig, ArenaLook look, Sprays sprays)
     {
         foreach (var (wheel, side) in new[] { (rig.Wheels.RearLeft, -1f), (rig.Wheels.RearRight, 1f) })
         {
-            dust.Add(Effect(world, rig, wheel, side, "Dust", ParticleKind.Dust, color: look.Lane * ColorRgba.Hex("#E8E0D0C0"), throwSpeed: 1.6f, maxRate: 46f));
-            grass.Add(Effect(world, rig, wheel, side, "Grass", ParticleKind.Dust, color: ColorRgba.Hex("#6FA845C8"), throwSpeed: 2.2f, maxRate: 18f));
-            water.Add(Effect(world, rig, wheel, side, "Splash", ParticleKind.Mud, color: ColorRgba.Hex("#4E3A26F2"), throwSpeed: 3.0f, maxRate: 40f));
+            sprays.Dust.Add(Effect(world, rig, wheel, side, "Dust", ParticleKind.Dust, color: look.Lane * ColorRgba.Hex("#E8E0D0C0"), throwSpeed: 1.6f, maxRate: 46f));
+            sprays.Grass.Add(Effect(world, rig, wheel, side, "Grass", ParticleKind.Dust, color: ColorRgba.Hex("#6FA845C8"), throwSpeed: 2.2f, maxRate: 18f));
+            sprays.Water.Add(Effect(world, rig, wheel, side, "Splash", ParticleKind.Mud, color: ColorRgba.Hex("#4E3A26F2"), throwSpeed: 3.0f, maxRate: 40f));
         }
     }
 

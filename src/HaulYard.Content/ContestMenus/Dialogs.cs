@@ -13,8 +13,7 @@ internal static class Dialogs
 {
     public static SceneObject Quit(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(world, "pnl_Quit", parent, Dim, PanelMotion.FadeIn(0.2f));
-        var box = Dialog(world, "Quit Dialog", panel.Transform, new Vector2(600, 300), "LEAVE THE YARD?").Transform;
+        var (panel, box) = Covered(world, "pnl_Quit", parent, fadeSeconds: 0.2f, "Quit Dialog", size: new(600, 300), "LEAVE THE YARD?");
         UiKit.Text(world, "txt_Quit", box, "Your coins and tractors are saved.", anchor: Anchor.Top, position: new(0, 124), size: new(540, 40), fontSize: 26f, color: Cream);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_No", box, "STAY", anchor: Anchor.Bottom, position: new(-130, -64), size: new(220, 72), color: UiKit.ButtonGreen, fontSize: 30f), menu);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Yes", box, "QUIT", anchor: Anchor.Bottom, position: new(130, -64), size: new(220, 72), color: UiKit.ButtonOrange, fontSize: 30f), menu);
@@ -23,8 +22,7 @@ internal static class Dialogs
 
     public static SceneObject PrivacyPolicy(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(world, "pnl_PrivacyPolicy", parent, Dim, PanelMotion.FadeIn(0.2f));
-        var box = Dialog(world, "Privacy Dialog", panel.Transform, new Vector2(820, 500), "PRIVACY").Transform;
+        var (panel, box) = Covered(world, "pnl_PrivacyPolicy", parent, fadeSeconds: 0.2f, "Privacy Dialog", size: new(820, 500), "PRIVACY");
         UiKit.Text(world, "txt_Policy", box,
             "• Your progress (coins, tractors, levels, the sound switch) is kept\n" +
             "   in one file on this computer and nowhere else.\n" +
@@ -39,8 +37,7 @@ internal static class Dialogs
 
     public static SceneObject Announcement(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(world, "pnl_Annouscement", parent, Dim, PanelMotion.FadeIn(0.25f));
-        var box = Dialog(world, "Notice Dialog", panel.Transform, new Vector2(760, 380), "YOUR PRIVACY").Transform;
+        var (panel, box) = Covered(world, "pnl_Annouscement", parent, fadeSeconds: 0.25f, "Notice Dialog", size: new(760, 380), "YOUR PRIVACY");
         UiKit.Text(world, "txt_Notice", box,
             "HaulYard keeps your progress on this computer only.\nThe adverts are test stand-ins; no data leaves your machine.",
             anchor: Anchor.Top, position: new(0, 150), size: new(700, 90), fontSize: 25f, color: Cream);
@@ -48,6 +45,13 @@ internal static class Dialogs
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_DisAgree", box, "NO THANKS", anchor: Anchor.Bottom, position: new(0, -64), size: new(210, 70), color: Stone, fontSize: 24f), menu);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Agree", box, "AGREE", anchor: Anchor.Bottom, position: new(240, -64), size: new(210, 70), color: UiKit.ButtonGreen, fontSize: 28f), menu);
         return panel;
+    }
+
+    /// <summary>A screen that dims the menu and fades in, with a titled dialog card on it.</summary>
+    private static (SceneObject Panel, Transform Box) Covered(World world, string name, Transform parent, float fadeSeconds, string dialogName, Vector2 size, string title)
+    {
+        var panel = Screen(world, name, parent, Dim, PanelMotion.FadeIn(fadeSeconds));
+        return (panel, Dialog(world, dialogName, panel.Transform, size, title).Transform);
     }
 
     public static SceneObject Loading(World world, Transform parent)

@@ -24,8 +24,7 @@ public static class MainMenuScene
         Sound(world);
 
         var canvas = UiKit.Canvas(world, "Menu Canvas");
-        var menuObj = world.CreateObject("Menu", canvas.Transform);
-        menuObj.AddComponent<UiRect>().Fill();
+        var menuObj = UiKit.Group(world, "Menu", canvas.Transform);
         var menu = new MenuHandler
         {
             IsClick = true,
@@ -57,10 +56,14 @@ public static class MainMenuScene
     }
 
     /// <summary>Binds a menu button to the menu's handler, with the click the contest buttons make.</summary>
-    internal static void ToMenu(UiButton button, MenuHandler menu)
+    internal static void ToMenu(UiButton button, MenuHandler menu) => OnClick(button, menu.FncUiBtnHandler);
+
+    /// <summary>Binds an operation to a button, and after it the click the contest buttons make.</summary>
+    internal static UiButton OnClick(UiButton button, Action<UiButton> operation)
     {
-        button.OnClick(menu.FncUiBtnHandler);
+        button.OnClick(operation);
         Click(button);
+        return button;
     }
 
     /// <summary>Adds the contest click to a button whose own operation makes none.</summary>

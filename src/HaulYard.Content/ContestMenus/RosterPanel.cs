@@ -31,9 +31,9 @@ internal static class RosterPanel
         var crewTab = UiKit.Button(world, "Btn_TabPitCrew", t, "PIT CREW", anchor: Anchor.Top, position: new(115, 118), size: new(216, 54), color: UiKit.ButtonYellow, fontSize: 24f);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_CarBack", t, "← BACK", anchor: Anchor.BottomLeft, position: new(130, -70), size: new(200, 70), color: Stone, fontSize: 28f), menu);
 
-        var tractorSide = Group(world, "Tractor Controls", t);
+        var tractorSide = UiKit.Group(world, "Tractor Controls", t);
         var tractors = TractorSide(world, tractorSide.Transform, menu, showroom);
-        var crewSide = Group(world, "Pit Crew Controls", t);
+        var crewSide = UiKit.Group(world, "Pit Crew Controls", t);
         var crew = CrewSide(world, crewSide.Transform, menu, showroom);
         crewSide.SetActive(false);
 
@@ -50,21 +50,20 @@ internal static class RosterPanel
             VehicleSide = { crewSide, showroom.VehicleStand },
         };
         panel.AddComponent(tabs);
-        tractorTab.OnClick(_ => tabs.ShowTractors());
-        MainMenuScene.Click(tractorTab);
-        crewTab.OnClick(_ => tabs.ShowVehicles());
-        MainMenuScene.Click(crewTab);
-        crew.Done.OnClick(_ => tabs.ShowTractors());
-        MainMenuScene.Click(crew.Done);
+        MainMenuScene.OnClick(tractorTab, _ => tabs.ShowTractors());
+        MainMenuScene.OnClick(crewTab, _ => tabs.ShowVehicles());
+        MainMenuScene.OnClick(crew.Done, _ => tabs.ShowTractors());
         return new Parts(panel, tractors);
     }
 
-    private static SceneObject Group(World world, string name, Transform parent)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Fill();
-        return o;
-    }
+    /// <summary>The arrows either side of the model on the stand: the first steps on through the roster, the second back.</summary>
+    private static (UiButton Next, UiButton Back) Arrows(World world, Transform t, string nextName, string backName, Action<UiButton> next, Action<UiButton> back) =>
+        (MainMenuScene.OnClick(Arrow(world, nextName, t, next: true, anchor: Anchor.Left, position: new(ModelX + 300, 10)), next),
+         MainMenuScene.OnClick(Arrow(world, backName, t, next: false, anchor: Anchor.Left, position: new(ModelX - 300, 10)), back));
+
+    /// <summary>The padlock over a model the player does not own yet.</summary>
+    private static SceneObject Padlock(World world, Transform t, string name) =>
+        Icon(world, name, t, MenuArt.Padlock, anchor: Anchor.Left, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
 
     private static CharacterSelection TractorSide(World world, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
@@ -75,22 +74,15 @@ internal static class RosterPanel
         var place = UiKit.Text(world, "txt_TractorPlace", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(300, 30), fontSize: 22f, color: Muted);
         name.Object.AddComponent(new TractorCaption { Roster = sel, NameText = name, PlaceText = place });
 
-        var next = Arrow(world, "Btn_NextTractor", t, next: true, anchor: Anchor.Left, position: new(ModelX + 300, 10));
-        var back = Arrow(world, "Btn_PrevTractor", t, next: false, anchor: Anchor.Left, position: new(ModelX - 300, 10));
-        next.OnClick(_ => sel.FncNextCharater());
-        MainMenuScene.Click(next);
-        back.OnClick(_ => sel.FncBackCharater());
-        MainMenuScene.Click(back);
+        var (next, back) = Arrows(world, t, "Btn_NextTractor", "Btn_PrevTractor", _ => sel.FncNextCharater(), _ => sel.FncBackCharater());
         sel.Btns.AddRange([next.Object, back.Object]);
-
-        sel.Img_Locked = Icon(world, "Img_Locked", t, MenuArt.Padlock, anchor: Anchor.Left, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
+        sel.Img_Locked = Padlock(world, t, "Img_Locked");
 
         var tag = UiKit.Panel(world, "Price Tag", t, anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(460, 84), color: Card, cornerRadius: 20f, outline: 3f);
         Icon(world, "Coin", tag.Transform, MenuArt.Coin, anchor: Anchor.Left, position: new(40, 0), size: new(44, 44));
         sel.txt_Price = UiKit.Text(world, "txt_Price", tag.Transform, "", anchor: Anchor.Left, position: new(170, 0), size: new(220, 50), fontSize: 30f, color: Cream, align: TextAlign.Left);
         var buy = UiKit.Button(world, "Btn_Buy", tag.Transform, "BUY", anchor: Anchor.Right, position: new(-80, 0), size: new(136, 62), color: UiKit.ButtonGreen, fontSize: 30f);
-        buy.OnClick(_ => sel.FncBuyCheckStatus());
-        MainMenuScene.Click(buy);
+        MainMenuScene.OnClick(buy, _ => sel.FncBuyCheckStatus());
 
         var card = UiKit.Panel(world, "Ratings Card", t, anchor: Anchor.Right, position: new(-200, 20), size: new(320, 290), color: Card, cornerRadius: 20f, outline: 3f);
         var c = card.Transform;
@@ -115,22 +107,15 @@ internal static class RosterPanel
         var name = UiKit.Text(world, "txt_VehicleName", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
         UiKit.Text(world, "txt_PitCrew", t, "the yard's service fleet", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(400, 30), fontSize: 22f, color: Muted);
 
-        var next = Arrow(world, "Btn_Next", t, next: true, anchor: Anchor.Left, position: new(ModelX + 300, 10));
-        var back = Arrow(world, "Btn_Previous", t, next: false, anchor: Anchor.Left, position: new(ModelX - 300, 10));
-        next.OnClick(_ => sel.Btn_NextVehical());
-        MainMenuScene.Click(next);
-        back.OnClick(_ => sel.Btn_PreviousVehical());
-        MainMenuScene.Click(back);
+        var (next, back) = Arrows(world, t, "Btn_Next", "Btn_Previous", _ => sel.Btn_NextVehical(), _ => sel.Btn_PreviousVehical());
         sel.Btn_Next = next.Object;
         sel.Btn_Previous = back.Object;
-
-        sel.img_Lock = Icon(world, "img_Lock", t, MenuArt.Padlock, anchor: Anchor.Left, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
+        sel.img_Lock = Padlock(world, t, "img_Lock");
 
         var equip = UiKit.Button(world, "Btn_Equip", t, "BUY", anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(300, 80), color: UiKit.ButtonGreen, fontSize: 32f);
         equip.OnClick(_ => sel.FncBtnEquip());
         // The roster itself leaves the coin texts alone; show what the purchase left.
-        equip.OnClick(_ => menu.DisplayText());
-        MainMenuScene.Click(equip);
+        MainMenuScene.OnClick(equip, _ => menu.DisplayText());
         sel.Btn_Equip = equip.Object;
 
         var done = UiKit.Button(world, "Btn_VehicleDone", t, "DONE", anchor: Anchor.BottomRight, position: new(-170, -70), size: new(280, 84), color: UiKit.ButtonGreen, fontSize: 34f);
@@ -152,8 +137,7 @@ internal static class RosterPanel
         UiKit.Text(world, "txt_Message", box.Transform, "Win pulls to earn 750 coins each,\nthen come back for this tractor.",
             anchor: Anchor.Top, position: new(0, 138), size: new(560, 80), fontSize: 25f, color: Cream);
         var ok = UiKit.Button(world, "Btn_MessageOk", box.Transform, "OK", anchor: Anchor.Bottom, position: new(0, -56), size: new(200, 70), color: UiKit.ButtonYellow, fontSize: 32f);
-        ok.OnClick(_ => sel.FncMessageOk());
-        MainMenuScene.Click(ok);
+        MainMenuScene.OnClick(ok, _ => sel.FncMessageOk());
         dim.SetActive(false);
         return dim;
     }
