@@ -1,11 +1,16 @@
 using System.Numerics;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Vehicles;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Build;
 
-/// <summary>Short helpers for the 3D side of scene builders: objects, shapes, light, sky, cameras.</summary>
+/// <summary>Which of a vehicle's wheel lists a wheel joins besides all its wheels.</summary>
+public enum WheelRole { Driven, Steered }
+
+/// <summary>Short helpers for the 3D side of scene builders: objects, shapes, sprung wheels, light, sky, cameras.</summary>
 public static class SceneKit
 {
     public static SceneObject Node(World world, string name, Transform? parent = null, Vector3 position = default, Vector3 euler = default, Vector3? scale = null)
@@ -36,6 +41,20 @@ public static class SceneKit
     /// <summary>A cylinder lying along the X axis (wheels, axles, rollers).</summary>
     public static SceneObject Wheel(World world, string name, ColorRgba color, Vector3 position, float diameter, float width, Transform? parent = null, bool isStatic = false) =>
         Shape(world, name, PrimitiveShape.Cylinder, color, position, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90), parent, isStatic);
+
+    /// <summary>
+    /// A sprung wheel of <paramref name="vehicle"/> on a node of its own, hung so that the wheel rests at half
+    /// its travel with its centre at <paramref name="restCentre"/> (in the vehicle's axes). It joins the
+    /// vehicle's wheels and, by <paramref name="role"/>, its driven or its steered ones.
+    /// </summary>
+    public static WheelCollider Suspension(World world, string name, PlayerVehicleController vehicle, Vector3 restCentre, WheelRole role, WheelCollider wheel)
+    {
+        wheel.TargetPosition = 0.5f;
+        Node(world, name, vehicle.Transform, restCentre + new Vector3(0, wheel.SuspensionDistance * 0.5f, 0)).AddComponent(wheel);
+        vehicle.Wheels.Add(wheel);
+        (role == WheelRole.Driven ? vehicle.DrivenWheels : vehicle.SteeredWheels).Add(wheel);
+        return wheel;
+    }
 
     public static SceneEnvironment Environment(World world, SkyMaterial sky, ColorRgba ambient, ColorRgba fog, float fogStart = 60f, float fogEnd = 260f) =>
         Node(world, "Environment").AddComponent(new SceneEnvironment { Sky = sky, AmbientColor = ambient, FogColor = fog, FogStart = fogStart, FogEnd = fogEnd });

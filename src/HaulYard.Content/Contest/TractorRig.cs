@@ -50,34 +50,16 @@ public static class TractorRigs
         var drive = root.AddComponent(engine ?? new PlayerVehicleController());
         drive.GearRatio = 30f;
         drive.MaxSteerAngle = 25f;
-        const float travel = 0.2f;
-        var rearY = 0f;
         var frontY = TractorBodies.FrontWheelY - TractorBodies.RearWheelY;
         var frontZ = TractorBodies.FrontAxleZ - TractorBodies.RearAxleZ;
-        WheelCollider Wheel(string wheelName, Vector3 rest, float radius, bool rear)
-        {
-            // Deep lugs on the driven wheels bite harder than the smooth fronts.
-            var w = SceneKit.Node(world, name + " " + wheelName, parent: root.Transform, position: rest + new Vector3(0, travel * 0.5f, 0)).AddComponent(new WheelCollider
-            {
-                Radius = radius,
-                SuspensionDistance = travel,
-                TargetPosition = 0.5f,
-                Spring = 160000f,
-                Damper = 11000f,
-                ForwardGrip = rear ? 1.3f : 1.0f,
-                SidewaysGrip = rear ? 1.2f : 1.0f,
-                Mass = rear ? 120f : 40f,
-            });
-            drive.Wheels.Add(w);
-            if (rear) drive.DrivenWheels.Add(w);
-            else drive.SteeredWheels.Add(w);
-            return w;
-        }
+        // Deep lugs on the driven wheels bite harder than the smooth fronts.
+        WheelCollider Rear(string side, float x) => SceneKit.Suspension(world, name + " Rear Suspension " + side, drive, new Vector3(x, 0f, 0), WheelRole.Driven,
+            new WheelCollider { Radius = TractorBodies.RearWheelY, SuspensionDistance = 0.2f, Spring = 160000f, Damper = 11000f, ForwardGrip = 1.3f, SidewaysGrip = 1.2f, Mass = 120f });
+        WheelCollider Front(string side, float x) => SceneKit.Suspension(world, name + " Front Suspension " + side, drive, new Vector3(x, frontY, frontZ), WheelRole.Steered,
+            new WheelCollider { Radius = TractorBodies.FrontWheelY, SuspensionDistance = 0.2f, Spring = 160000f, Damper = 11000f, ForwardGrip = 1.0f, SidewaysGrip = 1.0f, Mass = 40f });
         var wheels = new TractorWheels(
-            Wheel("Rear Suspension L", new Vector3(-TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, rear: true),
-            Wheel("Rear Suspension R", new Vector3(TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, rear: true),
-            Wheel("Front Suspension L", new Vector3(-TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, rear: false),
-            Wheel("Front Suspension R", new Vector3(TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, rear: false));
+            Rear("L", -TractorBodies.RearTrack), Rear("R", TractorBodies.RearTrack),
+            Front("L", -TractorBodies.FrontTrack), Front("R", TractorBodies.FrontTrack));
         return new TractorRig(root, lift, hull, drive, wheels);
     }
 }

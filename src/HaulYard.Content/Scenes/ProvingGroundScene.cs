@@ -109,24 +109,17 @@ public static class ProvingGroundScene
             GearRatio = 7f,
             MaxSteerAngle = 32f,
         });
-        const float travel = 0.35f;
         float[] xs = [-TruckModel.Track, TruckModel.Track, -TruckModel.Track, TruckModel.Track];
         float[] zs = [TruckModel.FrontAxle, TruckModel.FrontAxle, TruckModel.RearAxle, TruckModel.RearAxle];
         for (int i = 0; i < 4; i++)
         {
-            var wheel = Wheel(world, root, parts.Wheels[i].Name + " Suspension", new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), TruckModel.WheelRadius, travel, spring: 140000f, damper: 9000f);
+            var role = zs[i] > 0f ? WheelRole.Steered : WheelRole.Driven;
+            var wheel = SceneKit.Suspension(world, parts.Wheels[i].Name + " Suspension", drive, new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), role,
+                new WheelCollider { Radius = TruckModel.WheelRadius, SuspensionDistance = 0.35f, Spring = 140000f, Damper = 9000f });
             parts.Wheels[i].AddComponent(new WheelVisual { Wheel = wheel });
-            drive.Wheels.Add(wheel);
-            if (zs[i] > 0f) drive.SteeredWheels.Add(wheel);
-            else drive.DrivenWheels.Add(wheel);
         }
         return root;
     }
-
-    /// <summary>A wheel collider whose wheel rests (at half travel) with its centre at <paramref name="restCentre"/>.</summary>
-    private static WheelCollider Wheel(World world, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper) =>
-        SceneKit.Node(world, name, parent: root.Transform, position: restCentre + new Vector3(0, travel * 0.5f, 0))
-            .AddComponent(new WheelCollider { Radius = radius, SuspensionDistance = travel, TargetPosition = 0.5f, Spring = spring, Damper = damper });
 
     /// <summary>Two tractors back to back across <paramref name="line"/> on a chain, and a referee; the red one is stronger.</summary>
     public static void Pull(World world, Vector3 line)
@@ -166,15 +159,12 @@ public static class ProvingGroundScene
             MaxSteerAngle = 25f,
             InputEnabled = false,
         });
-        const float travel = 0.2f;
         foreach (var (side, s) in new[] { (-1f, "L"), (1f, "R") })
         {
-            var rear = Wheel(world, root, "Rear Suspension " + s, new Vector3(side * 0.98f, 0.9f, -0.8f), 0.9f, travel, spring: 120000f, damper: 8000f);
-            var front = Wheel(world, root, "Front Suspension " + s, new Vector3(side * 0.72f, 0.5f, 1.25f), 0.5f, travel, spring: 120000f, damper: 8000f);
-            drive.Wheels.Add(rear);
-            drive.Wheels.Add(front);
-            drive.DrivenWheels.Add(rear);
-            drive.SteeredWheels.Add(front);
+            var rear = SceneKit.Suspension(world, "Rear Suspension " + s, drive, new Vector3(side * 0.98f, 0.9f, -0.8f), WheelRole.Driven,
+                new WheelCollider { Radius = 0.9f, SuspensionDistance = 0.2f, Spring = 120000f, Damper = 8000f });
+            var front = SceneKit.Suspension(world, "Front Suspension " + s, drive, new Vector3(side * 0.72f, 0.5f, 1.25f), WheelRole.Steered,
+                new WheelCollider { Radius = 0.5f, SuspensionDistance = 0.2f, Spring = 120000f, Damper = 8000f });
             Follow(root, "Rear Wheel " + s, rear);
             Follow(root, "Rear Hub " + s, rear);
             Follow(root, "Front Wheel " + s, front);
