@@ -24,21 +24,21 @@ public static class PitCrew
         new("Sled Hauler", 6000f, PitCrewBody.Hauler, ColorRgba.Hex("#3C8D3F")),
     ];
 
+    private static readonly CabFront Front = new(
+        Chassis: new(Position: new(0, 0.62f, 0), Size: new(1.2f, 0.3f, 4.6f)),
+        Bumper: new(Position: new(0, 0.6f, 2.35f), Size: new(1.9f, 0.25f, 0.16f)),
+        Cab: new(Position: new(0, 1.35f, 1.35f), Size: new(1.9f, 1.2f, 1.5f)),
+        Windscreen: new(Position: new(0, 1.6f, 2.11f), Size: new(1.7f, 0.55f, 0.04f)),
+        SideWindow: new(Position: new(0.96f, 1.6f, 1.35f), Size: new(0.04f, 0.5f, 1.0f)),
+        Lamp: new(Position: new(0.7f, 0.95f, 2.13f), Size: new(0.26f, 0.14f, 0.04f)));
+
     /// <summary>The vehicle facing +Z, wheels on the ground at y = 0, centred on its origin.</summary>
     public static SceneObject Build(World world, string name, PitCrewVehicle vehicle, Vector3 position, Transform? parent = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position);
         var t = root.Transform;
         var body = vehicle.Color;
-        // The chassis casts the vehicle's shadow on the ground.
-        SceneKit.Box(world, "Chassis", Palette.DarkSteel, position: new(0, 0.62f, 0), size: new(1.2f, 0.3f, 4.6f), parent: t, shadow: true);
-        SceneKit.Box(world, "Bumper", Palette.Steel, position: new(0, 0.6f, 2.35f), size: new(1.9f, 0.25f, 0.16f), parent: t);
-        SceneKit.Box(world, "Cab", body, position: new(0, 1.35f, 1.35f), size: new(1.9f, 1.2f, 1.5f), parent: t);
-        SceneKit.Box(world, "Windscreen", Palette.Glass, position: new(0, 1.6f, 2.11f), size: new(1.7f, 0.55f, 0.04f), parent: t);
-        SceneKit.Box(world, "Side Window L", Palette.Glass, position: new(-0.96f, 1.6f, 1.35f), size: new(0.04f, 0.5f, 1.0f), parent: t);
-        SceneKit.Box(world, "Side Window R", Palette.Glass, position: new(0.96f, 1.6f, 1.35f), size: new(0.04f, 0.5f, 1.0f), parent: t);
-        SceneKit.Box(world, "Lamp L", Palette.White, position: new(-0.7f, 0.95f, 2.13f), size: new(0.26f, 0.14f, 0.04f), parent: t);
-        SceneKit.Box(world, "Lamp R", Palette.White, position: new(0.7f, 0.95f, 2.13f), size: new(0.26f, 0.14f, 0.04f), parent: t);
+        Front.Build(world, t, body);
         SceneKit.Box(world, "Beacon", ColorRgba.Hex("#FF8C1A"), position: new(0, 2.02f, 1.2f), size: new(0.9f, 0.14f, 0.22f), parent: t);
         foreach (float z in new[] { 1.45f, -1.35f })
             foreach (float side in new[] { -1f, 1f })

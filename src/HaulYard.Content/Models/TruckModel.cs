@@ -17,20 +17,19 @@ public static class TruckModel
     /// <summary>The drawn wheels in the order front left, front right, rear left, rear right.</summary>
     public sealed record Parts(SceneObject Root, SceneObject[] Wheels);
 
+    private static readonly CabFront Front = new(
+        Chassis: new(Position: new(0, 0.8f, 0.1f), Size: new(1.3f, 0.35f, 6.0f)),
+        Bumper: new(Position: new(0, 0.75f, 3.15f), Size: new(2.3f, 0.3f, 0.2f)),
+        Cab: new(Position: new(0, 1.85f, 2.25f), Size: new(2.3f, 1.7f, 1.6f)),
+        Windscreen: new(Position: new(0, 2.2f, 3.06f), Size: new(2.0f, 0.75f, 0.04f)),
+        SideWindow: new(Position: new(1.16f, 2.2f, 2.35f), Size: new(0.04f, 0.7f, 1.0f)),
+        Lamp: new(Position: new(0.85f, 1.25f, 3.07f), Size: new(0.3f, 0.18f, 0.05f)));
+
     public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;
-        // The chassis casts the truck's shadow on the ground.
-        SceneKit.Box(world, "Chassis", Palette.DarkSteel, position: new(0, 0.8f, 0.1f), size: new(1.3f, 0.35f, 6.0f), parent: t, shadow: true);
-        SceneKit.Box(world, "Bumper", Palette.Steel, position: new(0, 0.75f, 3.15f), size: new(2.3f, 0.3f, 0.2f), parent: t);
-
-        SceneKit.Box(world, "Cab", body, position: new(0, 1.85f, 2.25f), size: new(2.3f, 1.7f, 1.6f), parent: t);
-        SceneKit.Box(world, "Windscreen", Palette.Glass, position: new(0, 2.2f, 3.06f), size: new(2.0f, 0.75f, 0.04f), parent: t);
-        SceneKit.Box(world, "Side Window L", Palette.Glass, position: new(-1.16f, 2.2f, 2.35f), size: new(0.04f, 0.7f, 1.0f), parent: t);
-        SceneKit.Box(world, "Side Window R", Palette.Glass, position: new(1.16f, 2.2f, 2.35f), size: new(0.04f, 0.7f, 1.0f), parent: t);
-        SceneKit.Box(world, "Lamp L", Palette.White, position: new(-0.85f, 1.25f, 3.07f), size: new(0.3f, 0.18f, 0.05f), parent: t);
-        SceneKit.Box(world, "Lamp R", Palette.White, position: new(0.85f, 1.25f, 3.07f), size: new(0.3f, 0.18f, 0.05f), parent: t);
+        Front.Build(world, t, body);
 
         SceneKit.Box(world, "Bed Floor", Palette.Steel, position: new(0, 1.2f, -1.05f), size: new(2.4f, 0.15f, 3.9f), parent: t);
         SceneKit.Box(world, "Bed Side L", body, position: new(-1.17f, 1.6f, -1.05f), size: new(0.08f, 0.7f, 3.9f), parent: t);
