@@ -64,6 +64,23 @@ public static class UiKit
         return o.AddComponent(new UiText { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow });
     }
 
+    /// <summary>
+    /// A bar for a value in 0–1: the track (this object) with its fill (child "Fill") in the track's corners
+    /// and, for a slider the player drags, its <paramref name="handle"/> (child "Handle"). A fill that takes
+    /// no pointer lets presses through to the track.
+    /// </summary>
+    public static UiSlider Slider(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color, ColorRgba fill,
+        float cornerRadius = 0f, float outline = 0f, SliderDirection direction = SliderDirection.LeftToRight, bool fillTakesPointer = true, SliderHandle? handle = null)
+    {
+        var track = Panel(world, name, parent, anchor, position, size, color, cornerRadius, outline);
+        // Both parts sit on their anchors, which the slider moves along the track.
+        var fillRect = Panel(world, "Fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, fill, cornerRadius, takesPointer: fillTakesPointer).GetComponent<UiRect>();
+        var handleRect = handle is { } h
+            ? Panel(world, "Handle", track.Transform, Vector2.Zero, Vector2.Zero, h.Size, h.Color, h.CornerRadius, h.Outline).GetComponent<UiRect>()
+            : null;
+        return track.AddComponent(new UiSlider { Direction = direction, Fill = fillRect, Handle = handleRect, Draggable = handle is not null });
+    }
+
     /// <summary>A rounded button with a centred label (child "Label").</summary>
     public static UiButton Button(World world, string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba color,
         float fontSize = 30f, ColorRgba? labelColor = null)

@@ -62,12 +62,9 @@ public static class ArenaHud
     /// <summary>A bar that shows an engine's torque, labelled above; presses pass through its fill.</summary>
     private static UiSlider TorqueBar(World world, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
     {
-        var track = UiKit.Panel(world, name, canvas, anchor: anchor, position: position, size: new(340, 24), color: ColorRgba.Hex("#00000099"), cornerRadius: 10f);
-        var fill = world.CreateObject("Fill", track.Transform);
-        var fillRect = fill.AddComponent(new UiRect { Size = Vector2.Zero });
-        fill.AddComponent(new UiImage { Color = color, CornerRadius = 10f, TakesPointer = false });
-        var slider = track.AddComponent(new UiSlider { Direction = direction, Fill = fillRect });
-        UiKit.Text(world, name + " Label", track.Transform, label, anchor: Anchor.Top, position: new(0, -18), size: new(340, 26), fontSize: 22f, color: UiKit.TextLight);
+        var slider = UiKit.Slider(world, name, canvas, anchor: anchor, position: position, size: new(340, 24), color: ColorRgba.Hex("#00000099"), fill: color,
+            cornerRadius: 10f, direction: direction, fillTakesPointer: false);
+        UiKit.Text(world, name + " Label", slider.Transform, label, anchor: Anchor.Top, position: new(0, -18), size: new(340, 26), fontSize: 22f, color: UiKit.TextLight);
         return slider;
     }
 

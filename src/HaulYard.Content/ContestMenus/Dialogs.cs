@@ -59,9 +59,8 @@ internal static class Dialogs
         var panel = Screen(world, "pnl_Loading", parent, ColorRgba.Hex("#141B21"), PanelMotion.FadeIn(0.25f));
         var t = panel.Transform;
         UiKit.Text(world, "txt_Loading", t, "LOADING", anchor: Anchor.Middle, position: new(0, -70), size: new(700, 100), fontSize: 80f, color: Cream);
-        var track = UiKit.Panel(world, "sld_Loading", t, anchor: Anchor.Middle, position: new(0, 30), size: new(560, 26), color: ColorRgba.Hex("#0A0F12"), cornerRadius: 13f, outline: 2f);
-        var fill = UiKit.Panel(world, "Fill", track.Transform, anchor: Vector2.Zero, position: Vector2.Zero, size: Vector2.Zero, color: UiKit.ButtonYellow, cornerRadius: 13f);
-        var slider = track.AddComponent(new UiSlider { Fill = fill.GetComponent<UiRect>() });
+        var slider = UiKit.Slider(world, "sld_Loading", t, anchor: Anchor.Middle, position: new(0, 30), size: new(560, 26), color: ColorRgba.Hex("#0A0F12"), fill: UiKit.ButtonYellow,
+            cornerRadius: 13f, outline: 2f);
         panel.AddComponent(new LoadingBar { Bar = slider, FillSeconds = 1f });
         UiKit.Text(world, "txt_Tip", t, "Every pull you win pays 750 coins.", anchor: Anchor.Middle, position: new(0, 110), size: new(900, 40), fontSize: 26f, color: Muted);
         return panel;

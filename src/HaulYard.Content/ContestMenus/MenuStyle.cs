@@ -81,9 +81,8 @@ internal static class MenuStyle
     public static UiSlider Rating(World world, string name, Transform parent, string label, Vector2 position, ColorRgba fillColor)
     {
         UiKit.Text(world, "txt_" + name, parent, label, anchor: Anchor.Top, position: position + new Vector2(0, -20), size: new(260, 28), fontSize: 20f, color: Cream, align: TextAlign.Left);
-        var track = UiKit.Panel(world, name, parent, anchor: Anchor.Top, position: position + new Vector2(0, 10), size: new(260, 20), color: ColorRgba.Hex("#0F161BCC"), cornerRadius: 10f);
-        var fill = UiKit.Panel(world, "Fill", track.Transform, anchor: Vector2.Zero, position: Vector2.Zero, size: Vector2.Zero, color: fillColor, cornerRadius: 10f);
-        return track.AddComponent(new UiSlider { Fill = fill.GetComponent<UiRect>(), Draggable = false });
+        return UiKit.Slider(world, name, parent, anchor: Anchor.Top, position: position + new Vector2(0, 10), size: new(260, 20),
+            color: ColorRgba.Hex("#0F161BCC"), fill: fillColor, cornerRadius: 10f);
     }
 
     /// <summary>Puts a whole subtree on one layer, so only the camera that sees that layer draws it.</summary>

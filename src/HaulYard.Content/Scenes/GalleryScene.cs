@@ -204,7 +204,9 @@ public static class GalleryScene
         var ad2 = UiKit.Button(world, "Btn_ShowRewarded", p, "REWARDED AD", anchor: Anchor.Top, position: new(0, 312), size: new(256, 52), color: UiKit.ButtonOrange, fontSize: 22f);
 
         var dustLabel = UiKit.Text(world, "txt_Dust", p, "Dust", anchor: Anchor.Top, position: new(0, 366), size: new(256, 26), fontSize: 19f, color: UiKit.TextLight, align: TextAlign.Left);
-        var slider = Slider(world, p, new Vector2(0, 398));
+        var slider = UiKit.Slider(world, "sld_Dust", p, anchor: Anchor.Top, position: new(0, 398), size: new(244, 16), color: ColorRgba.Hex("#0F161BCC"), fill: UiKit.ButtonYellow,
+            cornerRadius: 8f, handle: new SliderHandle(new Vector2(28, 14), ColorRgba.Hex("#FFF8E7"), CornerRadius: 14f, Outline: 2f));
+        slider.SetValueWithoutNotify(0.4f);
         var skyLabel = UiKit.Text(world, "txt_Sky", p, "", anchor: Anchor.Top, position: new(0, 440), size: new(256, 26), fontSize: 18f, color: ColorRgba.Hex("#FFF8E7B3"), align: TextAlign.Left);
 
         var infoPanel = UiKit.Panel(world, "pnl_Info", c, anchor: new(1f, 0.42f), position: new(-180, 0), size: new(320, 164), color: UiKit.PanelDark, cornerRadius: 16f);
@@ -261,15 +263,5 @@ public static class GalleryScene
         });
         controls.Dust.AddRange(dust);
         return controls;
-    }
-
-    private static UiSlider Slider(World world, Transform parent, Vector2 position)
-    {
-        var track = UiKit.Panel(world, "sld_Dust", parent, anchor: Anchor.Top, position: position, size: new(244, 16), color: ColorRgba.Hex("#0F161BCC"), cornerRadius: 8f);
-        var fill = UiKit.Panel(world, "Fill", track.Transform, anchor: Vector2.Zero, position: Vector2.Zero, size: Vector2.Zero, color: UiKit.ButtonYellow, cornerRadius: 8f);
-        var handle = UiKit.Panel(world, "Handle", track.Transform, anchor: Vector2.Zero, position: Vector2.Zero, size: new(28, 14), color: ColorRgba.Hex("#FFF8E7"), cornerRadius: 14f, outline: 2f);
-        var slider = track.AddComponent(new UiSlider { Fill = fill.GetComponent<UiRect>(), Handle = handle.GetComponent<UiRect>(), Draggable = true });
-        slider.SetValueWithoutNotify(0.4f);
-        return slider;
     }
 }
