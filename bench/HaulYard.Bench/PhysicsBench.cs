@@ -68,7 +68,7 @@ public static class PhysicsBench
         driver.LoopWaypoints = true;
         driver.Throttle = 0.6f;
 
-        var digger = ExcavatorModel.Build(e, "Excavator", null, new Vector3(25, 0, 25), -40f);
+        var digger = ExcavatorModel.Build(e, "Excavator", new Vector3(25, 0, 25), -40f);
         foreach (var part in new[] { "Track L", "Track R", "Undercarriage" })
             digger.Root.Transform.Find(part)!.Object.AddComponent<BoxCollider>();
         digger.House.Transform.Find("House Body")!.Object.AddComponent<BoxCollider>();
@@ -115,7 +115,7 @@ public static class PhysicsBench
     private static SceneObject TrafficCar(World e, string name, Vector3 position, float yaw)
     {
         var root = SceneKit.Node(e, name, null, position, new Vector3(0, yaw, 0));
-        SceneKit.Box(e, name + " Shell", Palette.BarnRed, root.Transform, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.8f, 3.8f)).AddComponent<BoxCollider>();
+        SceneKit.Box(e, name + " Shell", Palette.BarnRed, new Vector3(0, 0.95f, 0), new Vector3(1.7f, 0.8f, 3.8f), parent: root.Transform).AddComponent<BoxCollider>();
         var body = root.AddComponent<RigidBody>();
         body.Mass = 1200f;
         body.CenterOfMass = new Vector3(0, 0.5f, 0);

@@ -12,13 +12,14 @@ public static class ArenaCrowd
     private static readonly ColorRgba[] Skin = [ColorRgba.Hex("#F1C7A5"), ColorRgba.Hex("#C68E65"), ColorRgba.Hex("#8D5B3E"), ColorRgba.Hex("#E0AC84")];
 
     /// <summary>Stands running along z, facing +x (toward the lane), their front edge at <paramref name="front"/>.</summary>
-    public static void Stands(World e, Vector3 front, float length, int rows, ColorRgba steps, IReadOnlyList<ColorRgba> shirts)
+    public static void Stands(World world, Vector3 front, float length, int rows, ColorRgba steps, IReadOnlyList<ColorRgba> shirts)
     {
-        var root = SceneKit.Node(e, "Stands", position: front);
+        var root = SceneKit.Node(world, "Stands", position: front);
         var t = root.Transform;
         for (int r = 0; r < rows; r++)
-            SceneKit.Shape(e, "Stand Step", PrimitiveShape.Box, steps, t, new Vector3(-r * 1.2f - 0.6f, 0.3f * (r + 1), 0), new Vector3(1.2f, 0.6f * (r + 1), length), isStatic: true);
-        SceneKit.Shape(e, "Stand Back", PrimitiveShape.Box, steps * ColorRgba.Hex("#BBBBBB"), t, new Vector3(-rows * 1.2f - 0.2f, 0.6f * rows + 1.2f, 0), new Vector3(0.4f, 2.4f + 0.6f * rows, length), isStatic: true);
+            SceneKit.Box(world, "Stand Step", steps, position: new(-r * 1.2f - 0.6f, 0.3f * (r + 1), 0), size: new(1.2f, 0.6f * (r + 1), length), parent: t, isStatic: true);
+        SceneKit.Box(world, "Stand Back", steps * ColorRgba.Hex("#BBBBBB"),
+            position: new(-rows * 1.2f - 0.2f, 0.6f * rows + 1.2f, 0), size: new(0.4f, 2.4f + 0.6f * rows, length), parent: t, isStatic: true);
         if (shirts.Count == 0) return;
         int seed = 17;
         for (int r = 0; r < rows; r++)
@@ -32,8 +33,8 @@ public static class ArenaCrowd
                 var shirt = shirts[seed % shirts.Count];
                 var skin = Skin[(seed / 7) % Skin.Length];
                 float jitter = (seed % 100) / 100f * 0.3f - 0.15f;
-                SceneKit.Shape(e, "Spectator", PrimitiveShape.Box, shirt, t, new Vector3(x, y + 0.42f, z + jitter), new Vector3(0.45f, 0.7f, 0.55f), isStatic: true);
-                SceneKit.Shape(e, "Spectator Head", PrimitiveShape.Sphere, skin, t, new Vector3(x, y + 0.98f, z + jitter), new Vector3(0.34f, 0.36f, 0.34f), isStatic: true);
+                SceneKit.Box(world, "Spectator", shirt, position: new(x, y + 0.42f, z + jitter), size: new(0.45f, 0.7f, 0.55f), parent: t, isStatic: true);
+                SceneKit.Shape(world, "Spectator Head", PrimitiveShape.Sphere, skin, position: new(x, y + 0.98f, z + jitter), size: new(0.34f, 0.36f, 0.34f), parent: t, isStatic: true);
             }
         }
     }

@@ -22,127 +22,113 @@ public static class ArenaHud
     /// <summary>The pedals the player's vehicle reads.</summary>
     public sealed record Pedals(GasPedalHook Gas, GasPedalHook Brake);
 
-    public static Pedals Build(World e, GamePlayUi ui, string arenaTitle)
+    public static Pedals Build(World world, GamePlayUi ui, string arenaTitle)
     {
         // Order 0: the ad overlay, made later at the same order, must draw over the match.
-        var canvas = UiKit.Canvas(e, "Match Canvas").Transform;
-        var pause = Hud(e, ui, canvas, arenaTitle);
-        var pedals = Controls(e, ui, canvas);
-        CountDown(e, ui, canvas);
-        Objective(e, ui, canvas);
-        Upgrade(e, ui, canvas);
-        Result(e, ui, canvas, "pnl_Complete", "YOU WIN!", "The rival is over your line.  +750 coins", Gold, ("Btn_NextLevel", "NEXT RIVAL", UiKit.ButtonGreen));
-        Result(e, ui, canvas, "pnl_Failed", "YOU LOST", "Pull harder, or get a stronger tractor.", RivalRed, ("Btn_Restart", "TRY AGAIN", UiKit.ButtonYellow));
-        var resume = Paused(e, ui, canvas);
-        AdBreak(e, ui, canvas);
+        var canvas = UiKit.Canvas(world, "Match Canvas").Transform;
+        var pause = Hud(world, ui, canvas, arenaTitle);
+        var pedals = Controls(world, ui, canvas);
+        CountDown(world, ui, canvas);
+        Objective(world, ui, canvas);
+        Upgrade(world, ui, canvas);
+        Result(world, ui, canvas, "pnl_Complete", title: "YOU WIN!", line: "The rival is over your line.  +750 coins", titleColor: Gold, first: ("Btn_NextLevel", "NEXT RIVAL", UiKit.ButtonGreen));
+        Result(world, ui, canvas, "pnl_Failed", title: "YOU LOST", line: "Pull harder, or get a stronger tractor.", titleColor: RivalRed, first: ("Btn_Restart", "TRY AGAIN", UiKit.ButtonYellow));
+        var resume = Paused(world, ui, canvas);
+        AdBreak(world, ui, canvas);
 
-        var keys = e.CreateObject("Pause Key").AddComponent<PauseKey>();
-        keys.PauseButton = pause;
-        keys.ResumeButton = resume;
+        world.CreateObject("Pause Key").AddComponent(new PauseKey { PauseButton = pause, ResumeButton = resume });
         return pedals;
     }
 
-    private static UiButton Hud(World e, GamePlayUi ui, Transform canvas, string arenaTitle)
+    private static UiButton Hud(World world, GamePlayUi ui, Transform canvas, string arenaTitle)
     {
-        var clockBox = UiKit.Panel(e, "Clock Box", canvas, new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(190, 72), Card, 16f);
-        var clock = UiKit.Text(e, "txt_Time", clockBox.Transform, "01:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 72), 50f, UiKit.TextLight);
-        ui._TimeText = clock;
-        UiKit.Text(e, "txt_Arena", canvas, arenaTitle, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(500, 30), 22f, UiKit.TextLight);
+        var clockBox = UiKit.Panel(world, "Clock Box", canvas, anchor: Anchor.Top, position: new(0, 52), size: new(190, 72), color: Card, cornerRadius: 16f);
+        ui._TimeText = UiKit.Text(world, "txt_Time", clockBox.Transform, "01:00", anchor: Anchor.Middle, position: Vector2.Zero, size: new(190, 72), fontSize: 50f, color: UiKit.TextLight);
+        UiKit.Text(world, "txt_Arena", canvas, arenaTitle, anchor: Anchor.Top, position: new(0, 106), size: new(500, 30), fontSize: 22f, color: UiKit.TextLight);
 
-        ui.PlayerSpecs = TorqueBar(e, canvas, "PlayerSpecs", "YOUR TORQUE", new Vector2(0f, 0f), new Vector2(230, 122), PlayerGreen, SliderDirection.LeftToRight);
-        ui.EnemySpecs = TorqueBar(e, canvas, "EnemySpecs", "RIVAL TORQUE", new Vector2(1f, 0f), new Vector2(-230, 122), RivalRed, SliderDirection.RightToLeft);
+        ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 122), color: PlayerGreen, SliderDirection.LeftToRight);
+        ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 122), color: RivalRed, SliderDirection.RightToLeft);
 
-        var pause = UiKit.Button(e, "Btn_Paused", canvas, "II", new Vector2(1f, 0f), new Vector2(-56, 52), new Vector2(76, 76), UiKit.ButtonYellow, 34f);
-        pause.OnClick(b => ui.FncButtonHandler(b.Object));
-        return pause;
+        return ToMatch(UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f), ui);
     }
 
-    private static UiSlider TorqueBar(World e, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
+    /// <summary>Binds a match button to the match controller.</summary>
+    private static UiButton ToMatch(UiButton button, GamePlayUi ui)
     {
-        var track = UiKit.Panel(e, name, canvas, anchor, position, new Vector2(340, 24), ColorRgba.Hex("#00000099"), 10f);
-        var fillObj = e.CreateObject("Fill", track.Transform);
-        var fill = fillObj.AddComponent<UiRect>();
-        fill.Size = Vector2.Zero;
-        var img = fillObj.AddComponent<UiImage>();
-        img.Color = color;
-        img.CornerRadius = 10f;
-        img.TakesPointer = false;
-        var slider = track.AddComponent<UiSlider>();
-        slider.Direction = direction;
-        slider.Fill = fill;
-        UiKit.Text(e, name + " Label", track.Transform, label, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(340, 26), 22f, UiKit.TextLight);
+        button.OnClick(b => ui.FncButtonHandler(b.Object));
+        return button;
+    }
+
+    /// <summary>A bar that shows an engine's torque, labelled above; presses pass through its fill.</summary>
+    private static UiSlider TorqueBar(World world, Transform canvas, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, SliderDirection direction)
+    {
+        var slider = UiKit.Slider(world, name, canvas, anchor: anchor, position: position, size: new(340, 24), color: ColorRgba.Hex("#00000099"), fill: color,
+            cornerRadius: 10f, direction: direction, fillTakesPointer: false);
+        UiKit.Text(world, name + " Label", slider.Transform, label, anchor: Anchor.Top, position: new(0, -18), size: new(340, 26), fontSize: 22f, color: UiKit.TextLight);
         return slider;
     }
 
-    private static Pedals Controls(World e, GamePlayUi ui, Transform canvas)
+    private static Pedals Controls(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = e.CreateObject("pnl_Controls", canvas);
-        panel.AddComponent<UiRect>().Fill();
+        var panel = UiKit.Group(world, "pnl_Controls", canvas);
         ui.pnl_Controls = panel;
-        var brake = Pedal(e, panel.Transform, "Brake", "BRAKE", new Vector2(0f, 1f), new Vector2(130, -120), ColorRgba.Hex("#B8443A"));
-        var gas = Pedal(e, panel.Transform, "Gas", "GAS", new Vector2(1f, 1f), new Vector2(-150, -140), ColorRgba.Hex("#3FA34D"), big: true);
-        UiKit.Text(e, "txt_ControlsHelp", panel.Transform, "Hold GAS (Up / W) to pull  ·  BRAKE (Down / S)  ·  Esc pause",
-            new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 34), 22f, UiKit.TextLight);
+        var brake = Pedal(world, panel.Transform, "Brake", "BRAKE", anchor: Anchor.BottomLeft, position: new(130, -120), color: ColorRgba.Hex("#B8443A"));
+        var gas = Pedal(world, panel.Transform, "Gas", "GAS", anchor: Anchor.BottomRight, position: new(-150, -140), color: ColorRgba.Hex("#3FA34D"), big: true);
+        UiKit.Text(world, "txt_ControlsHelp", panel.Transform, "Hold GAS (Up / W) to pull  ·  BRAKE (Down / S)  ·  Esc pause",
+            anchor: Anchor.Bottom, position: new(0, -36), size: new(900, 34), fontSize: 22f, color: UiKit.TextLight);
         panel.SetActive(false);
         return new Pedals(gas, brake);
     }
 
-    private static GasPedalHook Pedal(World e, Transform parent, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, bool big = false)
+    private static GasPedalHook Pedal(World world, Transform parent, string name, string label, Vector2 anchor, Vector2 position, ColorRgba color, bool big = false)
     {
         var size = big ? new Vector2(200, 200) : new Vector2(170, 150);
-        var pad = UiKit.Panel(e, name, parent, anchor, position, size, color, 28f);
-        pad.GetComponent<UiImage>()!.Outline = 4f;
+        var pad = UiKit.Panel(world, name, parent, anchor: anchor, position: position, size: size, color: color, cornerRadius: 28f, outline: 4f);
         var pedal = pad.AddComponent<GasPedalHook>();
-        UiKit.Text(e, name + " Label", pad.Transform, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, big ? 48f : 38f, UiKit.TextLight).TakesPointer = false;
+        UiKit.Text(world, name + " Label", pad.Transform, label, anchor: Anchor.Middle, position: Vector2.Zero, size: size, fontSize: big ? 48f : 38f, color: UiKit.TextLight);
         return pedal;
     }
 
-    private static void CountDown(World e, GamePlayUi ui, Transform canvas)
+    private static void CountDown(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = e.CreateObject("pnl_CountDown", canvas);
-        panel.AddComponent<UiRect>().Fill();
+        var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
-        var disc = UiKit.Panel(e, "CountDown Disc", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(220, 220), ColorRgba.Hex("#1E2A33B3"), 110f);
-        ui._txtCountDown = UiKit.Text(e, "txt_CountDown", disc.Transform, "3", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220), 140f, Gold);
+        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, -40), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
+        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
     }
 
-    private static void Objective(World e, GamePlayUi ui, Transform canvas)
+    private static void Objective(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = UiKit.Panel(e, "pnl_Objective", canvas, new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(760, 150), Card, 20f);
-        UiKit.Text(e, "txt_ObjectiveTitle", panel.Transform, "OBJECTIVE", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(700, 40), 34f, Gold);
-        UiKit.Text(e, "txt_Objective", panel.Transform, "Drag the rival over your line before the clock runs out.\nHold GAS when the countdown says GO!",
-            new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(720, 80), 26f, UiKit.TextLight);
+        var panel = UiKit.Panel(world, "pnl_Objective", canvas, anchor: Anchor.Top, position: new(0, 222), size: new(760, 150), color: Card, cornerRadius: 20f);
+        UiKit.Text(world, "txt_ObjectiveTitle", panel.Transform, "OBJECTIVE", anchor: Anchor.Top, position: new(0, 30), size: new(700, 40), fontSize: 34f, color: Gold);
+        UiKit.Text(world, "txt_Objective", panel.Transform, "Drag the rival over your line before the clock runs out.\nHold GAS when the countdown says GO!",
+            anchor: Anchor.Top, position: new(0, 95), size: new(720, 80), fontSize: 26f, color: UiKit.TextLight);
         panel.SetActive(false);
         ui.pnl_Objective = panel;
         // The upgrade warning of the free tractor is bound to the objective coming up.
         panel.AddComponent<ShownBinding>().Bind(ui.FncCheckUpgration);
     }
 
-    private static void Upgrade(World e, GamePlayUi ui, Transform canvas)
+    private static void Upgrade(World world, GamePlayUi ui, Transform canvas)
     {
         // Low between the pedals, so the pull stays in sight while the message is up.
-        var panel = UiKit.Panel(e, "pnl_UpgradeMessage", canvas, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(640, 210), ColorRgba.Hex("#3A1F1FEE"), 20f);
-        UiKit.Text(e, "txt_UpgradeTitle", panel.Transform, "THIS RIVAL IS STRONGER", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(600, 40), 32f, Gold);
-        UiKit.Text(e, "txt_Upgrade", panel.Transform, "Its engine out-pulls your tractor.\nBuy a stronger tractor with your coins.",
-            new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(600, 70), 24f, UiKit.TextLight);
-        var ok = UiKit.Button(e, "Btn_MBOk", panel.Transform, "OK", new Vector2(0.5f, 1f), new Vector2(0, -38), new Vector2(160, 56), UiKit.ButtonYellow);
-        ok.OnClick(b => ui.FncButtonHandler(b.Object));
+        var panel = UiKit.Panel(world, "pnl_UpgradeMessage", canvas, anchor: Anchor.Bottom, position: new(0, -150), size: new(640, 210), color: ColorRgba.Hex("#3A1F1FEE"), cornerRadius: 20f);
+        UiKit.Text(world, "txt_UpgradeTitle", panel.Transform, "THIS RIVAL IS STRONGER", anchor: Anchor.Top, position: new(0, 36), size: new(600, 40), fontSize: 32f, color: Gold);
+        UiKit.Text(world, "txt_Upgrade", panel.Transform, "Its engine out-pulls your tractor.\nBuy a stronger tractor with your coins.",
+            anchor: Anchor.Top, position: new(0, 96), size: new(600, 70), fontSize: 24f, color: UiKit.TextLight);
+        ToMatch(UiKit.Button(world, "Btn_MBOk", panel.Transform, "OK", anchor: Anchor.Bottom, position: new(0, -38), size: new(160, 56), color: UiKit.ButtonYellow), ui);
         panel.SetActive(false);
         ui.pnl_UpgradeMessage = panel;
     }
 
-    private static void Result(World e, GamePlayUi ui, Transform canvas, string name, string title, string line, ColorRgba titleColor, (string Name, string Label, ColorRgba Color) first)
+    private static void Result(World world, GamePlayUi ui, Transform canvas, string name, string title, string line, ColorRgba titleColor, (string Name, string Label, ColorRgba Color) first)
     {
-        var panel = e.CreateObject(name, canvas);
-        panel.AddComponent<UiRect>().Fill();
-        panel.AddComponent<UiImage>().Color = ColorRgba.Hex("#0E141A66");
-        var card = UiKit.Panel(e, name + " Card", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 330), Card, 24f);
-        UiKit.Text(e, "txt_Title", card.Transform, title, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 90), 76f, titleColor);
-        UiKit.Text(e, "txt_Line", card.Transform, line, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 40), 26f, UiKit.TextLight);
-        var a = UiKit.Button(e, first.Name, card.Transform, first.Label, new Vector2(0.5f, 1f), new Vector2(-140, -70), new Vector2(250, 72), first.Color);
-        a.OnClick(b => ui.FncButtonHandler(b.Object));
-        var menu = UiKit.Button(e, "Btn_MainMenu", card.Transform, "MAIN MENU", new Vector2(0.5f, 1f), new Vector2(140, -70), new Vector2(250, 72), UiKit.ButtonOrange);
-        menu.OnClick(b => ui.FncButtonHandler(b.Object));
+        var panel = UiKit.FullPanel(world, name, canvas, ColorRgba.Hex("#0E141A66"));
+        var card = UiKit.Panel(world, name + " Card", panel.Transform, anchor: Anchor.Middle, position: new(0, -20), size: new(620, 330), color: Card, cornerRadius: 24f);
+        UiKit.Text(world, "txt_Title", card.Transform, title, anchor: Anchor.Top, position: new(0, 70), size: new(600, 90), fontSize: 76f, color: titleColor);
+        UiKit.Text(world, "txt_Line", card.Transform, line, anchor: Anchor.Top, position: new(0, 150), size: new(600, 40), fontSize: 26f, color: UiKit.TextLight);
+        ToMatch(UiKit.Button(world, first.Name, card.Transform, first.Label, anchor: Anchor.Bottom, position: new(-140, -70), size: new(250, 72), color: first.Color), ui);
+        ToMatch(UiKit.Button(world, "Btn_MainMenu", card.Transform, "MAIN MENU", anchor: Anchor.Bottom, position: new(140, -70), size: new(250, 72), color: UiKit.ButtonOrange), ui);
         panel.SetActive(false);
         // A result is a moment for a short ad break, when an ad can be fetched.
         panel.AddComponent<ShownBinding>().Bind(ui.CheckAds);
@@ -150,16 +136,12 @@ public static class ArenaHud
         else ui.pnl_Failed = panel;
     }
 
-    private static UiButton Paused(World e, GamePlayUi ui, Transform canvas)
+    private static UiButton Paused(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = UiKit.FullPanel(e, "pnl_Paused", canvas, Dim);
-        UiKit.Text(e, "txt_Paused", panel.Transform, "PAUSED", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(600, 100), 80f, Gold);
-        UiButton Add(string name, string label, float y, ColorRgba color)
-        {
-            var b = UiKit.Button(e, name, panel.Transform, label, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(320, 76), color);
-            b.OnClick(x => ui.FncButtonHandler(x.Object));
-            return b;
-        }
+        var panel = UiKit.FullPanel(world, "pnl_Paused", canvas, Dim);
+        UiKit.Text(world, "txt_Paused", panel.Transform, "PAUSED", anchor: Anchor.Middle, position: new(0, -190), size: new(600, 100), fontSize: 80f, color: Gold);
+        UiButton Add(string name, string label, float y, ColorRgba color) =>
+            ToMatch(UiKit.Button(world, name, panel.Transform, label, anchor: Anchor.Middle, position: new(0, y), size: new(320, 76), color: color), ui);
         var resume = Add("Btn_Resume", "RESUME", -60, UiKit.ButtonGreen);
         Add("Btn_Restart", "RESTART", 40, UiKit.ButtonYellow);
         Add("Btn_MainMenu", "MAIN MENU", 140, UiKit.ButtonOrange);
@@ -168,10 +150,10 @@ public static class ArenaHud
         return resume;
     }
 
-    private static void AdBreak(World e, GamePlayUi ui, Transform canvas)
+    private static void AdBreak(World world, GamePlayUi ui, Transform canvas)
     {
-        var panel = UiKit.Panel(e, "pnl_AdBreak", canvas, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(360, 60), ColorRgba.Hex("#000000CC"), 14f);
-        UiKit.Text(e, "txt_AdBreak", panel.Transform, "Ad break…", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 60), 28f, UiKit.TextLight);
+        var panel = UiKit.Panel(world, "pnl_AdBreak", canvas, anchor: Anchor.Bottom, position: new(0, -60), size: new(360, 60), color: ColorRgba.Hex("#000000CC"), cornerRadius: 14f);
+        UiKit.Text(world, "txt_AdBreak", panel.Transform, "Ad break…", anchor: Anchor.Middle, position: Vector2.Zero, size: new(360, 60), fontSize: 28f, color: UiKit.TextLight);
         panel.SetActive(false);
         ui.pnl_AdBreak = panel;
     }

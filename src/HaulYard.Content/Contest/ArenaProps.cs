@@ -18,180 +18,161 @@ public static class ArenaProps
     private static readonly ColorRgba LampGlow = ColorRgba.Hex("#FFF4C2");
     private static readonly ColorRgba Water = ColorRgba.Hex("#4D6E7ECC");
 
-    public static SceneObject Place(World e, PropPlacement p, Transform? parent = null)
+    public static SceneObject Place(World world, PropPlacement p, Transform? parent = null)
     {
-        var root = SceneKit.Node(e, p.Kind.ToString(), parent, p.Position, new Vector3(0, p.Yaw, 0));
+        var root = SceneKit.Node(world, p.Kind.ToString(), parent: parent, position: p.Position, euler: new(0, p.Yaw, 0));
         var t = root.Transform;
         var c = p.Color;
         switch (p.Kind)
         {
             case PropKind.Barn:
-                Solid(e, "Barn Walls", c ?? Palette.BarnRed, t, new Vector3(0, 3f, 0), new Vector3(10, 6, 8));
-                Fixed(e, "Barn Roof L", PrimitiveShape.Box, ColorRgba.Hex("#5A2A22"), t, new Vector3(-2.6f, 7.2f, 0), new Vector3(6.2f, 0.4f, 8.6f), new Vector3(0, 0, 32));
-                Fixed(e, "Barn Roof R", PrimitiveShape.Box, ColorRgba.Hex("#5A2A22"), t, new Vector3(2.6f, 7.2f, 0), new Vector3(6.2f, 0.4f, 8.6f), new Vector3(0, 0, -32));
-                Fixed(e, "Barn Door", PrimitiveShape.Box, Palette.White, t, new Vector3(0, 2f, 4.02f), new Vector3(3.6f, 4f, 0.1f));
-                Fixed(e, "Barn Door X", PrimitiveShape.Box, c ?? Palette.BarnRed, t, new Vector3(0, 2f, 4.08f), new Vector3(0.3f, 4.6f, 0.05f), new Vector3(0, 0, 40));
+                Solid(world, t, "Barn Walls", c ?? Palette.BarnRed, position: new(0, 3f, 0), size: new(10, 6, 8));
+                Fixed(world, t, "Barn Roof L", PrimitiveShape.Box, ColorRgba.Hex("#5A2A22"), position: new(-2.6f, 7.2f, 0), size: new(6.2f, 0.4f, 8.6f), euler: new(0, 0, 32));
+                Fixed(world, t, "Barn Roof R", PrimitiveShape.Box, ColorRgba.Hex("#5A2A22"), position: new(2.6f, 7.2f, 0), size: new(6.2f, 0.4f, 8.6f), euler: new(0, 0, -32));
+                Fixed(world, t, "Barn Door", PrimitiveShape.Box, Palette.White, position: new(0, 2f, 4.02f), size: new(3.6f, 4f, 0.1f));
+                Fixed(world, t, "Barn Door X", PrimitiveShape.Box, c ?? Palette.BarnRed, position: new(0, 2f, 4.08f), size: new(0.3f, 4.6f, 0.05f), euler: new(0, 0, 40));
                 break;
             case PropKind.Silo:
-                Fixed(e, "Silo", PrimitiveShape.Cylinder, c ?? ColorRgba.Hex("#B9C2C8"), t, new Vector3(0, 5f, 0), new Vector3(3.4f, 10f, 3.4f));
-                Fixed(e, "Silo Cap", PrimitiveShape.Sphere, ColorRgba.Hex("#8E979E"), t, new Vector3(0, 10f, 0), new Vector3(3.4f, 2.2f, 3.4f));
+                Fixed(world, t, "Silo", PrimitiveShape.Cylinder, c ?? ColorRgba.Hex("#B9C2C8"), position: new(0, 5f, 0), size: new(3.4f, 10f, 3.4f));
+                Fixed(world, t, "Silo Cap", PrimitiveShape.Sphere, ColorRgba.Hex("#8E979E"), position: new(0, 10f, 0), size: new(3.4f, 2.2f, 3.4f));
                 break;
             case PropKind.Windmill:
-                Fixed(e, "Windmill Tower", PrimitiveShape.Cone, Palette.Steel, t, new Vector3(0, 5f, 0), new Vector3(1.6f, 10f, 1.6f));
-                var hub = SceneKit.Node(e, "Windmill Rotor", t, new Vector3(0, 9.6f, 0.9f));
-                SceneKit.Shape(e, "Rotor Hub", PrimitiveShape.Cylinder, Palette.DarkSteel, hub.Transform, Vector3.Zero, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(90, 0, 0));
+                Fixed(world, t, "Windmill Tower", PrimitiveShape.Cone, Palette.Steel, position: new(0, 5f, 0), size: new(1.6f, 10f, 1.6f));
+                var hub = SceneKit.Node(world, "Windmill Rotor", parent: t, position: new(0, 9.6f, 0.9f));
+                SceneKit.Shape(world, "Rotor Hub", PrimitiveShape.Cylinder, Palette.DarkSteel, position: Vector3.Zero, size: new(0.5f, 0.4f, 0.5f), euler: new(90, 0, 0), parent: hub.Transform);
                 for (int i = 0; i < 6; i++)
                 {
-                    var arm = SceneKit.Node(e, "Blade Arm", hub.Transform, euler: new Vector3(0, 0, i * 60f));
-                    SceneKit.Box(e, "Blade", Palette.White, arm.Transform, new Vector3(0, 1.7f, 0), new Vector3(0.45f, 3.2f, 0.05f), new Vector3(0, 15, 0));
+                    var arm = SceneKit.Node(world, "Blade Arm", parent: hub.Transform, euler: new(0, 0, i * 60f));
+                    SceneKit.Box(world, "Blade", Palette.White, position: new(0, 1.7f, 0), size: new(0.45f, 3.2f, 0.05f), euler: new(0, 15, 0), parent: arm.Transform);
                 }
-                var spin = hub.AddComponent<ObjectRotation>();
-                spin.speed = 55f;
-                spin.z = true;
+                hub.AddComponent(new ObjectRotation { speed = 55f, z = true });
                 break;
             case PropKind.HayBale:
-                Solid(e, "Hay Bale", c ?? Palette.Hay, t, new Vector3(0, 0.6f, 0), new Vector3(2.4f, 1.2f, 1.2f));
+                Solid(world, t, "Hay Bale", c ?? Palette.Hay, position: new(0, 0.6f, 0), size: new(2.4f, 1.2f, 1.2f));
                 break;
             case PropKind.HayStack:
-                Fixed(e, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, t, new Vector3(0, 0.75f, 0), new Vector3(1.5f, 1.4f, 1.5f), new Vector3(0, 0, 90));
-                Fixed(e, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, t, new Vector3(1.6f, 0.75f, 0.3f), new Vector3(1.5f, 1.4f, 1.5f), new Vector3(0, 0, 90));
-                Fixed(e, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, t, new Vector3(0.8f, 2.05f, 0.15f), new Vector3(1.5f, 1.4f, 1.5f), new Vector3(0, 0, 90));
+                Fixed(world, t, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, position: new(0, 0.75f, 0), size: new(1.5f, 1.4f, 1.5f), euler: new(0, 0, 90));
+                Fixed(world, t, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, position: new(1.6f, 0.75f, 0.3f), size: new(1.5f, 1.4f, 1.5f), euler: new(0, 0, 90));
+                Fixed(world, t, "Round Bale", PrimitiveShape.Cylinder, c ?? Palette.Hay, position: new(0.8f, 2.05f, 0.15f), size: new(1.5f, 1.4f, 1.5f), euler: new(0, 0, 90));
                 break;
             case PropKind.Tree:
-                Fixed(e, "Trunk", PrimitiveShape.Cylinder, Bark, t, new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f));
-                Fixed(e, "Crown", PrimitiveShape.Sphere, c ?? Leaf, t, new Vector3(0, 4.2f, 0), new Vector3(3.6f, 3.4f, 3.6f));
-                Fixed(e, "Crown Top", PrimitiveShape.Sphere, c ?? Leaf, t, new Vector3(0.4f, 5.5f, 0.2f), new Vector3(2.4f, 2.2f, 2.4f));
+                Fixed(world, t, "Trunk", PrimitiveShape.Cylinder, Bark, position: new(0, 1.5f, 0), size: new(0.5f, 3f, 0.5f));
+                Fixed(world, t, "Crown", PrimitiveShape.Sphere, c ?? Leaf, position: new(0, 4.2f, 0), size: new(3.6f, 3.4f, 3.6f));
+                Fixed(world, t, "Crown Top", PrimitiveShape.Sphere, c ?? Leaf, position: new(0.4f, 5.5f, 0.2f), size: new(2.4f, 2.2f, 2.4f));
                 break;
             case PropKind.Bush:
-                Fixed(e, "Bush", PrimitiveShape.Sphere, c ?? Leaf, t, new Vector3(0, 0.6f, 0), new Vector3(2f, 1.3f, 1.6f));
+                Fixed(world, t, "Bush", PrimitiveShape.Sphere, c ?? Leaf, position: new(0, 0.6f, 0), size: new(2f, 1.3f, 1.6f));
                 break;
             case PropKind.TyreStack:
                 for (int i = 0; i < 4; i++)
-                    Fixed(e, "Stacked Tyre", PrimitiveShape.Cylinder, Palette.Tyre, t, new Vector3(0, 0.2f + i * 0.38f, 0), new Vector3(1.3f, 0.36f, 1.3f));
-                Fixed(e, "Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, t, new Vector3(0, 1.53f, 0), new Vector3(1.32f, 0.04f, 1.32f));
+                    Fixed(world, t, "Stacked Tyre", PrimitiveShape.Cylinder, Palette.Tyre, position: new(0, 0.2f + i * 0.38f, 0), size: new(1.3f, 0.36f, 1.3f));
+                Fixed(world, t, "Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, position: new(0, 1.53f, 0), size: new(1.32f, 0.04f, 1.32f));
                 // A box, not a cylinder: a tractor driven hard into a cylinder made the physics fail.
-                var stack = root.AddComponent<BoxCollider>();
-                stack.Size = new Vector3(1.2f, 1.6f, 1.2f);
-                stack.Center = new Vector3(0, 0.8f, 0);
+                root.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 1.6f, 1.2f), Center = new Vector3(0, 0.8f, 0) });
                 break;
             case PropKind.Puddle:
-                Fixed(e, "Puddle", PrimitiveShape.Cylinder, c ?? Water, t, new Vector3(0, 0.02f, 0), new Vector3(3.2f, 0.02f, 2.2f));
+                Fixed(world, t, "Puddle", PrimitiveShape.Cylinder, c ?? Water, position: new(0, 0.02f, 0), size: new(3.2f, 0.02f, 2.2f));
                 break;
             case PropKind.MudMound:
-                Fixed(e, "Mud Mound", PrimitiveShape.Sphere, c ?? Palette.Mud, t, new Vector3(0, 0f, 0), new Vector3(6f, 2.4f, 4.5f));
+                Fixed(world, t, "Mud Mound", PrimitiveShape.Sphere, c ?? Palette.Mud, position: new(0, 0f, 0), size: new(6f, 2.4f, 4.5f));
                 break;
             case PropKind.WaterPump:
-                Fixed(e, "Pump Frame", PrimitiveShape.Box, Palette.Steel, t, new Vector3(0, 1.6f, 0), new Vector3(0.4f, 3.2f, 0.4f));
-                Fixed(e, "Trough", PrimitiveShape.Box, Palette.Wood, t, new Vector3(0, 0.35f, 1.1f), new Vector3(1.2f, 0.7f, 2.2f));
-                var wheel = SceneKit.Node(e, "Pump Wheel", t, new Vector3(0.35f, 2.8f, 0));
-                SceneKit.Shape(e, "Pump Rim", PrimitiveShape.Cylinder, Palette.BarnRed, wheel.Transform, Vector3.Zero, new Vector3(2.2f, 0.12f, 2.2f), new Vector3(0, 0, 90));
+                Fixed(world, t, "Pump Frame", PrimitiveShape.Box, Palette.Steel, position: new(0, 1.6f, 0), size: new(0.4f, 3.2f, 0.4f));
+                Fixed(world, t, "Trough", PrimitiveShape.Box, Palette.Wood, position: new(0, 0.35f, 1.1f), size: new(1.2f, 0.7f, 2.2f));
+                var wheel = SceneKit.Node(world, "Pump Wheel", parent: t, position: new(0.35f, 2.8f, 0));
+                SceneKit.Shape(world, "Pump Rim", PrimitiveShape.Cylinder, Palette.BarnRed, position: Vector3.Zero, size: new(2.2f, 0.12f, 2.2f), euler: new(0, 0, 90), parent: wheel.Transform);
                 for (int i = 0; i < 3; i++)
-                    SceneKit.Box(e, "Pump Spoke", Palette.White, wheel.Transform, Vector3.Zero, new Vector3(0.14f, 2.1f, 0.12f), new Vector3(i * 60f, 0, 0));
-                var turn = wheel.AddComponent<TireRotate>();
-                turn.x = 1f;
-                turn.Speed = 2.2f;
+                    SceneKit.Box(world, "Pump Spoke", Palette.White, position: Vector3.Zero, size: new(0.14f, 2.1f, 0.12f), euler: new(i * 60f, 0, 0), parent: wheel.Transform);
+                wheel.AddComponent(new TireRotate { x = 1f, Speed = 2.2f });
                 break;
             case PropKind.Floodlight:
-                Fixed(e, "Light Mast", PrimitiveShape.Cylinder, Concrete, t, new Vector3(0, 8f, 0), new Vector3(0.5f, 16f, 0.5f));
-                Fixed(e, "Light Frame", PrimitiveShape.Box, Palette.DarkSteel, t, new Vector3(0, 16.2f, 0), new Vector3(4.2f, 2.2f, 0.3f));
+                Fixed(world, t, "Light Mast", PrimitiveShape.Cylinder, Concrete, position: new(0, 8f, 0), size: new(0.5f, 16f, 0.5f));
+                Fixed(world, t, "Light Frame", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, 16.2f, 0), size: new(4.2f, 2.2f, 0.3f));
                 for (int i = 0; i < 6; i++)
-                {
-                    var lamp = SceneKit.Shape(e, "Lamp", PrimitiveShape.Box, LampGlow, t, new Vector3(-1.4f + (i % 3) * 1.4f, 15.7f + (i / 3) * 1.0f, 0.2f), new Vector3(1.1f, 0.8f, 0.1f), isStatic: true);
-                    lamp.GetComponent<MeshRenderer>()!.Lit = false;
-                }
+                    Fixed(world, t, "Lamp", PrimitiveShape.Box, LampGlow, position: new(-1.4f + (i % 3) * 1.4f, 15.7f + (i / 3) * 1.0f, 0.2f), size: new(1.1f, 0.8f, 0.1f), lit: false);
                 break;
             case PropKind.SearchLight:
-                Fixed(e, "Search Base", PrimitiveShape.Cylinder, Palette.DarkSteel, t, new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1f, 1.2f));
-                var head = SceneKit.Node(e, "Search Head", t, new Vector3(0, 1.2f, 0));
-                var beam = SceneKit.Shape(e, "Search Beam", PrimitiveShape.Cylinder, ColorRgba.Hex("#FFF6D566"), head.Transform, new Vector3(0, 9f, 3.2f), new Vector3(1.4f, 18f, 1.4f), new Vector3(20, 0, 0));
-                beam.GetComponent<MeshRenderer>()!.Lit = false;
-                SceneKit.Shape(e, "Search Lamp", PrimitiveShape.Cylinder, LampGlow, head.Transform, new Vector3(0, 0.3f, 0.1f), new Vector3(0.9f, 0.6f, 0.9f), new Vector3(20, 0, 0)).GetComponent<MeshRenderer>()!.Lit = false;
-                var sweep = head.AddComponent<RotateMoveScript>();
-                sweep.CanCarMove = true;
-                sweep.XSpeed = 0.8f;
+                Fixed(world, t, "Search Base", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(0, 0.5f, 0), size: new(1.2f, 1f, 1.2f));
+                var head = SceneKit.Node(world, "Search Head", parent: t, position: new(0, 1.2f, 0));
+                SceneKit.Shape(world, "Search Beam", PrimitiveShape.Cylinder, ColorRgba.Hex("#FFF6D566"),
+                    position: new(0, 9f, 3.2f), size: new(1.4f, 18f, 1.4f), euler: new(20, 0, 0), parent: head.Transform, lit: false);
+                SceneKit.Shape(world, "Search Lamp", PrimitiveShape.Cylinder, LampGlow,
+                    position: new(0, 0.3f, 0.1f), size: new(0.9f, 0.6f, 0.9f), euler: new(20, 0, 0), parent: head.Transform, lit: false);
+                head.AddComponent(new RotateMoveScript { CanCarMove = true, XSpeed = 0.8f });
                 break;
             case PropKind.SpinningSign:
-                Fixed(e, "Sign Post", PrimitiveShape.Cylinder, Palette.Steel, t, new Vector3(0, 2.5f, 0), new Vector3(0.3f, 5f, 0.3f));
-                var sign = SceneKit.Node(e, "Sign Board", t, new Vector3(0, 5.6f, 0));
-                SceneKit.Box(e, "Sign Face", c ?? ColorRgba.Hex("#F2B632"), sign.Transform, Vector3.Zero, new Vector3(3.4f, 1.4f, 0.2f));
-                SceneKit.Box(e, "Sign Band", ColorRgba.Hex("#C8322B"), sign.Transform, Vector3.Zero, new Vector3(3.5f, 0.35f, 0.24f));
-                var signTurn = sign.AddComponent<TireRotate>();
-                signTurn.y = 1f;
-                signTurn.Speed = 1.2f;
+                Fixed(world, t, "Sign Post", PrimitiveShape.Cylinder, Palette.Steel, position: new(0, 2.5f, 0), size: new(0.3f, 5f, 0.3f));
+                var sign = SceneKit.Node(world, "Sign Board", parent: t, position: new(0, 5.6f, 0));
+                SceneKit.Box(world, "Sign Face", c ?? ColorRgba.Hex("#F2B632"), position: Vector3.Zero, size: new(3.4f, 1.4f, 0.2f), parent: sign.Transform);
+                SceneKit.Box(world, "Sign Band", ColorRgba.Hex("#C8322B"), position: Vector3.Zero, size: new(3.5f, 0.35f, 0.24f), parent: sign.Transform);
+                sign.AddComponent(new TireRotate { y = 1f, Speed = 1.2f });
                 break;
             case PropKind.Banner:
-                Fixed(e, "Banner Post L", PrimitiveShape.Cylinder, Palette.Steel, t, new Vector3(-2.6f, 1.6f, 0), new Vector3(0.15f, 3.2f, 0.15f));
-                Fixed(e, "Banner Post R", PrimitiveShape.Cylinder, Palette.Steel, t, new Vector3(2.6f, 1.6f, 0), new Vector3(0.15f, 3.2f, 0.15f));
-                Fixed(e, "Banner Cloth", PrimitiveShape.Box, c ?? ColorRgba.Hex("#2F6FB8"), t, new Vector3(0, 2.4f, 0), new Vector3(5.2f, 1.4f, 0.06f));
-                Fixed(e, "Banner Trim", PrimitiveShape.Box, Palette.White, t, new Vector3(0, 2.4f, 0.02f), new Vector3(5.2f, 0.2f, 0.06f));
+                Fixed(world, t, "Banner Post L", PrimitiveShape.Cylinder, Palette.Steel, position: new(-2.6f, 1.6f, 0), size: new(0.15f, 3.2f, 0.15f));
+                Fixed(world, t, "Banner Post R", PrimitiveShape.Cylinder, Palette.Steel, position: new(2.6f, 1.6f, 0), size: new(0.15f, 3.2f, 0.15f));
+                Fixed(world, t, "Banner Cloth", PrimitiveShape.Box, c ?? ColorRgba.Hex("#2F6FB8"), position: new(0, 2.4f, 0), size: new(5.2f, 1.4f, 0.06f));
+                Fixed(world, t, "Banner Trim", PrimitiveShape.Box, Palette.White, position: new(0, 2.4f, 0.02f), size: new(5.2f, 0.2f, 0.06f));
                 break;
             case PropKind.FlagPole:
-                Fixed(e, "Flag Pole", PrimitiveShape.Cylinder, Palette.White, t, new Vector3(0, 3f, 0), new Vector3(0.12f, 6f, 0.12f));
-                Fixed(e, "Flag", PrimitiveShape.Box, c ?? ColorRgba.Hex("#C8322B"), t, new Vector3(0.8f, 5.4f, 0), new Vector3(1.5f, 0.9f, 0.04f));
+                Fixed(world, t, "Flag Pole", PrimitiveShape.Cylinder, Palette.White, position: new(0, 3f, 0), size: new(0.12f, 6f, 0.12f));
+                Fixed(world, t, "Flag", PrimitiveShape.Box, c ?? ColorRgba.Hex("#C8322B"), position: new(0.8f, 5.4f, 0), size: new(1.5f, 0.9f, 0.04f));
                 break;
             case PropKind.Bleacher:
                 for (int row = 0; row < 4; row++)
-                    Fixed(e, "Bleacher Step", PrimitiveShape.Box, c ?? Concrete, t, new Vector3(0, 0.35f * (row + 1), -row * 1.1f), new Vector3(14f, 0.7f * (row + 1), 1.1f));
+                    Fixed(world, t, "Bleacher Step", PrimitiveShape.Box, c ?? Concrete, position: new(0, 0.35f * (row + 1), -row * 1.1f), size: new(14f, 0.7f * (row + 1), 1.1f));
                 break;
             case PropKind.Wagon:
-                Fixed(e, "Wagon Bed", PrimitiveShape.Box, c ?? Palette.Wood, t, new Vector3(0, 1.1f, 0), new Vector3(2.4f, 0.3f, 4.4f));
-                Fixed(e, "Wagon Side L", PrimitiveShape.Box, Palette.BarnRed, t, new Vector3(-1.15f, 1.5f, 0), new Vector3(0.1f, 0.6f, 4.4f));
-                Fixed(e, "Wagon Side R", PrimitiveShape.Box, Palette.BarnRed, t, new Vector3(1.15f, 1.5f, 0), new Vector3(0.1f, 0.6f, 4.4f));
+                Fixed(world, t, "Wagon Bed", PrimitiveShape.Box, c ?? Palette.Wood, position: new(0, 1.1f, 0), size: new(2.4f, 0.3f, 4.4f));
+                Fixed(world, t, "Wagon Side L", PrimitiveShape.Box, Palette.BarnRed, position: new(-1.15f, 1.5f, 0), size: new(0.1f, 0.6f, 4.4f));
+                Fixed(world, t, "Wagon Side R", PrimitiveShape.Box, Palette.BarnRed, position: new(1.15f, 1.5f, 0), size: new(0.1f, 0.6f, 4.4f));
                 foreach (var (wx, wz) in new[] { (-1.25f, 1.4f), (1.25f, 1.4f), (-1.25f, -1.4f), (1.25f, -1.4f) })
-                    Fixed(e, "Wagon Wheel", PrimitiveShape.Cylinder, Palette.Tyre, t, new Vector3(wx, 0.5f, wz), new Vector3(1f, 0.25f, 1f), new Vector3(0, 0, 90));
+                    Fixed(world, t, "Wagon Wheel", PrimitiveShape.Cylinder, Palette.Tyre, position: new(wx, 0.5f, wz), size: new(1f, 0.25f, 1f), euler: new(0, 0, 90));
                 for (int i = 0; i < 3; i++)
-                    Fixed(e, "Wagon Bale", PrimitiveShape.Box, Palette.Hay, t, new Vector3(0, 1.75f, -1.35f + i * 1.35f), new Vector3(2.1f, 0.9f, 1.2f));
-                Fixed(e, "Wagon Bale", PrimitiveShape.Box, Palette.Hay, t, new Vector3(0, 2.65f, -0.6f), new Vector3(2.1f, 0.9f, 1.2f));
+                    Fixed(world, t, "Wagon Bale", PrimitiveShape.Box, Palette.Hay, position: new(0, 1.75f, -1.35f + i * 1.35f), size: new(2.1f, 0.9f, 1.2f));
+                Fixed(world, t, "Wagon Bale", PrimitiveShape.Box, Palette.Hay, position: new(0, 2.65f, -0.6f), size: new(2.1f, 0.9f, 1.2f));
                 break;
             case PropKind.Scarecrow:
-                Fixed(e, "Scarecrow Pole", PrimitiveShape.Box, Palette.Wood, t, new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
-                Fixed(e, "Scarecrow Arms", PrimitiveShape.Box, Palette.Wood, t, new Vector3(0, 2.1f, 0), new Vector3(2.0f, 0.1f, 0.1f));
-                Fixed(e, "Scarecrow Shirt", PrimitiveShape.Box, c ?? ColorRgba.Hex("#2F6FB8"), t, new Vector3(0, 1.9f, 0), new Vector3(0.7f, 0.8f, 0.3f));
-                Fixed(e, "Scarecrow Head", PrimitiveShape.Sphere, Palette.Hay, t, new Vector3(0, 2.6f, 0), new Vector3(0.45f, 0.5f, 0.45f));
-                Fixed(e, "Scarecrow Hat", PrimitiveShape.Cone, ColorRgba.Hex("#6B4A2B"), t, new Vector3(0, 3.0f, 0), new Vector3(0.8f, 0.5f, 0.8f));
+                Fixed(world, t, "Scarecrow Pole", PrimitiveShape.Box, Palette.Wood, position: new(0, 1.4f, 0), size: new(0.12f, 2.8f, 0.12f));
+                Fixed(world, t, "Scarecrow Arms", PrimitiveShape.Box, Palette.Wood, position: new(0, 2.1f, 0), size: new(2.0f, 0.1f, 0.1f));
+                Fixed(world, t, "Scarecrow Shirt", PrimitiveShape.Box, c ?? ColorRgba.Hex("#2F6FB8"), position: new(0, 1.9f, 0), size: new(0.7f, 0.8f, 0.3f));
+                Fixed(world, t, "Scarecrow Head", PrimitiveShape.Sphere, Palette.Hay, position: new(0, 2.6f, 0), size: new(0.45f, 0.5f, 0.45f));
+                Fixed(world, t, "Scarecrow Hat", PrimitiveShape.Cone, ColorRgba.Hex("#6B4A2B"), position: new(0, 3.0f, 0), size: new(0.8f, 0.5f, 0.8f));
                 break;
             case PropKind.WaterTower:
                 foreach (var (lx, lz) in new[] { (-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
-                    Fixed(e, "Tower Leg", PrimitiveShape.Box, Palette.Steel, t, new Vector3(lx, 5f, lz), new Vector3(0.3f, 10f, 0.3f));
-                Fixed(e, "Tower Tank", PrimitiveShape.Cylinder, c ?? ColorRgba.Hex("#8FA9B8"), t, new Vector3(0, 12f, 0), new Vector3(5f, 4f, 5f));
-                Fixed(e, "Tower Roof", PrimitiveShape.Cone, Palette.DarkSteel, t, new Vector3(0, 14.8f, 0), new Vector3(5.4f, 1.6f, 5.4f));
+                    Fixed(world, t, "Tower Leg", PrimitiveShape.Box, Palette.Steel, position: new(lx, 5f, lz), size: new(0.3f, 10f, 0.3f));
+                Fixed(world, t, "Tower Tank", PrimitiveShape.Cylinder, c ?? ColorRgba.Hex("#8FA9B8"), position: new(0, 12f, 0), size: new(5f, 4f, 5f));
+                Fixed(world, t, "Tower Roof", PrimitiveShape.Cone, Palette.DarkSteel, position: new(0, 14.8f, 0), size: new(5.4f, 1.6f, 5.4f));
                 break;
             case PropKind.Blimp:
-                Fixed(e, "Blimp", PrimitiveShape.Sphere, c ?? ColorRgba.Hex("#D9D9D9"), t, new Vector3(0, 0, 0), new Vector3(4f, 4f, 14f));
-                Fixed(e, "Blimp Band", PrimitiveShape.Cylinder, ColorRgba.Hex("#C8322B"), t, new Vector3(0, 0, 0), new Vector3(4.1f, 1.2f, 4.1f), new Vector3(90, 0, 0));
-                Fixed(e, "Blimp Fin", PrimitiveShape.Box, ColorRgba.Hex("#2F6FB8"), t, new Vector3(0, 1.8f, -6f), new Vector3(0.2f, 2.4f, 2f));
-                Fixed(e, "Blimp Gondola", PrimitiveShape.Box, Palette.DarkSteel, t, new Vector3(0, -2.2f, 0.5f), new Vector3(1.2f, 0.8f, 3f));
+                Fixed(world, t, "Blimp", PrimitiveShape.Sphere, c ?? ColorRgba.Hex("#D9D9D9"), position: new(0, 0, 0), size: new(4f, 4f, 14f));
+                Fixed(world, t, "Blimp Band", PrimitiveShape.Cylinder, ColorRgba.Hex("#C8322B"), position: new(0, 0, 0), size: new(4.1f, 1.2f, 4.1f), euler: new(90, 0, 0));
+                Fixed(world, t, "Blimp Fin", PrimitiveShape.Box, ColorRgba.Hex("#2F6FB8"), position: new(0, 1.8f, -6f), size: new(0.2f, 2.4f, 2f));
+                Fixed(world, t, "Blimp Gondola", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, -2.2f, 0.5f), size: new(1.2f, 0.8f, 3f));
                 break;
             case PropKind.Stage:
-                Fixed(e, "Stage Floor", PrimitiveShape.Box, Palette.DarkSteel, t, new Vector3(0, 0.6f, 0), new Vector3(10f, 1.2f, 5f));
-                Fixed(e, "Stage Arch", PrimitiveShape.Box, c ?? ColorRgba.Hex("#6A2C91"), t, new Vector3(0, 5.5f, -2.3f), new Vector3(10f, 0.6f, 0.6f));
-                Fixed(e, "Stage Post L", PrimitiveShape.Box, Palette.Steel, t, new Vector3(-4.8f, 3f, -2.3f), new Vector3(0.4f, 5f, 0.4f));
-                Fixed(e, "Stage Post R", PrimitiveShape.Box, Palette.Steel, t, new Vector3(4.8f, 3f, -2.3f), new Vector3(0.4f, 5f, 0.4f));
+                Fixed(world, t, "Stage Floor", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, 0.6f, 0), size: new(10f, 1.2f, 5f));
+                Fixed(world, t, "Stage Arch", PrimitiveShape.Box, c ?? ColorRgba.Hex("#6A2C91"), position: new(0, 5.5f, -2.3f), size: new(10f, 0.6f, 0.6f));
+                Fixed(world, t, "Stage Post L", PrimitiveShape.Box, Palette.Steel, position: new(-4.8f, 3f, -2.3f), size: new(0.4f, 5f, 0.4f));
+                Fixed(world, t, "Stage Post R", PrimitiveShape.Box, Palette.Steel, position: new(4.8f, 3f, -2.3f), size: new(0.4f, 5f, 0.4f));
                 for (int i = 0; i < 5; i++)
-                {
-                    var bulb = Fixed(e, "Stage Light", PrimitiveShape.Sphere, i % 2 == 0 ? ColorRgba.Hex("#FF5ACD") : ColorRgba.Hex("#5AE1FF"), t, new Vector3(-4f + i * 2f, 5.1f, -2.0f), new Vector3(0.5f, 0.5f, 0.5f));
-                    bulb.GetComponent<MeshRenderer>()!.Lit = false;
-                }
+                    Fixed(world, t, "Stage Light", PrimitiveShape.Sphere, i % 2 == 0 ? ColorRgba.Hex("#FF5ACD") : ColorRgba.Hex("#5AE1FF"),
+                        position: new(-4f + i * 2f, 5.1f, -2.0f), size: new(0.5f, 0.5f, 0.5f), lit: false);
                 break;
             case PropKind.Scoreboard:
-                Fixed(e, "Scoreboard Legs", PrimitiveShape.Box, Palette.DarkSteel, t, new Vector3(0, 3f, 0), new Vector3(6f, 6f, 0.4f));
-                Fixed(e, "Scoreboard", PrimitiveShape.Box, ColorRgba.Hex("#14181E"), t, new Vector3(0, 7.5f, 0), new Vector3(9f, 4f, 0.6f));
-                var screen = SceneKit.Shape(e, "Scoreboard Screen", PrimitiveShape.Box, ColorRgba.Hex("#F2B632"), t, new Vector3(0, 7.5f, 0.32f), new Vector3(8f, 3.2f, 0.05f), isStatic: true);
-                screen.GetComponent<MeshRenderer>()!.Lit = false;
+                Fixed(world, t, "Scoreboard Legs", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, 3f, 0), size: new(6f, 6f, 0.4f));
+                Fixed(world, t, "Scoreboard", PrimitiveShape.Box, ColorRgba.Hex("#14181E"), position: new(0, 7.5f, 0), size: new(9f, 4f, 0.6f));
+                Fixed(world, t, "Scoreboard Screen", PrimitiveShape.Box, ColorRgba.Hex("#F2B632"), position: new(0, 7.5f, 0.32f), size: new(8f, 3.2f, 0.05f), lit: false);
                 break;
         }
         return root;
     }
 
-    /// <summary>A drawn shape that never moves.</summary>
-    private static SceneObject Fixed(World e, string name, PrimitiveShape shape, ColorRgba color, Transform parent, Vector3 position, Vector3 size, Vector3 euler = default) =>
-        SceneKit.Shape(e, name, shape, color, parent, position, size, euler, isStatic: true);
+    /// <summary>A drawn part of <paramref name="prop"/> that never moves.</summary>
+    private static SceneObject Fixed(World world, Transform prop, string name, PrimitiveShape shape, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default, bool lit = true) =>
+        SceneKit.Shape(world, name, shape, color, position, size, euler, prop, isStatic: true, lit: lit);
 
-    /// <summary>A drawn box that never moves and stops what runs into it.</summary>
-    private static SceneObject Solid(World e, string name, ColorRgba color, Transform parent, Vector3 position, Vector3 size)
-    {
-        var o = Fixed(e, name, PrimitiveShape.Box, color, parent, position, size);
-        o.AddComponent<BoxCollider>();
-        return o;
-    }
+    /// <summary>A drawn box of <paramref name="prop"/> that never moves and stops what runs into it.</summary>
+    private static void Solid(World world, Transform prop, string name, ColorRgba color, Vector3 position, Vector3 size) =>
+        Fixed(world, prop, name, PrimitiveShape.Box, color, position, size).AddComponent<BoxCollider>();
 }

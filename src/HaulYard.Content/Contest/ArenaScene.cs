@@ -40,125 +40,121 @@ public static class ArenaScene
     public static SceneDefinition Definition(string sceneName)
     {
         var look = Arenas.Named(sceneName) ?? throw new ArgumentException($"No arena is named \"{sceneName}\".", nameof(sceneName));
-        return new SceneDefinition(look.Scene, e => Build(e, look));
+        return new SceneDefinition(look.Scene, world => Build(world, look));
     }
 
-    public static void Build(World e, ArenaLook look)
+    public static void Build(World world, ArenaLook look)
     {
-        SceneKit.Environment(e, look.Sky, look.Ambient, look.Fog, look.FogStart, look.FogEnd);
-        SceneKit.Sun(e, look.SunAngles, look.SunColor, look.SunIntensity);
-        Lane(e, look);
+        SceneKit.Environment(world, look.Sky, ambient: look.Ambient, fog: look.Fog, fogStart: look.FogStart, fogEnd: look.FogEnd);
+        SceneKit.Sun(world, euler: look.SunAngles, color: look.SunColor, intensity: look.SunIntensity);
+        Lane(world, look);
 
-        var ui = SceneKit.Node(e, "GamePlayUi").AddComponent<GamePlayUi>();
-        var effects = SceneKit.Node(e, "Wheel Effects").AddComponent<MoveCharacter>();
-        effects.IsDust = look.Wheels.Dust;
-        effects.IsGrass = look.Wheels.Grass;
-        effects.IsWater = look.Wheels.Water;
-        var dust = new List<SceneObject>();
-        var grass = new List<SceneObject>();
-        var water = new List<SceneObject>();
+        var ui = SceneKit.Node(world, "GamePlayUi").AddComponent(new GamePlayUi { minutes = look.ClockMinutes, seconds = look.ClockSeconds, TotalCountDown = 3 });
+        var effects = SceneKit.Node(world, "Wheel Effects").AddComponent(new MoveCharacter { IsDust = look.Wheels.Dust, IsGrass = look.Wheels.Grass, IsWater = look.Wheels.Water });
+        var sprays = new Sprays();
 
-        var player = Player(e, ui, look, dust, grass, water);
-        Rivals(e, ui, look, player, dust, grass, water);
-        effects._DustPS = [.. dust];
-        effects._GrassPs = [.. grass];
-        effects._WaterPs = [.. water];
+        var player = Player(world, ui, look, sprays);
+        Rivals(world, ui, look, player, sprays);
+        effects._DustPS = [.. sprays.Dust];
+        effects._GrassPs = [.. sprays.Grass];
+        effects._WaterPs = [.. sprays.Water];
 
-        var pedals = ArenaHud.Build(e, ui, look.Title);
+        var pedals = ArenaHud.Build(world, ui, look.Title);
         player.Drive.GasPedal = pedals.Gas;
         player.Drive.BrakePedal = pedals.Brake;
-        ui.minutes = look.ClockMinutes;
-        ui.seconds = look.ClockSeconds;
-        ui.TotalCountDown = 3;
         ui._TimeText!.Text = ClockLabels.Format(look.ClockMinutes, look.ClockSeconds);
 
-        Lines(e, look);
-        ui.VictoryEffects = Victory(e);
-        Sounds(e, ui, player.Drive);
-        Camera(e, player.Root);
-        Dressing(e, look);
+        Lines(world, look);
+        ui.VictoryEffects = Victory(world);
+        Sounds(world, ui, player.Drive);
+        Camera(world, player.Root);
+        Dressing(world, look);
 
         // When the pull starts: dust at the wheels, and the starter's flag comes down.
-        var starterFlag = Starter(e);
+        var starterFlag = Starter(world);
         var onStart = ui.pnl_Controls!.AddComponent<ShownBinding>();
         onStart.Bind(effects.FncTireEffect);
         onStart.Bind(starterFlag.FncStatus);
 
-        AdsContent.AddMediator(e);
+        AdsContent.AddMediator(world);
     }
 
     // ---- lane -------------------------------------------------------------------------------------------
 
-    private static void Lane(World e, ArenaLook look)
+    private static void Lane(World world, ArenaLook look)
     {
-        var ground = SceneKit.Ground(e, look.Ground, 600f);
         // The plane is scaled 600 × 1 × 600: a slab whose top is y = 0.
-        ground.AddComponent<BoxCollider>().Center = new Vector3(0, -0.5f, 0);
-        SceneKit.Shape(e, "Lane", PrimitiveShape.Plane, look.Lane, null, new Vector3(0, 0.01f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, LaneEnd * 2f), isStatic: true);
-        SceneKit.Shape(e, "Start Line", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(0, 0.02f, 0), new Vector3(LaneHalfWidth * 2f + 1f, 1, 0.25f), isStatic: true);
+        SceneKit.Ground(world, look.Ground, 600f).AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0) });
+        SceneKit.Shape(world, "Lane", PrimitiveShape.Plane, look.Lane, position: new(0, 0.01f, 0), size: new(LaneHalfWidth * 2f + 1f, 1, LaneEnd * 2f), isStatic: true);
+        SceneKit.Shape(world, "Start Line", PrimitiveShape.Plane, look.LaneMarks, position: new(0, 0.02f, 0), size: new(LaneHalfWidth * 2f + 1f, 1, 0.25f), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
-            SceneKit.Shape(e, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, null, new Vector3(side * (LaneHalfWidth + 0.4f), 0.02f, 0), new Vector3(0.15f, 1, LaneEnd * 2f), isStatic: true);
+            SceneKit.Shape(world, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, position: new(side * (LaneHalfWidth + 0.4f), 0.02f, 0), size: new(0.15f, 1, LaneEnd * 2f), isStatic: true);
 
         // Fences keep a runaway tractor in the arena.
         foreach (float side in new[] { -1f, 1f })
         {
-            SceneKit.Box(e, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.9f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
-            SceneKit.Box(e, "Fence Rail", look.Fence, null, new Vector3(side * FenceX, 0.45f, 0), new Vector3(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
-            var wall = SceneKit.Node(e, "Fence Wall", position: new Vector3(side * FenceX, 0.75f, 0));
-            wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f);
+            SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.9f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.45f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
+            SceneKit.Node(world, "Fence Wall", position: new(side * FenceX, 0.75f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f) });
             for (float z = -LaneEnd - 2f; z <= LaneEnd + 2f; z += 3f)
-                SceneKit.Box(e, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), null, new Vector3(side * FenceX, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f), isStatic: true);
+                SceneKit.Box(world, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), position: new(side * FenceX, 0.6f, z), size: new(0.2f, 1.2f, 0.2f), isStatic: true);
         }
         // The end walls close the lane from fence to fence without a gap a tractor could wedge into.
         float step = look.EndWall == PropKind.TyreStack ? 1.25f : 2.5f;
         int count = (int)MathF.Ceiling(2f * FenceX / step);
         foreach (float end in new[] { -1f, 1f })
             for (int i = 0; i < count; i++)
-                ArenaProps.Place(e, new PropPlacement(look.EndWall, new Vector3(-FenceX + step * (i + 0.5f), 0, end * LaneEnd)));
+                ArenaProps.Place(world, new PropPlacement(look.EndWall, new Vector3(-FenceX + step * (i + 0.5f), 0, end * LaneEnd)));
     }
 
     /// <summary>The two finish lines and the loss zones along both sides of the lane.</summary>
-    private static void Lines(World e, ArenaLook look)
+    private static void Lines(World world, ArenaLook look)
     {
-        Finish(e, "Player Finish Line", FinishZ, ColorRgba.Hex("#3FA34D"), look);
-        Finish(e, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
+        Finish(world, "Player Finish Line", FinishZ, ColorRgba.Hex("#3FA34D"), look);
+        Finish(world, "Rival Finish Line", -FinishZ, ColorRgba.Hex("#D8453B"), look);
         foreach (float side in new[] { -1f, 1f })
-        {
-            var zone = SceneKit.Node(e, "Fail Zone", position: new Vector3(side * (LaneHalfWidth + 1.4f), 1.5f, 0));
-            zone.Tag = Tags.Fail;
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(2.4f, 3f, LaneEnd * 2f);
-            box.IsTrigger = true;
-            zone.AddComponent<FinishLine>();
-        }
+            Judged(world, "Fail Zone", Tags.Fail, position: new(side * (LaneHalfWidth + 1.4f), 1.5f, 0), size: new(2.4f, 3f, LaneEnd * 2f));
     }
 
-    private static void Finish(World e, string name, float z, ColorRgba color, ArenaLook look)
+    private static void Finish(World world, string name, float z, ColorRgba color, ArenaLook look)
     {
-        var line = SceneKit.Node(e, name, position: new Vector3(0, 1.5f, z));
-        line.Tag = Tags.Finish;
-        var box = line.AddComponent<BoxCollider>();
-        box.Size = new Vector3(LaneHalfWidth * 2f + 2f, 3f, 0.6f);
-        box.IsTrigger = true;
-        line.AddComponent<FinishLine>();
+        Judged(world, name, Tags.Finish, position: new(0, 1.5f, z), size: new(LaneHalfWidth * 2f + 2f, 3f, 0.6f));
         // A chequered strip across the lane and a flag at each end.
+        const float width = LaneHalfWidth * 2f + 1f;
         for (int i = 0; i < 16; i++)
-            SceneKit.Shape(e, "Finish Square", PrimitiveShape.Plane, i % 2 == 0 ? look.LaneMarks : color, null,
-                new Vector3(-LaneHalfWidth - 0.5f + (i + 0.5f) * (LaneHalfWidth * 2f + 1f) / 16f, 0.025f, z), new Vector3((LaneHalfWidth * 2f + 1f) / 16f, 1, 0.7f), isStatic: true);
+            SceneKit.Shape(world, "Finish Square", PrimitiveShape.Plane, i % 2 == 0 ? look.LaneMarks : color,
+                position: new(-LaneHalfWidth - 0.5f + (i + 0.5f) * width / 16f, 0.025f, z), size: new(width / 16f, 1, 0.7f), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
-            ArenaProps.Place(e, new PropPlacement(PropKind.FlagPole, new Vector3(side * (LaneHalfWidth + 1.2f), 0, z), side < 0 ? 180f : 0f, color));
+            ArenaProps.Place(world, new PropPlacement(PropKind.FlagPole, new Vector3(side * (LaneHalfWidth + 1.2f), 0, z), side < 0 ? 180f : 0f, color));
+    }
+
+    /// <summary>A trigger box the match judges a tractor by when it drives into it: a finish line or a loss zone.</summary>
+    private static void Judged(World world, string name, string tag, Vector3 position, Vector3 size)
+    {
+        var zone = SceneKit.Node(world, name, position: position);
+        zone.Tag = tag;
+        zone.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        zone.AddComponent<FinishLine>();
     }
 
     // ---- tractors ---------------------------------------------------------------------------------------
 
-    private static TractorRig Player(World e, GamePlayUi ui, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    /// <summary>Every tractor's wheel effects, a list for each kind of ground; the match shows the lists the arena's ground calls for.</summary>
+    private sealed class Sprays
     {
-        var rig = TractorRigs.Build(e, PlayerName, Tags.Player, new Vector3(0, 0, StartZ), 0f);
+        public List<SceneObject> Dust { get; } = [];
+        public List<SceneObject> Grass { get; } = [];
+        public List<SceneObject> Water { get; } = [];
+    }
+
+    private static TractorRig Player(World world, GamePlayUi ui, ArenaLook look, Sprays sprays)
+    {
+        var rig = TractorRigs.Build(world, PlayerName, Tags.Player, new Vector3(0, 0, StartZ), 0f);
         var roster = TractorRoster.All;
         var bodies = new SceneObject[roster.Count];
         for (int i = 0; i < roster.Count; i++)
         {
-            bodies[i] = TractorBodies.Build(e, roster[i].Name, roster[i].Look, rig.Lift.Transform, rig.Wheels);
+            bodies[i] = TractorBodies.Build(world, roster[i].Name, roster[i].Look, rig.Lift.Transform, rig.Wheels);
             bodies[i].SetActive(false);
         }
         ui._playerList = bodies;
@@ -168,7 +164,7 @@ public static class ArenaScene
         ui.MaxRPM = Column(roster, s => s.MaxRpm);
         ui._CurrentPlayer = rig.Root;
         Lift(rig.Lift);
-        WheelEffects(e, rig, look, dust, grass, water);
+        WheelEffects(world, rig, look, sprays);
         return rig;
     }
 
@@ -179,75 +175,70 @@ public static class ArenaScene
         return column;
     }
 
-    private static void Rivals(World e, GamePlayUi ui, ArenaLook look, TractorRig player, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void Rivals(World world, GamePlayUi ui, ArenaLook look, TractorRig player, Sprays sprays)
     {
         var rivals = RivalTable.All;
         var list = new SceneObject[rivals.Count];
-        var chain = SceneKit.Node(e, "Chain").AddComponent<PullChain>();
+        var chain = SceneKit.Node(world, "Chain").AddComponent<PullChain>();
         var playerBody = player.Root.GetComponent<RigidBody>();
         for (int i = 0; i < rivals.Count; i++)
         {
             var rival = rivals[i];
-            var rig = TractorRigs.Build(e, $"Rival {i + 1} {rival.Name}", Tags.Enemy, new Vector3(0, 0, -StartZ), 180f);
-            rig.Drive.EngineTorque = rival.EngineTorque;
-            rig.Drive.BrakeTorque = rival.BrakeTorque;
-            rig.Drive.MinEngineRpm = rival.MinRpm;
-            rig.Drive.MaxEngineRpm = rival.MaxRpm;
-            rig.Drive.InputEnabled = false;
+            var engine = new PlayerVehicleController
+            {
+                EngineTorque = rival.EngineTorque,
+                BrakeTorque = rival.BrakeTorque,
+                MinEngineRpm = rival.MinRpm,
+                MaxEngineRpm = rival.MaxRpm,
+                InputEnabled = false,
+            };
+            var rig = TractorRigs.Build(world, $"Rival {i + 1} {rival.Name}", Tags.Enemy, new Vector3(0, 0, -StartZ), 180f, engine);
             // The rival waits on its brakes until the countdown lets it go.
-            rig.Root.AddComponent<AiDriver>().Enabled = false;
-            TractorBodies.Build(e, rival.Name, rival.Look, rig.Lift.Transform, rig.Wheels);
+            rig.Root.AddComponent(new AiDriver { Enabled = false });
+            TractorBodies.Build(world, rival.Name, rival.Look, rig.Lift.Transform, rig.Wheels);
             Lift(rig.Lift);
-            if (look.RivalSwingMass is float swing) rig.Root.AddComponent<MassChanger>().ChangeMass = swing;
+            if (look.RivalSwingMass is float swing) rig.Root.AddComponent(new MassChanger { ChangeMass = swing });
 
-            var tether = rig.Root.AddComponent<Tether>();
-            tether.Anchor = TractorRigs.Hitch;
-            tether.ConnectedBody = playerBody;
-            tether.ConnectedAnchor = TractorRigs.Hitch;
-            tether.Length = ChainLength;
-            chain.Tethers.Add(tether);
+            chain.Tethers.Add(rig.Root.AddComponent(new Tether { Anchor = TractorRigs.Hitch, ConnectedBody = playerBody, ConnectedAnchor = TractorRigs.Hitch, Length = ChainLength }));
 
-            WheelEffects(e, rig, look, dust, grass, water);
+            WheelEffects(world, rig, look, sprays);
             rig.Root.SetActive(false);
             list[i] = rig.Root;
         }
         ui._EnemyList = list;
         for (int i = 0; i < 12; i++)
-            chain.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, Vector3.Zero, new Vector3(0.11f, 0.2f, 0.42f)).Transform);
+            chain.Links.Add(SceneKit.Box(world, "Chain Link", Palette.Steel, position: Vector3.Zero, size: new(0.11f, 0.2f, 0.42f)).Transform);
     }
 
     /// <summary>The front lift on the tractor's lift node, and the weight that brings the front back down.</summary>
     private static void Lift(SceneObject node)
     {
-        var lift = node.AddComponent<VehicleJump>();
-        lift.DesireValue = LiftStep;
-        lift.MinValue = LiftMin;
-        lift.MaxValue = LiftMax;
+        node.AddComponent(new VehicleJump { DesireValue = LiftStep, MinValue = LiftMin, MaxValue = LiftMax });
         node.AddComponent<LiftSettle>();
     }
 
     /// <summary>Dust, grass and splash effects behind both rear wheels, each thicker the faster its tyre turns.</summary>
-    private static void WheelEffects(World e, TractorRig rig, ArenaLook look, List<SceneObject> dust, List<SceneObject> grass, List<SceneObject> water)
+    private static void WheelEffects(World world, TractorRig rig, ArenaLook look, Sprays sprays)
     {
-        var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
         foreach (var (wheel, side) in new[] { (rig.Wheels.RearLeft, -1f), (rig.Wheels.RearRight, 1f) })
         {
-            dust.Add(Effect(e, rig, wheel, side, "Dust", ParticleKind.Dust, look.Lane * ColorRgba.Hex("#E8E0D0C0"), back, 1.6f, 46f));
-            grass.Add(Effect(e, rig, wheel, side, "Grass", ParticleKind.Dust, ColorRgba.Hex("#6FA845C8"), back, 2.2f, 18f));
-            water.Add(Effect(e, rig, wheel, side, "Splash", ParticleKind.Mud, ColorRgba.Hex("#4E3A26F2"), back, 3.0f, 40f));
+            sprays.Dust.Add(Effect(world, rig, wheel, side, "Dust", ParticleKind.Dust, color: look.Lane * ColorRgba.Hex("#E8E0D0C0"), throwSpeed: 1.6f, maxRate: 46f));
+            sprays.Grass.Add(Effect(world, rig, wheel, side, "Grass", ParticleKind.Dust, color: ColorRgba.Hex("#6FA845C8"), throwSpeed: 2.2f, maxRate: 18f));
+            sprays.Water.Add(Effect(world, rig, wheel, side, "Splash", ParticleKind.Mud, color: ColorRgba.Hex("#4E3A26F2"), throwSpeed: 3.0f, maxRate: 40f));
         }
     }
 
-    private static SceneObject Effect(World e, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, Vector3 back, float throwSpeed, float maxRate)
+    /// <summary>An effect behind a rear wheel, thrown back off the tyre and a little up, hidden until the pull starts.</summary>
+    private static SceneObject Effect(World world, TractorRig rig, WheelCollider wheel, float side, string name, ParticleKind kind, ColorRgba color, float throwSpeed, float maxRate)
     {
-        var o = SceneKit.Node(e, name + (side < 0 ? " L" : " R"), rig.Root.Transform, new Vector3(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
+        var back = Vector3.Transform(-Vector3.UnitZ, rig.Root.Transform.Rotation);
+        var o = SceneKit.Node(world, name + (side < 0 ? " L" : " R"), parent: rig.Root.Transform, position: new(side * TractorBodies.RearTrack, -TractorBodies.RearWheelY + 0.1f, -0.75f));
+        // The preset comes first: it sets every number, and these few differ from it.
         var effect = o.AddComponent<ParticleEffect>().UsePreset(kind);
         effect.Color = color;
         effect.PoolSize = 160;
         effect.Push = back * throwSpeed + new Vector3(0, 0.4f, 0);
-        var follow = o.AddComponent<WheelDust>();
-        follow.Wheel = wheel;
-        follow.MaxRate = maxRate;
+        o.AddComponent(new WheelDust { Wheel = wheel, MaxRate = maxRate });
         o.SetActive(false);
         return o;
     }
@@ -255,14 +246,14 @@ public static class ArenaScene
     // ---- match pieces -----------------------------------------------------------------------------------
 
     /// <summary>Confetti over the player's line, shown on a win.</summary>
-    private static SceneObject Victory(World e)
+    private static SceneObject Victory(World world)
     {
-        var root = SceneKit.Node(e, "VictoryEffects", position: new Vector3(0, 0, FinishZ));
+        var root = SceneKit.Node(world, "VictoryEffects", position: new(0, 0, FinishZ));
         string[] colours = ["#F2C230F0", "#D8453BF0", "#2F6FB8F0", "#4CAF50F0"];
         for (int i = 0; i < colours.Length; i++)
         {
             float x = (i % 2 == 0 ? -1f : 1f) * (LaneHalfWidth + 1.2f);
-            var o = SceneKit.Node(e, "Confetti", root.Transform, new Vector3(x, 5.5f, (i / 2) * 0.6f));
+            var o = SceneKit.Node(world, "Confetti", parent: root.Transform, position: new(x, 5.5f, (i / 2) * 0.6f));
             var fx = o.AddComponent<ParticleEffect>().UsePreset(ParticleKind.Water);
             fx.Color = ColorRgba.Hex(colours[i]);
             fx.Rate = 60f;
@@ -279,65 +270,50 @@ public static class ArenaScene
         return root;
     }
 
-    private static void Sounds(World e, GamePlayUi ui, PlayerVehicleController drive)
+    private static void Sounds(World world, GamePlayUi ui, PlayerVehicleController drive)
     {
-        var node = SceneKit.Node(e, "Match Sounds");
-        AudioSource Source(string name, AudioClip clip, bool loop, float volume)
-        {
-            var s = SceneKit.Node(e, name, node.Transform).AddComponent<AudioSource>();
-            s.Clip = clip;
-            s.Loop = loop;
-            s.Volume = volume;
-            s.PlayOnEnable = true;
-            // The controller switches each one on when its moment comes.
-            s.Enabled = false;
-            return s;
-        }
-        ui.ASCountDown = Source("ASCountDown", ArenaSounds.CountdownTicks, true, 0.8f);
-        ui.ASLetsGo = Source("ASLetsGo", SoundBank.StartBeep, false, 0.9f);
-        ui.ASCrowdSound = Source("ASCrowdSound", SoundBank.Crowd, true, 0.55f);
-        ui.ASBackground = Source("ASBackground", SoundBank.MenuMusic, true, 0.22f);
-        ui.ASTractor = Source("ASTractor", SoundBank.EngineLoop, true, 0.7f);
-        var pitch = ui.ASTractor.Object.AddComponent<EnginePitch>();
-        pitch.Source = ui.ASTractor;
-        pitch.Vehicle = drive;
+        var node = SceneKit.Node(world, "Match Sounds");
+        // The controller switches each one on when its moment comes.
+        AudioSource Source(string name, AudioClip clip, bool loop, float volume) =>
+            SceneKit.Node(world, name, parent: node.Transform).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = volume, PlayOnEnable = true, Enabled = false });
+        ui.ASCountDown = Source("ASCountDown", ArenaSounds.CountdownTicks, loop: true, volume: 0.8f);
+        ui.ASLetsGo = Source("ASLetsGo", SoundBank.StartBeep, loop: false, volume: 0.9f);
+        ui.ASCrowdSound = Source("ASCrowdSound", SoundBank.Crowd, loop: true, volume: 0.55f);
+        ui.ASBackground = Source("ASBackground", SoundBank.MenuMusic, loop: true, volume: 0.22f);
+        ui.ASTractor = Source("ASTractor", SoundBank.EngineLoop, loop: true, volume: 0.7f);
+        ui.ASTractor.Object.AddComponent(new EnginePitch { Source = ui.ASTractor, Vehicle = drive });
 
-        var handler = SceneKit.Node(e, "AudioHandler");
+        var handler = SceneKit.Node(world, "AudioHandler");
         var click = handler.AddComponent<AudioSource>();
-        var audio = handler.AddComponent<AudioHandler>();
-        audio.ASBtnSound = click;
-        audio.ClipBtnSound = SoundBank.ButtonClick;
+        handler.AddComponent(new AudioHandler { ASBtnSound = click, ClipBtnSound = SoundBank.ButtonClick });
     }
 
-    private static void Camera(World e, SceneObject player)
+    private static void Camera(World world, SceneObject player)
     {
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(15.5f, 5.4f, 0.8f), new Vector3(0, 1.3f, 1.2f), 46f);
-        var follow = cam.Object.AddComponent<CameraFollow>();
-        follow.Target = player.Transform;
-        follow.SmoothSpeed = 0.06f;
+        var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(15.5f, 5.4f, 0.8f), lookAt: new(0, 1.3f, 1.2f), fieldOfView: 46f);
+        cam.Object.AddComponent(new CameraFollow { Target = player.Transform, SmoothSpeed = 0.06f });
     }
 
-    private static ObjectStatus Starter(World e)
+    private static ObjectStatus Starter(World world)
     {
-        var man = SceneKit.Node(e, "Starter", position: new Vector3(LaneHalfWidth + 1.9f, 0, 0));
+        var man = SceneKit.Node(world, "Starter", position: new(LaneHalfWidth + 1.9f, 0, 0));
         var t = man.Transform;
-        SceneKit.Box(e, "Starter Legs", ColorRgba.Hex("#2B3A55"), t, new Vector3(0, 0.45f, 0), new Vector3(0.4f, 0.9f, 0.3f));
-        SceneKit.Box(e, "Starter Shirt", ColorRgba.Hex("#F4F1EA"), t, new Vector3(0, 1.25f, 0), new Vector3(0.5f, 0.7f, 0.32f));
-        SceneKit.Shape(e, "Starter Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E0AC84"), t, new Vector3(0, 1.8f, 0), new Vector3(0.3f, 0.32f, 0.3f));
-        SceneKit.Box(e, "Starter Cap", ColorRgba.Hex("#C8322B"), t, new Vector3(0, 1.97f, 0.05f), new Vector3(0.32f, 0.08f, 0.38f));
-        var flag = SceneKit.Node(e, "Starter Flag", t, new Vector3(0.1f, 1.55f, 0));
-        SceneKit.Box(e, "Flag Stick", Palette.Wood, flag.Transform, new Vector3(0, 0.6f, 0), new Vector3(0.05f, 1.3f, 0.05f));
-        SceneKit.Box(e, "Flag Cloth", ColorRgba.Hex("#3FA34D"), flag.Transform, new Vector3(0, 1.05f, 0.35f), new Vector3(0.03f, 0.45f, 0.65f));
+        SceneKit.Box(world, "Starter Legs", ColorRgba.Hex("#2B3A55"), position: new(0, 0.45f, 0), size: new(0.4f, 0.9f, 0.3f), parent: t);
+        SceneKit.Box(world, "Starter Shirt", ColorRgba.Hex("#F4F1EA"), position: new(0, 1.25f, 0), size: new(0.5f, 0.7f, 0.32f), parent: t);
+        SceneKit.Shape(world, "Starter Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E0AC84"), position: new(0, 1.8f, 0), size: new(0.3f, 0.32f, 0.3f), parent: t);
+        SceneKit.Box(world, "Starter Cap", ColorRgba.Hex("#C8322B"), position: new(0, 1.97f, 0.05f), size: new(0.32f, 0.08f, 0.38f), parent: t);
+        var flag = SceneKit.Node(world, "Starter Flag", parent: t, position: new(0.1f, 1.55f, 0));
+        SceneKit.Box(world, "Flag Stick", Palette.Wood, position: new(0, 0.6f, 0), size: new(0.05f, 1.3f, 0.05f), parent: flag.Transform);
+        SceneKit.Box(world, "Flag Cloth", ColorRgba.Hex("#3FA34D"), position: new(0, 1.05f, 0.35f), size: new(0.03f, 0.45f, 0.65f), parent: flag.Transform);
         return flag.AddComponent<ObjectStatus>();
     }
 
-    private static void Dressing(World e, ArenaLook look)
+    private static void Dressing(World world, ArenaLook look)
     {
-        ArenaCrowd.Stands(e, new Vector3(-9.2f, 0, 0), 40f, 4, ColorRgba.Hex("#8C8C86"), look.Crowd);
-        foreach (var prop in look.Props) ArenaProps.Place(e, prop);
-        for (int i = 0; i < look.Animals.Count; i++) ArenaAnimals.Place(e, look.Animals[i], i + 1);
+        ArenaCrowd.Stands(world, front: new(-9.2f, 0, 0), length: 40f, rows: 4, steps: ColorRgba.Hex("#8C8C86"), shirts: look.Crowd);
+        foreach (var prop in look.Props) ArenaProps.Place(world, prop);
+        for (int i = 0; i < look.Animals.Count; i++) ArenaAnimals.Place(world, look.Animals[i], i + 1);
 
-        var spawner = SceneKit.Node(e, "Set Piece").AddComponent<SpawnObjects>();
         var templates = new ObjectTemplate[look.SetPieces.Count];
         var skies = new SkyMaterial[look.SetPieces.Count];
         for (int i = 0; i < templates.Length; i++)
@@ -349,7 +325,6 @@ public static class ArenaScene
             });
             skies[i] = piece.Sky;
         }
-        spawner.ObjectsToSpawn = templates;
-        spawner.Skyboxz = skies;
+        SceneKit.Node(world, "Set Piece").AddComponent(new SpawnObjects { ObjectsToSpawn = templates, Skyboxz = skies });
     }
 }

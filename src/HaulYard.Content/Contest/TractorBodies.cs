@@ -28,132 +28,127 @@ public static class TractorBodies
     /// The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see
     /// <see cref="TractorRig.Lift"/>). Without <paramref name="wheels"/> (a showroom model) the wheels stand still.
     /// </summary>
-    public static SceneObject Build(World e, string name, TractorLook look, Transform parent, TractorWheels? wheels = null)
+    public static SceneObject Build(World world, string name, TractorLook look, Transform parent, TractorWheels? wheels = null)
     {
-        var root = SceneKit.Node(e, name, parent, new Vector3(0, -RearWheelY, -RearAxleZ));
+        var root = SceneKit.Node(world, name, parent: parent, position: new(0, -RearWheelY, -RearAxleZ));
         var t = root.Transform;
         var body = look.Body;
 
-        SceneKit.Box(e, "Chassis", Palette.DarkSteel, t, new Vector3(0, 0.85f, 0.1f), new Vector3(0.9f, 0.45f, 3.2f));
-        SceneKit.Box(e, "Drawbar", Palette.DarkSteel, t, new Vector3(0, 0.72f, -1.55f), new Vector3(0.3f, 0.14f, 0.5f));
-        Hood(e, t, look);
-        Cab(e, t, look);
+        // The chassis casts the tractor's shadow on the ground.
+        SceneKit.Box(world, "Chassis", Palette.DarkSteel, position: new(0, 0.85f, 0.1f), size: new(0.9f, 0.45f, 3.2f), parent: t, shadow: true);
+        SceneKit.Box(world, "Drawbar", Palette.DarkSteel, position: new(0, 0.72f, -1.55f), size: new(0.3f, 0.14f, 0.5f), parent: t);
+        Hood(world, t, look);
+        Cab(world, t, look);
         for (int i = 0; i < Math.Clamp(look.Stacks, 1, 2); i++)
         {
             float x = look.Stacks == 2 ? (i == 0 ? -0.32f : 0.32f) : 0.32f;
-            SceneKit.Shape(e, "Exhaust", PrimitiveShape.Cylinder, Palette.DarkSteel, t, new Vector3(x, 2.05f, 0.25f), new Vector3(0.13f, 1.0f, 0.13f));
-            SceneKit.Shape(e, "Exhaust Cap", PrimitiveShape.Cylinder, look.Accent, t, new Vector3(x, 2.58f, 0.25f), new Vector3(0.17f, 0.08f, 0.17f));
+            SceneKit.Shape(world, "Exhaust", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(x, 2.05f, 0.25f), size: new(0.13f, 1.0f, 0.13f), parent: t);
+            SceneKit.Shape(world, "Exhaust Cap", PrimitiveShape.Cylinder, look.Accent, position: new(x, 2.58f, 0.25f), size: new(0.17f, 0.08f, 0.17f), parent: t);
         }
         foreach (float side in new[] { -1f, 1f })
         {
             string s = side < 0 ? "L" : "R";
-            SceneKit.Box(e, "Fender " + s, body, t, new Vector3(side * RearTrack, 1.9f, RearAxleZ), new Vector3(0.7f, 0.1f, 1.4f));
-            SceneKit.Box(e, "Fender Skirt " + s, body, t, new Vector3(side * (RearTrack - 0.3f), 1.62f, RearAxleZ), new Vector3(0.08f, 0.5f, 1.3f));
+            SceneKit.Box(world, "Fender " + s, body, position: new(side * RearTrack, 1.9f, RearAxleZ), size: new(0.7f, 0.1f, 1.4f), parent: t);
+            SceneKit.Box(world, "Fender Skirt " + s, body, position: new(side * (RearTrack - 0.3f), 1.62f, RearAxleZ), size: new(0.08f, 0.5f, 1.3f), parent: t);
         }
-        WheelSet(e, t, "Rear Wheel L", wheels?.RearLeft, 1.8f, 0.62f, look, look.DualRears ? -1f : 0f);
-        WheelSet(e, t, "Rear Wheel R", wheels?.RearRight, 1.8f, 0.62f, look, look.DualRears ? 1f : 0f);
-        WheelSet(e, t, "Front Wheel L", wheels?.FrontLeft, 1.0f, 0.38f, look, 0f);
-        WheelSet(e, t, "Front Wheel R", wheels?.FrontRight, 1.0f, 0.38f, look, 0f);
-        root.GetComponentInChildren<MeshRenderer>()!.CastsGroundShadow = true;
+        WheelSet(world, t, look, "Rear Wheel L", wheels?.RearLeft, diameter: 1.8f, width: 0.62f, twinSide: look.DualRears ? -1f : 0f);
+        WheelSet(world, t, look, "Rear Wheel R", wheels?.RearRight, diameter: 1.8f, width: 0.62f, twinSide: look.DualRears ? 1f : 0f);
+        WheelSet(world, t, look, "Front Wheel L", wheels?.FrontLeft, diameter: 1.0f, width: 0.38f);
+        WheelSet(world, t, look, "Front Wheel R", wheels?.FrontRight, diameter: 1.0f, width: 0.38f);
         return root;
     }
 
-    private static void Hood(World e, Transform t, TractorLook look)
+    private static void Hood(World world, Transform t, TractorLook look)
     {
         float length = Math.Clamp(look.HoodLength, 1.2f, 2.2f);
         const float back = -0.1f;
         float front = back + length;
         float mid = (back + front) * 0.5f;
-        SceneKit.Box(e, "Hood", look.Body, t, new Vector3(0, 1.3f, mid), new Vector3(1.0f, 0.8f, length));
-        SceneKit.Box(e, "Grille", Palette.DarkSteel, t, new Vector3(0, 1.25f, front + 0.03f), new Vector3(0.85f, 0.6f, 0.06f));
-        SceneKit.Box(e, "Lamp L", Palette.White, t, new Vector3(-0.32f, 1.55f, front + 0.04f), new Vector3(0.16f, 0.12f, 0.05f));
-        SceneKit.Box(e, "Lamp R", Palette.White, t, new Vector3(0.32f, 1.55f, front + 0.04f), new Vector3(0.16f, 0.12f, 0.05f));
+        SceneKit.Box(world, "Hood", look.Body, position: new(0, 1.3f, mid), size: new(1.0f, 0.8f, length), parent: t);
+        SceneKit.Box(world, "Grille", Palette.DarkSteel, position: new(0, 1.25f, front + 0.03f), size: new(0.85f, 0.6f, 0.06f), parent: t);
+        SceneKit.Box(world, "Lamp L", Palette.White, position: new(-0.32f, 1.55f, front + 0.04f), size: new(0.16f, 0.12f, 0.05f), parent: t);
+        SceneKit.Box(world, "Lamp R", Palette.White, position: new(0.32f, 1.55f, front + 0.04f), size: new(0.16f, 0.12f, 0.05f), parent: t);
         if (look.Stripe)
             foreach (float side in new[] { -1f, 1f })
-                SceneKit.Box(e, "Stripe", look.Accent, t, new Vector3(side * 0.505f, 1.38f, mid), new Vector3(0.02f, 0.16f, length * 0.92f));
+                SceneKit.Box(world, "Stripe", look.Accent, position: new(side * 0.505f, 1.38f, mid), size: new(0.02f, 0.16f, length * 0.92f), parent: t);
         if (look.FrontWeights)
         {
-            SceneKit.Box(e, "Weight Frame", Palette.DarkSteel, t, new Vector3(0, 0.95f, front + 0.25f), new Vector3(0.5f, 0.3f, 0.45f));
+            SceneKit.Box(world, "Weight Frame", Palette.DarkSteel, position: new(0, 0.95f, front + 0.25f), size: new(0.5f, 0.3f, 0.45f), parent: t);
             for (int i = 0; i < 5; i++)
-                SceneKit.Box(e, "Weight", i % 2 == 0 ? look.Accent : Palette.DarkSteel, t, new Vector3(0, 1.05f, front + 0.12f + i * 0.08f), new Vector3(1.05f, 0.5f, 0.07f));
+                SceneKit.Box(world, "Weight", i % 2 == 0 ? look.Accent : Palette.DarkSteel, position: new(0, 1.05f, front + 0.12f + i * 0.08f), size: new(1.05f, 0.5f, 0.07f), parent: t);
         }
     }
 
-    private static void Cab(World e, Transform t, TractorLook look)
+    private static void Cab(World world, Transform t, TractorLook look)
     {
         const float z = -0.75f;
         var body = look.Body;
-        SceneKit.Box(e, "Cab Base", body, t, new Vector3(0, 1.45f, z), new Vector3(1.35f, 0.5f, 1.3f));
+        SceneKit.Box(world, "Cab Base", body, position: new(0, 1.45f, z), size: new(1.35f, 0.5f, 1.3f), parent: t);
         switch (look.Cab)
         {
             case CabStyle.Closed:
-                SceneKit.Box(e, "Cab Glass", Palette.Glass, t, new Vector3(0, 2.1f, z), new Vector3(1.25f, 0.85f, 1.2f));
-                Posts(e, t, body, z, 0.85f);
-                SceneKit.Box(e, "Roof", look.Accent, t, new Vector3(0, 2.58f, z), new Vector3(1.5f, 0.12f, 1.45f));
-                SceneKit.Box(e, "Beacon", ColorRgba.Hex("#FF8C1A"), t, new Vector3(0.5f, 2.7f, z + 0.4f), new Vector3(0.12f, 0.12f, 0.12f));
+                SceneKit.Box(world, "Cab Glass", Palette.Glass, position: new(0, 2.1f, z), size: new(1.25f, 0.85f, 1.2f), parent: t);
+                Posts(world, t, body, z, height: 0.85f);
+                SceneKit.Box(world, "Roof", look.Accent, position: new(0, 2.58f, z), size: new(1.5f, 0.12f, 1.45f), parent: t);
+                SceneKit.Box(world, "Beacon", ColorRgba.Hex("#FF8C1A"), position: new(0.5f, 2.7f, z + 0.4f), size: new(0.12f, 0.12f, 0.12f), parent: t);
                 break;
             case CabStyle.Canopy:
-                Seat(e, t, z);
-                Posts(e, t, Palette.DarkSteel, z, 0.95f);
-                SceneKit.Box(e, "Roof", look.Accent, t, new Vector3(0, 2.62f, z), new Vector3(1.55f, 0.08f, 1.5f));
+                Seat(world, t, z);
+                Posts(world, t, Palette.DarkSteel, z, height: 0.95f);
+                SceneKit.Box(world, "Roof", look.Accent, position: new(0, 2.62f, z), size: new(1.55f, 0.08f, 1.5f), parent: t);
                 break;
             default:
-                Seat(e, t, z);
+                Seat(world, t, z);
                 // A roll bar over the seat: two uprights and a cross bar.
                 foreach (float side in new[] { -0.6f, 0.6f })
-                    SceneKit.Box(e, "Roll Bar", Palette.DarkSteel, t, new Vector3(side, 2.15f, z - 0.45f), new Vector3(0.08f, 0.95f, 0.08f));
-                SceneKit.Box(e, "Roll Bar Top", look.Accent, t, new Vector3(0, 2.62f, z - 0.45f), new Vector3(1.28f, 0.09f, 0.09f));
+                    SceneKit.Box(world, "Roll Bar", Palette.DarkSteel, position: new(side, 2.15f, z - 0.45f), size: new(0.08f, 0.95f, 0.08f), parent: t);
+                SceneKit.Box(world, "Roll Bar Top", look.Accent, position: new(0, 2.62f, z - 0.45f), size: new(1.28f, 0.09f, 0.09f), parent: t);
                 break;
         }
     }
 
-    private static void Seat(World e, Transform t, float z)
+    private static void Seat(World world, Transform t, float z)
     {
-        SceneKit.Box(e, "Seat", Palette.Tyre, t, new Vector3(0, 1.8f, z - 0.2f), new Vector3(0.5f, 0.12f, 0.45f));
-        SceneKit.Box(e, "Seat Back", Palette.Tyre, t, new Vector3(0, 2.05f, z - 0.42f), new Vector3(0.5f, 0.45f, 0.1f));
-        SceneKit.Shape(e, "Steering Column", PrimitiveShape.Cylinder, Palette.DarkSteel, t, new Vector3(0, 1.95f, z + 0.35f), new Vector3(0.06f, 0.5f, 0.06f), new Vector3(-30, 0, 0));
-        SceneKit.Shape(e, "Steering Wheel", PrimitiveShape.Cylinder, Palette.Tyre, t, new Vector3(0, 2.2f, z + 0.22f), new Vector3(0.4f, 0.04f, 0.4f), new Vector3(-30, 0, 0));
+        SceneKit.Box(world, "Seat", Palette.Tyre, position: new(0, 1.8f, z - 0.2f), size: new(0.5f, 0.12f, 0.45f), parent: t);
+        SceneKit.Box(world, "Seat Back", Palette.Tyre, position: new(0, 2.05f, z - 0.42f), size: new(0.5f, 0.45f, 0.1f), parent: t);
+        SceneKit.Shape(world, "Steering Column", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(0, 1.95f, z + 0.35f), size: new(0.06f, 0.5f, 0.06f), euler: new(-30, 0, 0), parent: t);
+        SceneKit.Shape(world, "Steering Wheel", PrimitiveShape.Cylinder, Palette.Tyre, position: new(0, 2.2f, z + 0.22f), size: new(0.4f, 0.04f, 0.4f), euler: new(-30, 0, 0), parent: t);
     }
 
-    private static void Posts(World e, Transform t, ColorRgba color, float z, float height)
+    private static void Posts(World world, Transform t, ColorRgba color, float z, float height)
     {
         foreach (var (px, pz) in new[] { (-0.64f, 0.59f), (0.64f, 0.59f), (-0.64f, -0.59f), (0.64f, -0.59f) })
-            SceneKit.Box(e, "Cab Post", color, t, new Vector3(px, 1.7f + height * 0.5f, z + pz), new Vector3(0.08f, height, 0.08f));
+            SceneKit.Box(world, "Cab Post", color, position: new(px, 1.7f + height * 0.5f, z + pz), size: new(0.08f, height, 0.08f), parent: t);
     }
 
     /// <summary>A drawn wheel (tyre and hub, and an outer twin when <paramref name="twinSide"/> is ±1) that follows its collider.</summary>
-    private static void WheelSet(World e, Transform t, string name, WheelCollider? collider, float diameter, float width, TractorLook look, float twinSide)
+    private static void WheelSet(World world, Transform t, TractorLook look, string name, WheelCollider? collider, float diameter, float width, float twinSide = 0f)
     {
-        var node = SceneKit.Node(e, name, t);
         bool rear = name.StartsWith("Rear", StringComparison.Ordinal);
+        float side = name.EndsWith('L') ? -1f : 1f;
+        // Until the collider places it, the wheel stands where the body puts it.
+        var node = SceneKit.Node(world, name, parent: t, position: rear ? new(side * RearTrack, RearWheelY, RearAxleZ) : new(side * FrontTrack, FrontWheelY, FrontAxleZ));
         if (rear)
         {
             // The rear wheels sit on the pivot of a lifted front, so they can stand where the suspension puts them.
-            var visual = node.AddComponent<WheelVisual>();
-            visual.Wheel = collider;
-            visual.MeshRotation = Quaternion.Identity;
+            node.AddComponent(new WheelVisual { Wheel = collider, MeshRotation = Quaternion.Identity });
         }
         else
         {
             // The front wheels rise with a lifted front; they only turn with their colliders.
-            node.AddComponent<WheelSpin>().Wheel = collider;
+            node.AddComponent(new WheelSpin { Wheel = collider });
         }
         var n = node.Transform;
-        var lying = new Vector3(0, 0, 90);
-        SceneKit.Shape(e, "Tyre", PrimitiveShape.Cylinder, Palette.Tyre, n, Vector3.Zero, new Vector3(diameter, width, diameter), lying);
-        SceneKit.Shape(e, "Hub", PrimitiveShape.Cylinder, look.Accent, n, Vector3.Zero, new Vector3(diameter * 0.55f, width + 0.04f, diameter * 0.55f), lying);
+        SceneKit.Wheel(world, "Tyre", Palette.Tyre, position: Vector3.Zero, diameter: diameter, width: width, parent: n);
+        SceneKit.Wheel(world, "Hub", look.Accent, position: Vector3.Zero, diameter: diameter * 0.55f, width: width + 0.04f, parent: n);
         // Lugs across the tread show the wheel turning.
         for (int i = 0; i < 4; i++)
-            SceneKit.Box(e, "Lug", Palette.DarkSteel, n, Vector3.Zero, new Vector3(width * 0.9f, diameter * 1.02f, 0.09f), new Vector3(i * 45f, 0, 0));
+            SceneKit.Box(world, "Lug", Palette.DarkSteel, position: Vector3.Zero, size: new(width * 0.9f, diameter * 1.02f, 0.09f), euler: new(i * 45f, 0, 0), parent: n);
         if (twinSide != 0f)
         {
             var twin = new Vector3(twinSide * (width + 0.04f), 0, 0);
-            SceneKit.Shape(e, "Twin Tyre", PrimitiveShape.Cylinder, Palette.Tyre, n, twin, new Vector3(diameter, width, diameter), lying);
-            SceneKit.Shape(e, "Twin Hub", PrimitiveShape.Cylinder, look.Accent, n, twin, new Vector3(diameter * 0.5f, width + 0.04f, diameter * 0.5f), lying);
+            SceneKit.Wheel(world, "Twin Tyre", Palette.Tyre, position: twin, diameter: diameter, width: width, parent: n);
+            SceneKit.Wheel(world, "Twin Hub", look.Accent, position: twin, diameter: diameter * 0.5f, width: width + 0.04f, parent: n);
         }
-        // Until the collider places it, the wheel stands where the body puts it.
-        n.LocalPosition = rear
-            ? new Vector3((name.EndsWith('L') ? -1f : 1f) * RearTrack, RearWheelY, RearAxleZ)
-            : new Vector3((name.EndsWith('L') ? -1f : 1f) * FrontTrack, FrontWheelY, FrontAxleZ);
     }
 }

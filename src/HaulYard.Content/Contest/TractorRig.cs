@@ -28,54 +28,38 @@ public static class TractorRigs
     /// <summary>Where the chain is tied, in the root's axes.</summary>
     public static readonly Vector3 Hitch = new(0f, -0.15f, -0.9f);
 
-    public static TractorRig Build(World e, string name, string tag, Vector3 groundPosition, float yaw)
+    /// <summary>
+    /// The rig at <paramref name="groundPosition"/>, facing <paramref name="yaw"/>. <paramref name="engine"/> is the
+    /// drive with its engine set (a rival's); without it the drive takes its engine when the match picks the tractor.
+    /// Every rig gets the same gearing, steering and wheels.
+    /// </summary>
+    public static TractorRig Build(World world, string name, string tag, Vector3 groundPosition, float yaw, PlayerVehicleController? engine = null)
     {
-        var root = SceneKit.Node(e, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new Vector3(0, yaw, 0));
+        var root = SceneKit.Node(world, name, position: groundPosition + new Vector3(0, RideHeight, 0), euler: new(0, yaw, 0));
         root.Tag = tag;
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        // Midway between the axles and low, so the four springs share the weight and it stays on its wheels.
-        body.CenterOfMass = new Vector3(0, 0.05f, 1.0f);
-        body.Interpolate = true;
-        body.AngularDrag = 0.3f;
+        // The centre of mass lies midway between the axles and low, so the four springs share the weight and it stays on its wheels.
+        root.AddComponent(new RigidBody { Mass = Mass, CenterOfMass = new Vector3(0, 0.05f, 1.0f), Interpolate = true, AngularDrag = 0.3f });
 
-        var hull = SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 0.45f, 1.0f));
+        var hull = SceneKit.Node(world, name + " Hull", parent: root.Transform, position: new(0, 0.45f, 1.0f));
         hull.Tag = tag;
-        hull.AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
+        hull.AddComponent(new BoxCollider { Size = new Vector3(1.3f, 1.1f, 3.4f) });
 
-        var lift = SceneKit.Node(e, name + " Lift", root.Transform);
+        var lift = SceneKit.Node(world, name + " Lift", parent: root.Transform);
         lift.Tag = tag;
 
-        var drive = root.AddComponent<PlayerVehicleController>();
+        var drive = root.AddComponent(engine ?? new PlayerVehicleController());
         drive.GearRatio = 30f;
         drive.MaxSteerAngle = 25f;
-        const float travel = 0.2f;
-        var rearY = 0f;
         var frontY = TractorBodies.FrontWheelY - TractorBodies.RearWheelY;
         var frontZ = TractorBodies.FrontAxleZ - TractorBodies.RearAxleZ;
-        WheelCollider Wheel(string wheelName, Vector3 rest, float radius, bool rear)
-        {
-            var o = SceneKit.Node(e, name + " " + wheelName, root.Transform, rest + new Vector3(0, travel * 0.5f, 0));
-            var w = o.AddComponent<WheelCollider>();
-            w.Radius = radius;
-            w.SuspensionDistance = travel;
-            w.TargetPosition = 0.5f;
-            w.Spring = 160000f;
-            w.Damper = 11000f;
-            // Deep lugs on the driven wheels bite harder than the smooth fronts.
-            w.ForwardGrip = rear ? 1.3f : 1.0f;
-            w.SidewaysGrip = rear ? 1.2f : 1.0f;
-            w.Mass = rear ? 120f : 40f;
-            drive.Wheels.Add(w);
-            if (rear) drive.DrivenWheels.Add(w);
-            else drive.SteeredWheels.Add(w);
-            return w;
-        }
+        // Deep lugs on the driven wheels bite harder than the smooth fronts.
+        WheelCollider Rear(string side, float x) => SceneKit.Suspension(world, name + " Rear Suspension " + side, drive, new Vector3(x, 0f, 0), WheelRole.Driven,
+            new WheelCollider { Radius = TractorBodies.RearWheelY, SuspensionDistance = 0.2f, Spring = 160000f, Damper = 11000f, ForwardGrip = 1.3f, SidewaysGrip = 1.2f, Mass = 120f });
+        WheelCollider Front(string side, float x) => SceneKit.Suspension(world, name + " Front Suspension " + side, drive, new Vector3(x, frontY, frontZ), WheelRole.Steered,
+            new WheelCollider { Radius = TractorBodies.FrontWheelY, SuspensionDistance = 0.2f, Spring = 160000f, Damper = 11000f, ForwardGrip = 1.0f, SidewaysGrip = 1.0f, Mass = 40f });
         var wheels = new TractorWheels(
-            Wheel("Rear Suspension L", new Vector3(-TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, true),
-            Wheel("Rear Suspension R", new Vector3(TractorBodies.RearTrack, rearY, 0), TractorBodies.RearWheelY, true),
-            Wheel("Front Suspension L", new Vector3(-TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false),
-            Wheel("Front Suspension R", new Vector3(TractorBodies.FrontTrack, frontY, frontZ), TractorBodies.FrontWheelY, false));
+            Rear("L", -TractorBodies.RearTrack), Rear("R", TractorBodies.RearTrack),
+            Front("L", -TractorBodies.FrontTrack), Front("R", TractorBodies.FrontTrack));
         return new TractorRig(root, lift, hull, drive, wheels);
     }
 }

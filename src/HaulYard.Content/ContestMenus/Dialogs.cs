@@ -11,67 +11,67 @@ namespace HaulYard.Content.ContestMenus;
 /// <summary>The panels that cover the menu: quit dialog, privacy notice and panel, loading and ad break.</summary>
 internal static class Dialogs
 {
-    public static SceneObject Quit(World e, Transform parent, MenuHandler menu)
+    public static SceneObject Quit(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(e, "pnl_Quit", parent, Dim, PanelMotion.FadeIn(0.2f));
-        var box = Dialog(e, "Quit Dialog", panel.Transform, new Vector2(600, 300), "LEAVE THE YARD?");
-        UiKit.Text(e, "txt_Quit", box.Transform, "Your coins and tractors are saved.", Top, new Vector2(0, 124), new Vector2(540, 40), 26f, Cream);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_No", box.Transform, "STAY", Bottom, new Vector2(-130, -64), new Vector2(220, 72), UiKit.ButtonGreen, 30f), menu);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_Yes", box.Transform, "QUIT", Bottom, new Vector2(130, -64), new Vector2(220, 72), UiKit.ButtonOrange, 30f), menu);
+        var (panel, box) = Covered(world, "pnl_Quit", parent, fadeSeconds: 0.2f, "Quit Dialog", size: new(600, 300), "LEAVE THE YARD?");
+        UiKit.Text(world, "txt_Quit", box, "Your coins and tractors are saved.", anchor: Anchor.Top, position: new(0, 124), size: new(540, 40), fontSize: 26f, color: Cream);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_No", box, "STAY", anchor: Anchor.Bottom, position: new(-130, -64), size: new(220, 72), color: UiKit.ButtonGreen, fontSize: 30f), menu);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Yes", box, "QUIT", anchor: Anchor.Bottom, position: new(130, -64), size: new(220, 72), color: UiKit.ButtonOrange, fontSize: 30f), menu);
         return panel;
     }
 
-    public static SceneObject PrivacyPolicy(World e, Transform parent, MenuHandler menu)
+    public static SceneObject PrivacyPolicy(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(e, "pnl_PrivacyPolicy", parent, Dim, PanelMotion.FadeIn(0.2f));
-        var box = Dialog(e, "Privacy Dialog", panel.Transform, new Vector2(820, 500), "PRIVACY");
-        UiKit.Text(e, "txt_Policy", box.Transform,
+        var (panel, box) = Covered(world, "pnl_PrivacyPolicy", parent, fadeSeconds: 0.2f, "Privacy Dialog", size: new(820, 500), "PRIVACY");
+        UiKit.Text(world, "txt_Policy", box,
             "• Your progress (coins, tractors, levels, the sound switch) is kept\n" +
             "   in one file on this computer and nowhere else.\n" +
             "• The adverts in this game are local stand-ins marked \"Test ad\":\n" +
             "   nothing is downloaded and nothing about you is sent anywhere.\n" +
             "• The link buttons open pages in your own web browser.\n" +
             "• Delete the progress file to forget everything.",
-            Top, new Vector2(0, 236), new Vector2(640, 270), 23f, Cream, TextAlign.Left);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_PrivacyExit", box.Transform, "CLOSE", Bottom, new Vector2(0, -62), new Vector2(240, 72), UiKit.ButtonYellow, 30f), menu);
+            anchor: Anchor.Top, position: new(0, 236), size: new(640, 270), fontSize: 23f, color: Cream, align: TextAlign.Left);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_PrivacyExit", box, "CLOSE", anchor: Anchor.Bottom, position: new(0, -62), size: new(240, 72), color: UiKit.ButtonYellow, fontSize: 30f), menu);
         return panel;
     }
 
-    public static SceneObject Announcement(World e, Transform parent, MenuHandler menu)
+    public static SceneObject Announcement(World world, Transform parent, MenuHandler menu)
     {
-        var panel = Screen(e, "pnl_Annouscement", parent, Dim, PanelMotion.FadeIn(0.25f));
-        var box = Dialog(e, "Notice Dialog", panel.Transform, new Vector2(760, 380), "YOUR PRIVACY");
-        UiKit.Text(e, "txt_Notice", box.Transform,
+        var (panel, box) = Covered(world, "pnl_Annouscement", parent, fadeSeconds: 0.25f, "Notice Dialog", size: new(760, 380), "YOUR PRIVACY");
+        UiKit.Text(world, "txt_Notice", box,
             "HaulYard keeps your progress on this computer only.\nThe adverts are test stand-ins; no data leaves your machine.",
-            Top, new Vector2(0, 150), new Vector2(700, 90), 25f, Cream);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_Read", box.Transform, "READ MORE", Bottom, new Vector2(-240, -64), new Vector2(210, 70), Stone, 24f), menu);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_DisAgree", box.Transform, "NO THANKS", Bottom, new Vector2(0, -64), new Vector2(210, 70), Stone, 24f), menu);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_Agree", box.Transform, "AGREE", Bottom, new Vector2(240, -64), new Vector2(210, 70), UiKit.ButtonGreen, 28f), menu);
+            anchor: Anchor.Top, position: new(0, 150), size: new(700, 90), fontSize: 25f, color: Cream);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Read", box, "READ MORE", anchor: Anchor.Bottom, position: new(-240, -64), size: new(210, 70), color: Stone, fontSize: 24f), menu);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_DisAgree", box, "NO THANKS", anchor: Anchor.Bottom, position: new(0, -64), size: new(210, 70), color: Stone, fontSize: 24f), menu);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Agree", box, "AGREE", anchor: Anchor.Bottom, position: new(240, -64), size: new(210, 70), color: UiKit.ButtonGreen, fontSize: 28f), menu);
         return panel;
     }
 
-    public static SceneObject Loading(World e, Transform parent)
+    /// <summary>A screen that dims the menu and fades in, with a titled dialog card on it.</summary>
+    private static (SceneObject Panel, Transform Box) Covered(World world, string name, Transform parent, float fadeSeconds, string dialogName, Vector2 size, string title)
     {
-        var panel = Screen(e, "pnl_Loading", parent, ColorRgba.Hex("#141B21"), PanelMotion.FadeIn(0.25f));
+        var panel = Screen(world, name, parent, Dim, PanelMotion.FadeIn(fadeSeconds));
+        return (panel, Dialog(world, dialogName, panel.Transform, size, title).Transform);
+    }
+
+    public static SceneObject Loading(World world, Transform parent)
+    {
+        var panel = Screen(world, "pnl_Loading", parent, ColorRgba.Hex("#141B21"), PanelMotion.FadeIn(0.25f));
         var t = panel.Transform;
-        UiKit.Text(e, "txt_Loading", t, "LOADING", Middle, new Vector2(0, -70), new Vector2(700, 100), 80f, Cream);
-        var track = UiKit.Panel(e, "sld_Loading", t, Middle, new Vector2(0, 30), new Vector2(560, 26), ColorRgba.Hex("#0A0F12"), 13f);
-        track.GetComponent<UiImage>()!.Outline = 2f;
-        var slider = track.AddComponent<UiSlider>();
-        slider.Fill = UiKit.Panel(e, "Fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, UiKit.ButtonYellow, 13f).GetComponent<UiRect>();
-        var bar = panel.AddComponent<LoadingBar>();
-        bar.Bar = slider;
-        bar.FillSeconds = 1f;
-        UiKit.Text(e, "txt_Tip", t, "Every pull you win pays 750 coins.", Middle, new Vector2(0, 110), new Vector2(900, 40), 26f, Muted);
+        UiKit.Text(world, "txt_Loading", t, "LOADING", anchor: Anchor.Middle, position: new(0, -70), size: new(700, 100), fontSize: 80f, color: Cream);
+        var slider = UiKit.Slider(world, "sld_Loading", t, anchor: Anchor.Middle, position: new(0, 30), size: new(560, 26), color: ColorRgba.Hex("#0A0F12"), fill: UiKit.ButtonYellow,
+            cornerRadius: 13f, outline: 2f);
+        panel.AddComponent(new LoadingBar { Bar = slider, FillSeconds = 1f });
+        UiKit.Text(world, "txt_Tip", t, "Every pull you win pays 750 coins.", anchor: Anchor.Middle, position: new(0, 110), size: new(900, 40), fontSize: 26f, color: Muted);
         return panel;
     }
 
-    public static SceneObject AdBreak(World e, Transform parent)
+    public static SceneObject AdBreak(World world, Transform parent)
     {
-        var panel = Screen(e, "pnl_adsBreak", parent, ColorRgba.Hex("#0E1418"), PanelMotion.FadeIn(0.2f));
+        var panel = Screen(world, "pnl_adsBreak", parent, ColorRgba.Hex("#0E1418"), PanelMotion.FadeIn(0.2f));
         var t = panel.Transform;
-        UiKit.Text(e, "txt_AdBreak", t, "AD BREAK", Middle, new Vector2(0, -40), new Vector2(700, 90), 72f, CardEdge);
-        UiKit.Text(e, "txt_AdBreakNote", t, "The pull starts in a moment.", Middle, new Vector2(0, 40), new Vector2(800, 40), 28f, Muted);
+        UiKit.Text(world, "txt_AdBreak", t, "AD BREAK", anchor: Anchor.Middle, position: new(0, -40), size: new(700, 90), fontSize: 72f, color: CardEdge);
+        UiKit.Text(world, "txt_AdBreakNote", t, "The pull starts in a moment.", anchor: Anchor.Middle, position: new(0, 40), size: new(800, 40), fontSize: 28f, color: Muted);
         return panel;
     }
 }

@@ -16,15 +16,14 @@ namespace HaulYard.Content.ContestMenus;
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(World e)
+    public static void Build(World world)
     {
-        var mainCamera = MenuBackdrop.Build(e, Showroom.Layer);
-        var showroom = Showroom.Build(e);
-        Sound(e);
+        var mainCamera = MenuBackdrop.Build(world, Showroom.Layer);
+        var showroom = Showroom.Build(world);
+        Sound(world);
 
-        var canvas = UiKit.Canvas(e, "Menu Canvas");
-        var menuObj = e.CreateObject("Menu", canvas.Transform);
-        menuObj.AddComponent<UiRect>().Fill();
+        var canvas = UiKit.Canvas(world, "Menu Canvas");
+        var menuObj = UiKit.Group(world, "Menu", canvas.Transform);
         var menu = new MenuHandler
         {
             IsClick = true,
@@ -37,50 +36,45 @@ public static class MainMenuScene
         var m = menuObj.Transform;
         var p = menu.clsPanels;
 
-        p.pnl_MainMenu = MainPanel.Build(e, m, menu);
-        var roster = RosterPanel.Build(e, m, menu, showroom);
+        p.pnl_MainMenu = MainPanel.Build(world, m, menu);
+        var roster = RosterPanel.Build(world, m, menu, showroom);
         p.pnl_CarSelection = roster.Panel;
         menu._CharacterSelection = roster.Tractors;
-        var levels = LevelListPanel.Build(e, m, menu);
+        var levels = LevelListPanel.Build(world, m, menu);
         p.pnl_LevelSelection = levels.Panel;
         menu.LevelPlayBtn = levels.PlayButton;
-        p.pnl_Quit = Dialogs.Quit(e, m, menu);
-        p.pnl_PrivacyPolicy = Dialogs.PrivacyPolicy(e, m, menu);
-        p.pnl_Annouscement = Dialogs.Announcement(e, m, menu);
-        p.pnl_adsBreak = Dialogs.AdBreak(e, m);
-        p.pnl_Loading = Dialogs.Loading(e, m);
+        p.pnl_Quit = Dialogs.Quit(world, m, menu);
+        p.pnl_PrivacyPolicy = Dialogs.PrivacyPolicy(world, m, menu);
+        p.pnl_Annouscement = Dialogs.Announcement(world, m, menu);
+        p.pnl_adsBreak = Dialogs.AdBreak(world, m);
+        p.pnl_Loading = Dialogs.Loading(world, m);
         levels.List.pnl_Loading = p.pnl_Loading;
 
         menuObj.AddComponent(menu);
-        AdsContent.AddMediator(e);
+        AdsContent.AddMediator(world);
     }
 
     /// <summary>Binds a menu button to the menu's handler, with the click the contest buttons make.</summary>
-    internal static void ToMenu(UiButton button, MenuHandler menu)
+    internal static void ToMenu(UiButton button, MenuHandler menu) => OnClick(button, menu.FncUiBtnHandler);
+
+    /// <summary>Binds an operation to a button, and after it the click the contest buttons make.</summary>
+    internal static UiButton OnClick(UiButton button, Action<UiButton> operation)
     {
-        button.OnClick(menu.FncUiBtnHandler);
+        button.OnClick(operation);
         Click(button);
+        return button;
     }
 
     /// <summary>Adds the contest click to a button whose own operation makes none.</summary>
     internal static void Click(UiButton button) => button.OnClick(static b => AudioHandler.Instance(b.World)?.FncPlayBtnSound());
 
-    private static void Sound(World e)
+    private static void Sound(World world)
     {
-        var o = e.CreateObject("Menu Sound");
-        var music = e.CreateObject("Menu Music", o.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.PlayOnEnable = true;
+        var o = world.CreateObject("Menu Sound");
         // The sound switch turns music and siren on.
-        music.Enabled = false;
-        var siren = e.CreateObject("Police Siren", o.Transform).AddComponent<AudioSource>();
-        siren.Clip = SoundBank.PoliceSiren;
-        siren.Loop = true;
-        siren.PlayOnEnable = true;
-        siren.Volume = 0.12f;
-        siren.Enabled = false;
-        var click = e.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
+        var music = world.CreateObject("Menu Music", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Enabled = false });
+        var siren = world.CreateObject("Police Siren", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.PoliceSiren, Loop = true, PlayOnEnable = true, Volume = 0.12f, Enabled = false });
+        var click = world.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
         o.AddComponent(new AudioHandler
         {
             ASMainMenu = music,

@@ -21,105 +21,105 @@ internal static class MenuBackdrop
     private const float LaneX = -5f;
 
     /// <summary>The main camera, slowly swaying over the yard.</summary>
-    public static Camera Build(World e, int hiddenLayer)
+    public static Camera Build(World world, int hiddenLayer)
     {
-        SceneKit.Environment(e, Sky, ColorRgba.Hex("#6B6E78"), ColorRgba.Hex("#EED3AE"), 45f, 200f);
-        SceneKit.Sun(e, new Vector3(34, -40, 0), ColorRgba.Hex("#FFE2BC"), 1.05f);
+        SceneKit.Environment(world, Sky, ambient: ColorRgba.Hex("#6B6E78"), fog: ColorRgba.Hex("#EED3AE"), fogStart: 45f, fogEnd: 200f);
+        SceneKit.Sun(world, euler: new(34, -40, 0), color: ColorRgba.Hex("#FFE2BC"), intensity: 1.05f);
 
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(8, 5, -10), new Vector3(LaneX, 1.2f, 6), 46f);
+        var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(8, 5, -10), lookAt: new(LaneX, 1.2f, 6), fieldOfView: 46f);
         cam.CullingMask = ~(1 << hiddenLayer);
-        var orbit = cam.Object.AddComponent<SlowOrbit>();
-        orbit.Center = new Vector3(LaneX + 2.5f, 0, 7);
-        orbit.LookOffset = new Vector3(0, 1.1f, 0);
-        orbit.Radius = 17f;
-        orbit.Height = 4.6f;
-        orbit.MiddleAngle = 118f;
-        orbit.SwingDegrees = 18f;
-        orbit.PeriodSeconds = 46f;
+        cam.Object.AddComponent(new SlowOrbit
+        {
+            Center = new Vector3(LaneX + 2.5f, 0, 7),
+            LookOffset = new Vector3(0, 1.1f, 0),
+            Radius = 17f,
+            Height = 4.6f,
+            MiddleAngle = 118f,
+            SwingDegrees = 18f,
+            PeriodSeconds = 46f,
+        });
 
-        SceneKit.Ground(e, Palette.Grass);
-        Lane(e);
-        Stands(e);
-        Flags(e);
+        SceneKit.Ground(world, Palette.Grass);
+        Lane(world);
+        Stands(world);
+        Flags(world);
 
-        var tractor = SceneKit.Node(e, "Menu Tractor", position: new Vector3(LaneX, TractorBodies.RearWheelY, 11.2f));
-        TractorBodies.Build(e, "Body", TractorRoster.All[TractorRoster.Strongest].Look, tractor.Transform);
-        Sled(e, new Vector3(LaneX, 0, 5.6f));
+        var tractor = SceneKit.Node(world, "Menu Tractor", position: new(LaneX, TractorBodies.RearWheelY, 11.2f));
+        TractorBodies.Build(world, "Body", TractorRoster.All[TractorRoster.Strongest].Look, tractor.Transform);
+        Sled(world, at: new(LaneX, 0, 5.6f));
         for (int i = 0; i < 6; i++)
-            SceneKit.Box(e, "Chain Link", Palette.Steel, null, new Vector3(LaneX, 0.72f, 7.6f + i * 0.4f), new Vector3(0.1f, 0.16f, 0.34f), new Vector3(0, 0, i % 2 * 90f), isStatic: true);
+            SceneKit.Box(world, "Chain Link", Palette.Steel, position: new(LaneX, 0.72f, 7.6f + i * 0.4f), size: new(0.1f, 0.16f, 0.34f), euler: new(0, 0, i % 2 * 90f), isStatic: true);
 
-        MarshalPickup(e);
+        MarshalPickup(world);
         return cam;
     }
 
-    private static void Lane(World e)
+    private static void Lane(World world)
     {
-        SceneKit.Shape(e, "Lane", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(LaneX, 0.01f, 20), new Vector3(9, 1, 80), isStatic: true);
+        SceneKit.Shape(world, "Lane", PrimitiveShape.Plane, Palette.Dirt, position: new(LaneX, 0.01f, 20), size: new(9, 1, 80), isStatic: true);
         foreach (float side in new[] { -1f, 1f })
         {
-            SceneKit.Box(e, "Lane Edge", Palette.White, null, new Vector3(LaneX + side * 4.3f, 0.03f, 20), new Vector3(0.15f, 0.02f, 80), isStatic: true);
+            SceneKit.Box(world, "Lane Edge", Palette.White, position: new(LaneX + side * 4.3f, 0.03f, 20), size: new(0.15f, 0.02f, 80), isStatic: true);
             for (int i = 0; i < 16; i++)
-                SceneKit.Box(e, "Fence Post", Palette.Wood, null, new Vector3(LaneX + side * 5.2f, 0.55f, -18 + i * 5f), new Vector3(0.18f, 1.1f, 0.18f), isStatic: true);
-            SceneKit.Box(e, "Fence Rail", Palette.Wood, null, new Vector3(LaneX + side * 5.2f, 0.85f, 20), new Vector3(0.08f, 0.12f, 76), isStatic: true);
+                SceneKit.Box(world, "Fence Post", Palette.Wood, position: new(LaneX + side * 5.2f, 0.55f, -18 + i * 5f), size: new(0.18f, 1.1f, 0.18f), isStatic: true);
+            SceneKit.Box(world, "Fence Rail", Palette.Wood, position: new(LaneX + side * 5.2f, 0.85f, 20), size: new(0.08f, 0.12f, 76), isStatic: true);
         }
         for (int i = 0; i < 5; i++)
-            SceneKit.Box(e, "Distance Mark", Palette.White, null, new Vector3(LaneX, 0.03f, 16 + i * 8f), new Vector3(8.4f, 0.02f, 0.18f), isStatic: true);
+            SceneKit.Box(world, "Distance Mark", Palette.White, position: new(LaneX, 0.03f, 16 + i * 8f), size: new(8.4f, 0.02f, 0.18f), isStatic: true);
     }
 
-    private static void Sled(World e, Vector3 at)
+    private static void Sled(World world, Vector3 at)
     {
-        SceneKit.Box(e, "Sled Pan", Palette.DarkSteel, null, at + new Vector3(0, 0.25f, 0), new Vector3(2.6f, 0.3f, 3.4f), isStatic: true);
-        SceneKit.Box(e, "Sled Box", ColorRgba.Hex("#F2C230"), null, at + new Vector3(0, 0.9f, -0.4f), new Vector3(2.2f, 1.0f, 2.0f), isStatic: true);
-        SceneKit.Box(e, "Sled Stripe", Palette.Tyre, null, at + new Vector3(0, 0.9f, 0.61f), new Vector3(2.2f, 0.25f, 0.02f), isStatic: true);
-        SceneKit.Box(e, "Sled Hitch", Palette.Steel, null, at + new Vector3(0, 0.7f, 1.85f), new Vector3(0.3f, 0.2f, 0.5f), isStatic: true);
-        SceneKit.Box(e, "Sled Cab", Palette.Glass, null, at + new Vector3(0.6f, 1.9f, -1.1f), new Vector3(0.9f, 0.9f, 0.9f), isStatic: true);
+        SceneKit.Box(world, "Sled Pan", Palette.DarkSteel, position: at + new Vector3(0, 0.25f, 0), size: new(2.6f, 0.3f, 3.4f), isStatic: true);
+        SceneKit.Box(world, "Sled Box", ColorRgba.Hex("#F2C230"), position: at + new Vector3(0, 0.9f, -0.4f), size: new(2.2f, 1.0f, 2.0f), isStatic: true);
+        SceneKit.Box(world, "Sled Stripe", Palette.Tyre, position: at + new Vector3(0, 0.9f, 0.61f), size: new(2.2f, 0.25f, 0.02f), isStatic: true);
+        SceneKit.Box(world, "Sled Hitch", Palette.Steel, position: at + new Vector3(0, 0.7f, 1.85f), size: new(0.3f, 0.2f, 0.5f), isStatic: true);
+        SceneKit.Box(world, "Sled Cab", Palette.Glass, position: at + new Vector3(0.6f, 1.9f, -1.1f), size: new(0.9f, 0.9f, 0.9f), isStatic: true);
     }
 
-    private static void Stands(World e)
+    private static void Stands(World world)
     {
         var shirts = new[] { "#C8322B", "#2F6FB8", "#F2C230", "#F4F1EA", "#3C8D3F", "#E8772E" };
         for (int row = 0; row < 4; row++)
         {
             float x = LaneX - 8.5f - row * 1.1f, y = 0.45f + row * 0.6f;
-            SceneKit.Box(e, "Stand Step", ColorRgba.Hex("#8E979E"), null, new Vector3(x, y * 0.5f, 20), new Vector3(1.1f, y, 34), isStatic: true);
+            SceneKit.Box(world, "Stand Step", ColorRgba.Hex("#8E979E"), position: new(x, y * 0.5f, 20), size: new(1.1f, y, 34), isStatic: true);
             for (int seat = 0; seat < 16; seat++)
             {
                 if ((seat * 7 + row * 3) % 5 == 0) continue;
                 var shirt = ColorRgba.Hex(shirts[(seat + row * 2) % shirts.Length]);
                 float z = 4.5f + seat * 2f + row % 2 * 0.6f;
-                SceneKit.Box(e, "Spectator", shirt, null, new Vector3(x, y + 0.35f, z), new Vector3(0.45f, 0.6f, 0.35f), isStatic: true);
-                SceneKit.Shape(e, "Spectator Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E2B48C"), null, new Vector3(x, y + 0.8f, z), new Vector3(0.28f, 0.28f, 0.28f), isStatic: true);
+                SceneKit.Box(world, "Spectator", shirt, position: new(x, y + 0.35f, z), size: new(0.45f, 0.6f, 0.35f), isStatic: true);
+                SceneKit.Shape(world, "Spectator Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E2B48C"), position: new(x, y + 0.8f, z), size: new(0.28f, 0.28f, 0.28f), isStatic: true);
             }
         }
-        SceneKit.Box(e, "Stand Roof", ColorRgba.Hex("#A33A2A"), null, new Vector3(LaneX - 10.2f, 4.6f, 20), new Vector3(5.2f, 0.2f, 35), new Vector3(0, 0, -8), isStatic: true);
+        SceneKit.Box(world, "Stand Roof", ColorRgba.Hex("#A33A2A"), position: new(LaneX - 10.2f, 4.6f, 20), size: new(5.2f, 0.2f, 35), euler: new(0, 0, -8), isStatic: true);
         foreach (float z in new[] { 3.5f, 20f, 36.5f })
-            SceneKit.Box(e, "Stand Pillar", Palette.DarkSteel, null, new Vector3(LaneX - 12.4f, 2.3f, z), new Vector3(0.25f, 4.6f, 0.25f), isStatic: true);
+            SceneKit.Box(world, "Stand Pillar", Palette.DarkSteel, position: new(LaneX - 12.4f, 2.3f, z), size: new(0.25f, 4.6f, 0.25f), isStatic: true);
     }
 
-    private static void Flags(World e)
+    private static void Flags(World world)
     {
         var colors = new[] { "#C8322B", "#F2C230", "#2F6FB8", "#3C8D3F" };
         for (int i = 0; i < 6; i++)
         {
             float x = LaneX - 6.4f, z = 2 + i * 6.5f;
-            SceneKit.Shape(e, "Flag Pole", PrimitiveShape.Cylinder, Palette.White, null, new Vector3(x, 2.5f, z), new Vector3(0.1f, 5f, 0.1f), isStatic: true);
-            SceneKit.Box(e, "Flag", ColorRgba.Hex(colors[i % colors.Length]), null, new Vector3(x + 0.6f, 4.6f, z), new Vector3(1.2f, 0.7f, 0.03f), isStatic: true);
+            SceneKit.Shape(world, "Flag Pole", PrimitiveShape.Cylinder, Palette.White, position: new(x, 2.5f, z), size: new(0.1f, 5f, 0.1f), isStatic: true);
+            SceneKit.Box(world, "Flag", ColorRgba.Hex(colors[i % colors.Length]), position: new(x + 0.6f, 4.6f, z), size: new(1.2f, 0.7f, 0.03f), isStatic: true);
         }
         foreach (float z in new[] { -4f, 44f })
         {
-            SceneKit.Box(e, "Light Tower", Palette.DarkSteel, null, new Vector3(LaneX + 8f, 5f, z), new Vector3(0.35f, 10f, 0.35f), isStatic: true);
-            SceneKit.Box(e, "Light Head", ColorRgba.Hex("#FFF4C2"), null, new Vector3(LaneX + 7.6f, 10f, z), new Vector3(1.8f, 0.9f, 0.3f), isStatic: true);
+            SceneKit.Box(world, "Light Tower", Palette.DarkSteel, position: new(LaneX + 8f, 5f, z), size: new(0.35f, 10f, 0.35f), isStatic: true);
+            SceneKit.Box(world, "Light Head", ColorRgba.Hex("#FFF4C2"), position: new(LaneX + 7.6f, 10f, z), size: new(1.8f, 0.9f, 0.3f), isStatic: true);
         }
     }
 
     /// <summary>The marshal's pickup beside the lane; its light bar's glow sweeps to and fro.</summary>
-    private static void MarshalPickup(World e)
+    private static void MarshalPickup(World world)
     {
         var marshal = new PitCrewVehicle("Marshal", 0f, PitCrewBody.Pickup, ColorRgba.Hex("#F4F1EA"));
-        PitCrew.Build(e, "Marshal Pickup", marshal, null, new Vector3(0.92f, 0, 0.6f - 1.2f));
+        PitCrew.Build(world, "Marshal Pickup", marshal, position: new(0.92f, 0, 0.6f - 1.2f));
         // The sweep runs between here and x, z = three times the glow's scale (0.75, 0.6): across the bar.
-        var glow = SceneKit.Shape(e, "Light Bar Glow", PrimitiveShape.Box, ColorRgba.Hex("#3D8BFF"), null, new Vector3(1.1f, 2.12f, 0.6f), new Vector3(0.25f, 0.12f, 0.2f));
-        glow.GetComponent<MeshRenderer>()!.Lit = false;
-        glow.AddComponent<TweenScaling>();
+        SceneKit.Box(world, "Light Bar Glow", ColorRgba.Hex("#3D8BFF"), position: new(1.1f, 2.12f, 0.6f), size: new(0.25f, 0.12f, 0.2f), lit: false).AddComponent<TweenScaling>();
     }
 }

@@ -20,18 +20,13 @@ internal static class MenuStyle
     public static readonly ColorRgba Red = ColorRgba.Hex("#D9503F");
     public static readonly ColorRgba Level = ColorRgba.Hex("#F4F1EA");
 
-    public static readonly Vector2 Top = new(0.5f, 0f);
-    public static readonly Vector2 Middle = new(0.5f, 0.5f);
-    public static readonly Vector2 Bottom = new(0.5f, 1f);
-    public static readonly Vector2 TopLeft = Vector2.Zero;
-    public static readonly Vector2 TopRight = new(1f, 0f);
-    public static readonly Vector2 BottomLeft = new(0f, 1f);
-    public static readonly Vector2 BottomRight = Vector2.One;
-
-    /// <summary>A full-screen panel with the canvas group the menu fades, and an animator that plays <paramref name="shown"/> when it opens.</summary>
-    public static SceneObject Screen(World e, string name, Transform parent, ColorRgba backdrop, PanelMotion shown, bool startShown = false)
+    /// <summary>
+    /// A full-screen panel with the canvas group the menu fades, and an animator that plays <paramref name="shown"/>
+    /// when it opens. A backdrop that takes no pointer lets presses through to what lies under the panel.
+    /// </summary>
+    public static SceneObject Screen(World world, string name, Transform parent, ColorRgba backdrop, PanelMotion shown, bool startShown = false, bool takesPointer = true)
     {
-        var o = UiKit.FullPanel(e, name, parent, backdrop);
+        var o = UiKit.FullPanel(world, name, parent, backdrop, takesPointer);
         o.AddComponent<CanvasGroup>();
         o.AddComponent<UiAnimator>().When(AnimatorCue.Shown, shown, "Shown");
         if (!startShown) o.SetActive(false);
@@ -39,67 +34,55 @@ internal static class MenuStyle
     }
 
     /// <summary>A framed card in the middle of its parent that pops up each time it shows.</summary>
-    public static SceneObject Dialog(World e, string name, Transform parent, Vector2 size, string title)
+    public static SceneObject Dialog(World world, string name, Transform parent, Vector2 size, string title)
     {
-        var o = UiKit.Panel(e, name, parent, Middle, Vector2.Zero, size, Card, 22f);
-        o.GetComponent<UiImage>()!.Outline = 4f;
+        var o = UiKit.Panel(world, name, parent, anchor: Anchor.Middle, position: Vector2.Zero, size: size, color: Card, cornerRadius: 22f, outline: 4f);
         o.AddComponent<UiAnimator>().When(AnimatorCue.Shown, PanelMotion.PopIn(0.32f), "Shown");
-        UiKit.Text(e, "txt_Title", o.Transform, title, Top, new Vector2(0, 52), new Vector2(size.X - 40, 60), 40f, CardEdge);
+        UiKit.Text(world, "txt_Title", o.Transform, title, anchor: Anchor.Top, position: new(0, 52), size: new(size.X - 40, 60), fontSize: 40f, color: CardEdge);
         return o;
     }
 
     /// <summary>A round button with an icon (child "Icon") and a caption under it.</summary>
-    public static UiButton IconButton(World e, string name, Transform parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, ColorRgba color, float size = 84f)
+    public static UiButton IconButton(World world, string name, Transform parent, Sprite icon, string caption, Vector2 anchor, Vector2 position, ColorRgba color, float size = 84f)
     {
-        var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(size, size), color, size * 0.5f);
-        o.GetComponent<UiImage>()!.Outline = 3f;
+        var o = UiKit.Panel(world, name, parent, anchor: anchor, position: position, size: new(size, size), color: color, cornerRadius: size * 0.5f, outline: 3f);
         var b = o.AddComponent<UiButton>();
-        Icon(e, "Icon", o.Transform, icon, Middle, Vector2.Zero, new Vector2(size * 0.62f));
-        var label = UiKit.Text(e, "Caption", o.Transform, caption, Bottom, new Vector2(0, 20), new Vector2(150, 26), 17f, Cream);
-        label.Object.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        Icon(world, "Icon", o.Transform, icon, anchor: Anchor.Middle, position: Vector2.Zero, size: new(size * 0.62f));
+        UiKit.Text(world, "Caption", o.Transform, caption, anchor: Anchor.Bottom, position: new(0, 20), size: new(150, 26), fontSize: 17f, color: Cream);
         return b;
     }
 
-    public static UiImage Icon(World e, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A picture that keeps its proportions and lets presses through to what it sits on.</summary>
+    public static UiImage Icon(World world, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size, ColorRgba? tint = null)
     {
-        var o = e.CreateObject(name, parent);
+        var o = world.CreateObject(name, parent);
         UiKit.Rect(o, anchor, position, size);
-        var img = o.AddComponent<UiImage>();
-        img.Sprite = sprite;
-        img.PreserveAspect = true;
-        img.TakesPointer = false;
-        return img;
+        return o.AddComponent(new UiImage { Sprite = sprite, Color = tint ?? ColorRgba.White, PreserveAspect = true, TakesPointer = false });
     }
 
     /// <summary>A rounded badge with the coin icon and a text of the balance.</summary>
-    public static UiText CoinBadge(World e, string name, Transform parent, Vector2 anchor, Vector2 position)
+    public static UiText CoinBadge(World world, string name, Transform parent, Vector2 anchor, Vector2 position)
     {
-        var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(230, 62), Card, 31f);
-        o.GetComponent<UiImage>()!.Outline = 3f;
-        Icon(e, "Coin", o.Transform, MenuArt.Coin, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(46, 46));
-        return UiKit.Text(e, "txt_Coins", o.Transform, "0", new Vector2(0f, 0.5f), new Vector2(138, 0), new Vector2(150, 50), 34f, Cream, TextAlign.Left);
+        var o = UiKit.Panel(world, name, parent, anchor: anchor, position: position, size: new(230, 62), color: Card, cornerRadius: 31f, outline: 3f);
+        Icon(world, "Coin", o.Transform, MenuArt.Coin, anchor: Anchor.Left, position: new(34, 0), size: new(46, 46));
+        return UiKit.Text(world, "txt_Coins", o.Transform, "0", anchor: Anchor.Left, position: new(138, 0), size: new(150, 50), fontSize: 34f, color: Cream, align: TextAlign.Left);
     }
 
     /// <summary>A tall arrow button with a chevron.</summary>
-    public static UiButton Arrow(World e, string name, Transform parent, bool next, Vector2 anchor, Vector2 position)
+    public static UiButton Arrow(World world, string name, Transform parent, bool next, Vector2 anchor, Vector2 position)
     {
-        var o = UiKit.Panel(e, name, parent, anchor, position, new Vector2(88, 120), ColorRgba.Hex("#1E2A33C8"), 20f);
-        o.GetComponent<UiImage>()!.Outline = 3f;
+        var o = UiKit.Panel(world, name, parent, anchor: anchor, position: position, size: new(88, 120), color: ColorRgba.Hex("#1E2A33C8"), cornerRadius: 20f, outline: 3f);
         var b = o.AddComponent<UiButton>();
-        Icon(e, "Chevron", o.Transform, next ? MenuArt.ArrowNext : MenuArt.ArrowBack, Middle, Vector2.Zero, new Vector2(64, 64));
+        Icon(world, "Chevron", o.Transform, next ? MenuArt.ArrowNext : MenuArt.ArrowBack, anchor: Anchor.Middle, position: Vector2.Zero, size: new(64, 64));
         return b;
     }
 
     /// <summary>A labelled rating bar that only shows what the roster sets (0–1).</summary>
-    public static UiSlider Rating(World e, string name, Transform parent, string label, Vector2 position, ColorRgba fillColor)
+    public static UiSlider Rating(World world, string name, Transform parent, string label, Vector2 position, ColorRgba fillColor)
     {
-        UiKit.Text(e, "txt_" + name, parent, label, Top, position + new Vector2(0, -20), new Vector2(260, 28), 20f, Cream, TextAlign.Left);
-        var track = UiKit.Panel(e, name, parent, Top, position + new Vector2(0, 10), new Vector2(260, 20), ColorRgba.Hex("#0F161BCC"), 10f);
-        var slider = track.AddComponent<UiSlider>();
-        var fill = UiKit.Panel(e, "Fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, fillColor, 10f);
-        slider.Fill = fill.GetComponent<UiRect>();
-        slider.Draggable = false;
-        return slider;
+        UiKit.Text(world, "txt_" + name, parent, label, anchor: Anchor.Top, position: position + new Vector2(0, -20), size: new(260, 28), fontSize: 20f, color: Cream, align: TextAlign.Left);
+        return UiKit.Slider(world, name, parent, anchor: Anchor.Top, position: position + new Vector2(0, 10), size: new(260, 20),
+            color: ColorRgba.Hex("#0F161BCC"), fill: fillColor, cornerRadius: 10f);
     }
 
     /// <summary>Puts a whole subtree on one layer, so only the camera that sees that layer draws it.</summary>

@@ -20,27 +20,24 @@ internal static class RosterPanel
 
     public sealed record Parts(SceneObject Panel, CharacterSelection Tractors);
 
-    public static Parts Build(World e, Transform parent, MenuHandler menu, Showroom.Parts showroom)
+    public static Parts Build(World world, Transform parent, MenuHandler menu, Showroom.Parts showroom)
     {
-        var panel = Screen(e, "pnl_CarSelection", parent, ColorRgba.Clear, PanelMotion.FadeIn(0.3f));
-        panel.GetComponent<UiImage>()!.TakesPointer = false;
+        var panel = Screen(world, "pnl_CarSelection", parent, ColorRgba.Clear, PanelMotion.FadeIn(0.3f), takesPointer: false);
         var t = panel.Transform;
 
-        var shade = UiKit.Panel(e, "Bottom Shade", t, Bottom, new Vector2(0, -75), new Vector2(1280, 150), ColorRgba.Hex("#0E141870"));
-        shade.GetComponent<UiImage>()!.TakesPointer = false;
-        menu.clsText.txt_Coins.Add(CoinBadge(e, "Coins", t, TopRight, new Vector2(-140, 48)));
-        var tractorTab = UiKit.Button(e, "Btn_TabTractors", t, "TRACTORS", Top, new Vector2(-115, 118), new Vector2(216, 54), UiKit.ButtonYellow, 24f);
-        var crewTab = UiKit.Button(e, "Btn_TabPitCrew", t, "PIT CREW", Top, new Vector2(115, 118), new Vector2(216, 54), UiKit.ButtonYellow, 24f);
-        MainMenuScene.ToMenu(UiKit.Button(e, "Btn_CarBack", t, "← BACK", BottomLeft, new Vector2(130, -70), new Vector2(200, 70), Stone, 28f), menu);
+        UiKit.Panel(world, "Bottom Shade", t, anchor: Anchor.Bottom, position: new(0, -75), size: new(1280, 150), color: ColorRgba.Hex("#0E141870"), takesPointer: false);
+        menu.clsText.txt_Coins.Add(CoinBadge(world, "Coins", t, anchor: Anchor.TopRight, position: new(-140, 48)));
+        var tractorTab = UiKit.Button(world, "Btn_TabTractors", t, "TRACTORS", anchor: Anchor.Top, position: new(-115, 118), size: new(216, 54), color: UiKit.ButtonYellow, fontSize: 24f);
+        var crewTab = UiKit.Button(world, "Btn_TabPitCrew", t, "PIT CREW", anchor: Anchor.Top, position: new(115, 118), size: new(216, 54), color: UiKit.ButtonYellow, fontSize: 24f);
+        MainMenuScene.ToMenu(UiKit.Button(world, "Btn_CarBack", t, "← BACK", anchor: Anchor.BottomLeft, position: new(130, -70), size: new(200, 70), color: Stone, fontSize: 28f), menu);
 
-        var tractorSide = Group(e, "Tractor Controls", t);
-        var tractors = TractorSide(e, tractorSide.Transform, menu, showroom);
-        var crewSide = Group(e, "Pit Crew Controls", t);
-        var crew = CrewSide(e, crewSide.Transform, menu, showroom);
+        var tractorSide = UiKit.Group(world, "Tractor Controls", t);
+        var tractors = TractorSide(world, tractorSide.Transform, menu, showroom);
+        var crewSide = UiKit.Group(world, "Pit Crew Controls", t);
+        var crew = CrewSide(world, crewSide.Transform, menu, showroom);
         crewSide.SetActive(false);
 
-        var message = MoneyMessage(e, t, tractors);
-        tractors.pnl_MoneyMessage = message;
+        tractors.pnl_MoneyMessage = MoneyMessage(world, t, tractors);
 
         panel.AddComponent(tractors);
         var tabs = new ShowroomTabs
@@ -49,64 +46,52 @@ internal static class RosterPanel
             VehicleTab = crewTab.Object.GetComponent<UiImage>(),
             ActiveTabColor = ColorRgba.White,
             IdleTabColor = ColorRgba.Hex("#8C8C8C"),
+            TractorSide = { tractorSide, showroom.TractorStand },
+            VehicleSide = { crewSide, showroom.VehicleStand },
         };
-        tabs.TractorSide.AddRange([tractorSide, showroom.TractorStand]);
-        tabs.VehicleSide.AddRange([crewSide, showroom.VehicleStand]);
         panel.AddComponent(tabs);
-        tractorTab.OnClick(_ => tabs.ShowTractors());
-        MainMenuScene.Click(tractorTab);
-        crewTab.OnClick(_ => tabs.ShowVehicles());
-        MainMenuScene.Click(crewTab);
-        crew.Done.OnClick(_ => tabs.ShowTractors());
-        MainMenuScene.Click(crew.Done);
+        MainMenuScene.OnClick(tractorTab, _ => tabs.ShowTractors());
+        MainMenuScene.OnClick(crewTab, _ => tabs.ShowVehicles());
+        MainMenuScene.OnClick(crew.Done, _ => tabs.ShowTractors());
         return new Parts(panel, tractors);
     }
 
-    private static SceneObject Group(World e, string name, Transform parent)
-    {
-        var o = e.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Fill();
-        return o;
-    }
+    /// <summary>The arrows either side of the model on the stand: the first steps on through the roster, the second back.</summary>
+    private static (UiButton Next, UiButton Back) Arrows(World world, Transform t, string nextName, string backName, Action<UiButton> next, Action<UiButton> back) =>
+        (MainMenuScene.OnClick(Arrow(world, nextName, t, next: true, anchor: Anchor.Left, position: new(ModelX + 300, 10)), next),
+         MainMenuScene.OnClick(Arrow(world, backName, t, next: false, anchor: Anchor.Left, position: new(ModelX - 300, 10)), back));
 
-    private static CharacterSelection TractorSide(World e, Transform t, MenuHandler menu, Showroom.Parts showroom)
+    /// <summary>The padlock over a model the player does not own yet.</summary>
+    private static SceneObject Padlock(World world, Transform t, string name) =>
+        Icon(world, name, t, MenuArt.Padlock, anchor: Anchor.Left, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
+
+    private static CharacterSelection TractorSide(World world, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
         var sel = new CharacterSelection();
         sel.Characters.AddRange(showroom.Tractors);
 
-        var name = UiKit.Text(e, "txt_TractorName", t, "", TopLeft, new Vector2(ModelX, 196), new Vector2(620, 66), 56f, Cream);
-        var place = UiKit.Text(e, "txt_TractorPlace", t, "", TopLeft, new Vector2(ModelX, 240), new Vector2(300, 30), 22f, Muted);
+        var name = UiKit.Text(world, "txt_TractorName", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
+        var place = UiKit.Text(world, "txt_TractorPlace", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(300, 30), fontSize: 22f, color: Muted);
         name.Object.AddComponent(new TractorCaption { Roster = sel, NameText = name, PlaceText = place });
 
-        var next = Arrow(e, "Btn_NextTractor", t, next: true, new Vector2(0f, 0.5f), new Vector2(ModelX + 300, 10));
-        var back = Arrow(e, "Btn_PrevTractor", t, next: false, new Vector2(0f, 0.5f), new Vector2(ModelX - 300, 10));
-        next.OnClick(_ => sel.FncNextCharater());
-        MainMenuScene.Click(next);
-        back.OnClick(_ => sel.FncBackCharater());
-        MainMenuScene.Click(back);
+        var (next, back) = Arrows(world, t, "Btn_NextTractor", "Btn_PrevTractor", _ => sel.FncNextCharater(), _ => sel.FncBackCharater());
         sel.Btns.AddRange([next.Object, back.Object]);
+        sel.Img_Locked = Padlock(world, t, "Img_Locked");
 
-        var padlock = Icon(e, "Img_Locked", t, MenuArt.Padlock, new Vector2(0f, 0.5f), new Vector2(ModelX, 10), new Vector2(150, 150));
-        padlock.Color = new ColorRgba(1f, 1f, 1f, 0.92f);
-        sel.Img_Locked = padlock.Object;
+        var tag = UiKit.Panel(world, "Price Tag", t, anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(460, 84), color: Card, cornerRadius: 20f, outline: 3f);
+        Icon(world, "Coin", tag.Transform, MenuArt.Coin, anchor: Anchor.Left, position: new(40, 0), size: new(44, 44));
+        sel.txt_Price = UiKit.Text(world, "txt_Price", tag.Transform, "", anchor: Anchor.Left, position: new(170, 0), size: new(220, 50), fontSize: 30f, color: Cream, align: TextAlign.Left);
+        var buy = UiKit.Button(world, "Btn_Buy", tag.Transform, "BUY", anchor: Anchor.Right, position: new(-80, 0), size: new(136, 62), color: UiKit.ButtonGreen, fontSize: 30f);
+        MainMenuScene.OnClick(buy, _ => sel.FncBuyCheckStatus());
 
-        var tag = UiKit.Panel(e, "Price Tag", t, BottomLeft, new Vector2(ModelX, -158), new Vector2(460, 84), Card, 20f);
-        tag.GetComponent<UiImage>()!.Outline = 3f;
-        Icon(e, "Coin", tag.Transform, MenuArt.Coin, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
-        sel.txt_Price = UiKit.Text(e, "txt_Price", tag.Transform, "", new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(220, 50), 30f, Cream, TextAlign.Left);
-        var buy = UiKit.Button(e, "Btn_Buy", tag.Transform, "BUY", new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(136, 62), UiKit.ButtonGreen, 30f);
-        buy.OnClick(_ => sel.FncBuyCheckStatus());
-        MainMenuScene.Click(buy);
-
-        var card = UiKit.Panel(e, "Ratings Card", t, new Vector2(1f, 0.5f), new Vector2(-200, 20), new Vector2(320, 290), Card, 20f);
-        card.GetComponent<UiImage>()!.Outline = 3f;
+        var card = UiKit.Panel(world, "Ratings Card", t, anchor: Anchor.Right, position: new(-200, 20), size: new(320, 290), color: Card, cornerRadius: 20f, outline: 3f);
         var c = card.Transform;
-        UiKit.Text(e, "txt_Ratings", c, "RATINGS", Top, new Vector2(0, 36), new Vector2(280, 40), 30f, CardEdge);
-        sel.S_Force = Rating(e, "S_Force", c, "FORCE", new Vector2(0, 100), UiKit.ButtonOrange);
-        sel.S_Power = Rating(e, "S_Power", c, "POWER", new Vector2(0, 170), Red);
-        sel.S_Acceleration = Rating(e, "S_Acceleration", c, "ACCELERATION", new Vector2(0, 240), UiKit.ButtonGreen);
+        UiKit.Text(world, "txt_Ratings", c, "RATINGS", anchor: Anchor.Top, position: new(0, 36), size: new(280, 40), fontSize: 30f, color: CardEdge);
+        sel.S_Force = Rating(world, "S_Force", c, "FORCE", position: new(0, 100), fillColor: UiKit.ButtonOrange);
+        sel.S_Power = Rating(world, "S_Power", c, "POWER", position: new(0, 170), fillColor: Red);
+        sel.S_Acceleration = Rating(world, "S_Acceleration", c, "ACCELERATION", position: new(0, 240), fillColor: UiKit.ButtonGreen);
 
-        var goOn = UiKit.Button(e, "Btn_CarNext", t, "NEXT →", BottomRight, new Vector2(-170, -70), new Vector2(280, 84), UiKit.ButtonGreen, 34f);
+        var goOn = UiKit.Button(world, "Btn_CarNext", t, "NEXT →", anchor: Anchor.BottomRight, position: new(-170, -70), size: new(280, 84), color: UiKit.ButtonGreen, fontSize: 34f);
         MainMenuScene.ToMenu(goOn, menu);
         sel.Btn_PlayLevel = goOn.Object;
         return sel;
@@ -114,35 +99,26 @@ internal static class RosterPanel
 
     private sealed record Crew(VehicalSelection Selection, UiButton Done);
 
-    private static Crew CrewSide(World e, Transform t, MenuHandler menu, Showroom.Parts showroom)
+    private static Crew CrewSide(World world, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
         var sel = new VehicalSelection();
         sel.Vehicals.AddRange(showroom.Vehicles);
 
-        var name = UiKit.Text(e, "txt_VehicleName", t, "", TopLeft, new Vector2(ModelX, 196), new Vector2(620, 66), 56f, Cream);
-        UiKit.Text(e, "txt_PitCrew", t, "the yard's service fleet", TopLeft, new Vector2(ModelX, 240), new Vector2(400, 30), 22f, Muted);
+        var name = UiKit.Text(world, "txt_VehicleName", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
+        UiKit.Text(world, "txt_PitCrew", t, "the yard's service fleet", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(400, 30), fontSize: 22f, color: Muted);
 
-        var next = Arrow(e, "Btn_Next", t, next: true, new Vector2(0f, 0.5f), new Vector2(ModelX + 300, 10));
-        var back = Arrow(e, "Btn_Previous", t, next: false, new Vector2(0f, 0.5f), new Vector2(ModelX - 300, 10));
-        next.OnClick(_ => sel.Btn_NextVehical());
-        MainMenuScene.Click(next);
-        back.OnClick(_ => sel.Btn_PreviousVehical());
-        MainMenuScene.Click(back);
+        var (next, back) = Arrows(world, t, "Btn_Next", "Btn_Previous", _ => sel.Btn_NextVehical(), _ => sel.Btn_PreviousVehical());
         sel.Btn_Next = next.Object;
         sel.Btn_Previous = back.Object;
+        sel.img_Lock = Padlock(world, t, "img_Lock");
 
-        var padlock = Icon(e, "img_Lock", t, MenuArt.Padlock, new Vector2(0f, 0.5f), new Vector2(ModelX, 10), new Vector2(150, 150));
-        padlock.Color = new ColorRgba(1f, 1f, 1f, 0.92f);
-        sel.img_Lock = padlock.Object;
-
-        var equip = UiKit.Button(e, "Btn_Equip", t, "BUY", BottomLeft, new Vector2(ModelX, -158), new Vector2(300, 80), UiKit.ButtonGreen, 32f);
+        var equip = UiKit.Button(world, "Btn_Equip", t, "BUY", anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(300, 80), color: UiKit.ButtonGreen, fontSize: 32f);
         equip.OnClick(_ => sel.FncBtnEquip());
         // The roster itself leaves the coin texts alone; show what the purchase left.
-        equip.OnClick(_ => menu.DisplayText());
-        MainMenuScene.Click(equip);
+        MainMenuScene.OnClick(equip, _ => menu.DisplayText());
         sel.Btn_Equip = equip.Object;
 
-        var done = UiKit.Button(e, "Btn_VehicleDone", t, "DONE", BottomRight, new Vector2(-170, -70), new Vector2(280, 84), UiKit.ButtonGreen, 34f);
+        var done = UiKit.Button(world, "Btn_VehicleDone", t, "DONE", anchor: Anchor.BottomRight, position: new(-170, -70), size: new(280, 84), color: UiKit.ButtonGreen, fontSize: 34f);
         sel.Btn_CarNext = done.Object;
 
         name.Object.AddComponent(new VehicleCaption { Roster = sel, NameText = name, BuyLabel = equip.Object.Transform.GetChild(0).Object.GetComponent<UiText>() });
@@ -150,19 +126,18 @@ internal static class RosterPanel
         return new Crew(sel, done);
     }
 
-    private static SceneObject MoneyMessage(World e, Transform parent, CharacterSelection sel)
+    private static SceneObject MoneyMessage(World world, Transform parent, CharacterSelection sel)
     {
-        var dim = UiKit.FullPanel(e, "pnl_MoneyMessage", parent, Dim);
+        var dim = UiKit.FullPanel(world, "pnl_MoneyMessage", parent, Dim);
         dim.AddComponent<UiAnimator>()
             .When(AnimatorCue.Bool(CharacterSelection.MoneyMessageBool, true), PanelMotion.PopIn(0.3f), "Open")
             .When(AnimatorCue.Bool(CharacterSelection.MoneyMessageBool, false), PanelMotion.PopOut(0.25f), "Closed", hideWhenDone: true);
-        var box = UiKit.Panel(e, "Message Box", dim.Transform, Middle, Vector2.Zero, new Vector2(600, 290), Card, 22f);
-        box.GetComponent<UiImage>()!.Outline = 4f;
-        UiKit.Text(e, "txt_Title", box.Transform, "NOT ENOUGH COINS", Top, new Vector2(0, 54), new Vector2(560, 56), 40f, CardEdge);
-        UiKit.Text(e, "txt_Message", box.Transform, "Win pulls to earn 750 coins each,\nthen come back for this tractor.", Top, new Vector2(0, 138), new Vector2(560, 80), 25f, Cream);
-        var ok = UiKit.Button(e, "Btn_MessageOk", box.Transform, "OK", Bottom, new Vector2(0, -56), new Vector2(200, 70), UiKit.ButtonYellow, 32f);
-        ok.OnClick(_ => sel.FncMessageOk());
-        MainMenuScene.Click(ok);
+        var box = UiKit.Panel(world, "Message Box", dim.Transform, anchor: Anchor.Middle, position: Vector2.Zero, size: new(600, 290), color: Card, cornerRadius: 22f, outline: 4f);
+        UiKit.Text(world, "txt_Title", box.Transform, "NOT ENOUGH COINS", anchor: Anchor.Top, position: new(0, 54), size: new(560, 56), fontSize: 40f, color: CardEdge);
+        UiKit.Text(world, "txt_Message", box.Transform, "Win pulls to earn 750 coins each,\nthen come back for this tractor.",
+            anchor: Anchor.Top, position: new(0, 138), size: new(560, 80), fontSize: 25f, color: Cream);
+        var ok = UiKit.Button(world, "Btn_MessageOk", box.Transform, "OK", anchor: Anchor.Bottom, position: new(0, -56), size: new(200, 70), color: UiKit.ButtonYellow, fontSize: 32f);
+        MainMenuScene.OnClick(ok, _ => sel.FncMessageOk());
         dim.SetActive(false);
         return dim;
     }

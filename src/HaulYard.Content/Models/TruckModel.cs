@@ -17,37 +17,36 @@ public static class TruckModel
     /// <summary>The drawn wheels in the order front left, front right, rear left, rear right.</summary>
     public sealed record Parts(SceneObject Root, SceneObject[] Wheels);
 
-    public static Parts Build(World e, string name, ColorRgba body, Transform? parent = null, Vector3 position = default, float yaw = 0f)
+    private static readonly CabFront Front = new(
+        Chassis: new(Position: new(0, 0.8f, 0.1f), Size: new(1.3f, 0.35f, 6.0f)),
+        Bumper: new(Position: new(0, 0.75f, 3.15f), Size: new(2.3f, 0.3f, 0.2f)),
+        Cab: new(Position: new(0, 1.85f, 2.25f), Size: new(2.3f, 1.7f, 1.6f)),
+        Windscreen: new(Position: new(0, 2.2f, 3.06f), Size: new(2.0f, 0.75f, 0.04f)),
+        SideWindow: new(Position: new(1.16f, 2.2f, 2.35f), Size: new(0.04f, 0.7f, 1.0f)),
+        Lamp: new(Position: new(0.85f, 1.25f, 3.07f), Size: new(0.3f, 0.18f, 0.05f)));
+
+    public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null)
     {
-        var root = SceneKit.Node(e, name, parent, position, new Vector3(0, yaw, 0));
+        var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;
-        SceneKit.Box(e, "Chassis", Palette.DarkSteel, t, new Vector3(0, 0.8f, 0.1f), new Vector3(1.3f, 0.35f, 6.0f));
-        SceneKit.Box(e, "Bumper", Palette.Steel, t, new Vector3(0, 0.75f, 3.15f), new Vector3(2.3f, 0.3f, 0.2f));
+        Front.Build(world, t, body);
 
-        SceneKit.Box(e, "Cab", body, t, new Vector3(0, 1.85f, 2.25f), new Vector3(2.3f, 1.7f, 1.6f));
-        SceneKit.Box(e, "Windscreen", Palette.Glass, t, new Vector3(0, 2.2f, 3.06f), new Vector3(2.0f, 0.75f, 0.04f));
-        SceneKit.Box(e, "Side Window L", Palette.Glass, t, new Vector3(-1.16f, 2.2f, 2.35f), new Vector3(0.04f, 0.7f, 1.0f));
-        SceneKit.Box(e, "Side Window R", Palette.Glass, t, new Vector3(1.16f, 2.2f, 2.35f), new Vector3(0.04f, 0.7f, 1.0f));
-        SceneKit.Box(e, "Lamp L", Palette.White, t, new Vector3(-0.85f, 1.25f, 3.07f), new Vector3(0.3f, 0.18f, 0.05f));
-        SceneKit.Box(e, "Lamp R", Palette.White, t, new Vector3(0.85f, 1.25f, 3.07f), new Vector3(0.3f, 0.18f, 0.05f));
-
-        SceneKit.Box(e, "Bed Floor", Palette.Steel, t, new Vector3(0, 1.2f, -1.05f), new Vector3(2.4f, 0.15f, 3.9f));
-        SceneKit.Box(e, "Bed Side L", body, t, new Vector3(-1.17f, 1.6f, -1.05f), new Vector3(0.08f, 0.7f, 3.9f));
-        SceneKit.Box(e, "Bed Side R", body, t, new Vector3(1.17f, 1.6f, -1.05f), new Vector3(0.08f, 0.7f, 3.9f));
-        SceneKit.Box(e, "Bed Front", body, t, new Vector3(0, 1.7f, 0.9f), new Vector3(2.4f, 0.9f, 0.08f));
-        SceneKit.Box(e, "Tailgate", body, t, new Vector3(0, 1.6f, -3.0f), new Vector3(2.4f, 0.7f, 0.08f));
+        SceneKit.Box(world, "Bed Floor", Palette.Steel, position: new(0, 1.2f, -1.05f), size: new(2.4f, 0.15f, 3.9f), parent: t);
+        SceneKit.Box(world, "Bed Side L", body, position: new(-1.17f, 1.6f, -1.05f), size: new(0.08f, 0.7f, 3.9f), parent: t);
+        SceneKit.Box(world, "Bed Side R", body, position: new(1.17f, 1.6f, -1.05f), size: new(0.08f, 0.7f, 3.9f), parent: t);
+        SceneKit.Box(world, "Bed Front", body, position: new(0, 1.7f, 0.9f), size: new(2.4f, 0.9f, 0.08f), parent: t);
+        SceneKit.Box(world, "Tailgate", body, position: new(0, 1.6f, -3.0f), size: new(2.4f, 0.7f, 0.08f), parent: t);
 
         var wheels = new SceneObject[4];
         int i = 0;
         foreach (var (x, z) in new[] { (-Track, FrontAxle), (Track, FrontAxle), (-Track, RearAxle), (Track, RearAxle) })
         {
             string label = (z > 0 ? "Front" : "Rear") + (x < 0 ? " L" : " R");
-            var wheel = SceneKit.Wheel(e, "Wheel " + label, Palette.Tyre, t, new Vector3(x, WheelRadius, z), 2f * WheelRadius, 0.45f);
+            var wheel = SceneKit.Wheel(world, "Wheel " + label, Palette.Tyre, position: new(x, WheelRadius, z), diameter: 2f * WheelRadius, width: 0.45f, parent: t);
             // The hub rides on the wheel (in the wheel's scaled axes) so it turns with it.
-            SceneKit.Shape(e, "Hub " + label, PrimitiveShape.Cylinder, Palette.HubYellow, wheel.Transform, Vector3.Zero, new Vector3(0.55f, 1.04f, 0.55f));
+            SceneKit.Shape(world, "Hub " + label, PrimitiveShape.Cylinder, Palette.HubYellow, position: Vector3.Zero, size: new(0.55f, 1.04f, 0.55f), parent: wheel.Transform);
             wheels[i++] = wheel;
         }
-        root.GetComponentInChildren<MeshRenderer>()!.CastsGroundShadow = true;
         return new Parts(root, wheels);
     }
 }

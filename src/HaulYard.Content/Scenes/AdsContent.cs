@@ -8,16 +8,18 @@ public static class AdsContent
 {
     public const string MediatorName = "MediationManager";
 
-    public static void AddMediator(World e)
+    public static void AddMediator(World world)
     {
-        var m = e.CreateObject(MediatorName).AddComponent<MediationManager>();
-        m._androidGameId = "test-game-id-android";
-        m._iOSGameId = "test-game-id-ios";
-        m._testMode = true;
-        m.app_Id = "test-app-id";
-        m.banner_Id = "test-banner-unit";
-        m.nativeBanner_Id = "test-native-banner-unit";
-        m.interstitial_Id = "test-interstitial-unit";
-        m.rewardedVideo_Id = "test-rewarded-unit";
+        world.CreateObject(MediatorName).AddComponent(new MediationManager
+        {
+            _androidGameId = "test-game-id-android",
+            _iOSGameId = "test-game-id-ios",
+            _testMode = true,
+            app_Id = "test-app-id",
+            banner_Id = "test-banner-unit",
+            nativeBanner_Id = "test-native-banner-unit",
+            interstitial_Id = "test-interstitial-unit",
+            rewardedVideo_Id = "test-rewarded-unit",
+        });
     }
 }

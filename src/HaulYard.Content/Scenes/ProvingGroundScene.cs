@@ -24,177 +24,147 @@ public static class ProvingGroundScene
     /// <summary>Where the pull's line is; the red tractor pulls toward +Z, the green toward −Z.</summary>
     public static readonly Vector3 PullLine = new(30f, 0f, 0f);
 
-    public static void Build(World e)
+    public static void Build(World world)
     {
-        SceneKit.Environment(e, Sky, ColorRgba.Hex("#6E737B"), ColorRgba.Hex("#DCE8F0"), 80f, 320f);
-        SceneKit.Sun(e, new Vector3(50, -40, 0), ColorRgba.Hex("#FFF3DC"));
+        SceneKit.Environment(world, Sky, ambient: ColorRgba.Hex("#6E737B"), fog: ColorRgba.Hex("#DCE8F0"), fogStart: 80f, fogEnd: 320f);
+        SceneKit.Sun(world, euler: new(50, -40, 0), color: ColorRgba.Hex("#FFF3DC"));
 
-        var ground = SceneKit.Ground(e, Palette.Grass, 500f);
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Center = new Vector3(0, -0.5f, 0); // the plane is scaled 500 × 1 × 500: a slab whose top is y = 0
-        SceneKit.Shape(e, "Track", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 25), new Vector3(12, 1, 70), isStatic: true);
+        // The plane is scaled 500 × 1 × 500: a slab whose top is y = 0.
+        SceneKit.Ground(world, Palette.Grass, 500f).AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0) });
+        SceneKit.Shape(world, "Track", PrimitiveShape.Plane, Palette.Dirt, position: new(0, 0.01f, 25), size: new(12, 1, 70), isStatic: true);
 
-        Ramps(e);
-        Crates(e);
-        Gate(e);
-        var truck = Truck(e, "Truck", Vector3.Zero);
-        Pull(e, PullLine);
+        Ramps(world);
+        Crates(world);
+        Gate(world);
+        var truck = Truck(world, "Truck", Vector3.Zero);
+        Pull(world, PullLine);
 
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(0, 4.5f, -11), new Vector3(0, 1.5f, 0), 55f);
-        cam.Object.AddComponent<FollowCamera>().Target = truck.Transform;
+        var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(0, 4.5f, -11), lookAt: new(0, 1.5f, 0), fieldOfView: 55f);
+        cam.Object.AddComponent(new FollowCamera { Target = truck.Transform });
 
-        var c = UiKit.Canvas(e, "HUD Canvas").Transform;
-        UiKit.Text(e, "txt_Title", c, "PROVING GROUND", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(800, 60), 44f, UiKit.TextLight);
-        UiKit.Text(e, "txt_Help", c, "Arrows/WASD drive · Space brakes · Esc back to title", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 40), 24f, UiKit.TextLight);
-        SceneKit.Node(e, "Back To Title").AddComponent<BackToTitle>();
+        var c = UiKit.Canvas(world, "HUD Canvas").Transform;
+        UiKit.Text(world, "txt_Title", c, "PROVING GROUND", anchor: Anchor.Top, position: new(0, 40), size: new(800, 60), fontSize: 44f, color: UiKit.TextLight);
+        UiKit.Text(world, "txt_Help", c, "Arrows/WASD drive · Space brakes · Esc back to title",
+            anchor: Anchor.Bottom, position: new(0, -40), size: new(1000, 40), fontSize: 24f, color: UiKit.TextLight);
+        SceneKit.Node(world, "Back To Title").AddComponent<BackToTitle>();
     }
 
     /// <summary>Drawn, static box with a collider its size.</summary>
-    public static SceneObject Solid(World e, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
+    public static SceneObject Solid(World world, string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default)
     {
-        var o = SceneKit.Box(e, name, color, null, position, size, euler, isStatic: true);
+        var o = SceneKit.Box(world, name, color, position, size, euler, isStatic: true);
         o.AddComponent<BoxCollider>(); // a unit box scaled with the object
         return o;
     }
 
     /// <summary>Up a 12° ramp, across a table 2 m high, down the other side.</summary>
-    private static void Ramps(World e)
+    private static void Ramps(World world)
     {
         const float x = -15f;
-        Solid(e, "Ramp Up", Palette.Wood, new Vector3(x, 0.843f, 19f), new Vector3(5, 0.4f, 10), new Vector3(-12, 0, 0));
-        Solid(e, "Table", Palette.Steel, new Vector3(x, 1.04f, 26.89f), new Vector3(5, 2.08f, 6));
-        Solid(e, "Ramp Down", Palette.Wood, new Vector3(x, 0.843f, 34.78f), new Vector3(5, 0.4f, 10), new Vector3(12, 0, 0));
+        Solid(world, "Ramp Up", Palette.Wood, position: new(x, 0.843f, 19f), size: new(5, 0.4f, 10), euler: new(-12, 0, 0));
+        Solid(world, "Table", Palette.Steel, position: new(x, 1.04f, 26.89f), size: new(5, 2.08f, 6));
+        Solid(world, "Ramp Down", Palette.Wood, position: new(x, 0.843f, 34.78f), size: new(5, 0.4f, 10), euler: new(12, 0, 0));
         // A side ramp that tilts the truck across.
-        Solid(e, "Side Ramp", Palette.Wood, new Vector3(-6f, 0.25f, 60f), new Vector3(4, 0.4f, 8), new Vector3(0, 0, 8));
+        Solid(world, "Side Ramp", Palette.Wood, position: new(-6f, 0.25f, 60f), size: new(4, 0.4f, 8), euler: new(0, 0, 8));
     }
 
-    private static void Crates(World e)
+    private static void Crates(World world)
     {
         for (int i = 0; i < 6; i++)
         {
-            var crate = SceneKit.Box(e, "Crate " + (i + 1), Palette.Wood, null, new Vector3(8f, 0.6f, 12f + i * 3f), new Vector3(1.2f));
+            var crate = SceneKit.Box(world, "Crate " + (i + 1), Palette.Wood, position: new(8f, 0.6f, 12f + i * 3f), size: new(1.2f));
             crate.Tag = Tags.Crate;
             crate.AddComponent<BoxCollider>();
-            crate.AddComponent<RigidBody>().Mass = 120f;
+            crate.AddComponent(new RigidBody { Mass = 120f });
         }
     }
 
-    private static void Gate(World e)
+    private static void Gate(World world)
     {
         const float z = 48f;
-        Solid(e, "Gate Post L", Palette.White, new Vector3(-5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
-        Solid(e, "Gate Post R", Palette.White, new Vector3(5.5f, 2f, z), new Vector3(0.4f, 4f, 0.4f));
-        SceneKit.Box(e, "Gate Beam", Palette.BarnRed, null, new Vector3(0, 4.1f, z), new Vector3(11.4f, 0.4f, 0.4f), isStatic: true);
-        var sensor = SceneKit.Node(e, "Gate Sensor", position: new Vector3(0, 2f, z));
-        var box = sensor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(10.6f, 4f, 1f);
-        box.IsTrigger = true;
-        sensor.AddComponent<GateLogger>().VehicleName = "Truck";
+        Solid(world, "Gate Post L", Palette.White, position: new(-5.5f, 2f, z), size: new(0.4f, 4f, 0.4f));
+        Solid(world, "Gate Post R", Palette.White, position: new(5.5f, 2f, z), size: new(0.4f, 4f, 0.4f));
+        SceneKit.Box(world, "Gate Beam", Palette.BarnRed, position: new(0, 4.1f, z), size: new(11.4f, 0.4f, 0.4f), isStatic: true);
+        var sensor = SceneKit.Node(world, "Gate Sensor", position: new(0, 2f, z));
+        sensor.AddComponent(new BoxCollider { Size = new Vector3(10.6f, 4f, 1f), IsTrigger = true });
+        sensor.AddComponent(new GateLogger { VehicleName = "Truck" });
     }
 
     /// <summary>The drivable truck: a 5 t body, hull and cab colliders, four wheels, rear-wheel drive.</summary>
-    public static SceneObject Truck(World e, string name, Vector3 position, float yaw = 0f)
+    public static SceneObject Truck(World world, string name, Vector3 position, float yaw = 0f)
     {
-        var parts = TruckModel.Build(e, name, Palette.MachineYellow, null, position, yaw);
+        var parts = TruckModel.Build(world, name, Palette.MachineYellow, position, yaw);
         var root = parts.Root;
         root.Tag = Tags.Player;
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = 5000f;
-        body.CenterOfMass = new Vector3(0, 0.95f, 0.1f);
-        body.Interpolate = true;
-        SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 1.25f, 0.1f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 0.9f, 6.1f);
-        SceneKit.Node(e, name + " Cab", root.Transform, new Vector3(0, 1.95f, 2.25f)).AddComponent<BoxCollider>().Size = new Vector3(2.3f, 1.5f, 1.6f);
+        root.AddComponent(new RigidBody { Mass = 5000f, CenterOfMass = new Vector3(0, 0.95f, 0.1f), Interpolate = true });
+        SceneKit.Node(world, name + " Hull", parent: root.Transform, position: new(0, 1.25f, 0.1f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.9f, 6.1f) });
+        SceneKit.Node(world, name + " Cab", parent: root.Transform, position: new(0, 1.95f, 2.25f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.5f, 1.6f) });
 
-        var drive = root.AddComponent<PlayerVehicleController>();
-        drive.EngineTorque = 7000f;
-        drive.BrakeTorque = 36000f;
-        drive.MinEngineRpm = 700f;
-        drive.MaxEngineRpm = 3000f;
-        drive.GearRatio = 7f;
-        drive.MaxSteerAngle = 32f;
-        const float travel = 0.35f;
+        var drive = root.AddComponent(new PlayerVehicleController
+        {
+            EngineTorque = 7000f,
+            BrakeTorque = 36000f,
+            MinEngineRpm = 700f,
+            MaxEngineRpm = 3000f,
+            GearRatio = 7f,
+            MaxSteerAngle = 32f,
+        });
         float[] xs = [-TruckModel.Track, TruckModel.Track, -TruckModel.Track, TruckModel.Track];
         float[] zs = [TruckModel.FrontAxle, TruckModel.FrontAxle, TruckModel.RearAxle, TruckModel.RearAxle];
         for (int i = 0; i < 4; i++)
         {
-            var wheel = Wheel(e, root, parts.Wheels[i].Name + " Suspension", new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), TruckModel.WheelRadius, travel, 140000f, 9000f);
-            parts.Wheels[i].AddComponent<WheelVisual>().Wheel = wheel;
-            drive.Wheels.Add(wheel);
-            if (zs[i] > 0f) drive.SteeredWheels.Add(wheel);
-            else drive.DrivenWheels.Add(wheel);
+            var role = zs[i] > 0f ? WheelRole.Steered : WheelRole.Driven;
+            var wheel = SceneKit.Suspension(world, parts.Wheels[i].Name + " Suspension", drive, new Vector3(xs[i], TruckModel.WheelRadius, zs[i]), role,
+                new WheelCollider { Radius = TruckModel.WheelRadius, SuspensionDistance = 0.35f, Spring = 140000f, Damper = 9000f });
+            parts.Wheels[i].AddComponent(new WheelVisual { Wheel = wheel });
         }
         return root;
     }
 
-    /// <summary>A wheel collider whose wheel rests (at half travel) with its centre at <paramref name="restCentre"/>.</summary>
-    private static WheelCollider Wheel(World e, SceneObject root, string name, Vector3 restCentre, float radius, float travel, float spring, float damper)
-    {
-        var o = SceneKit.Node(e, name, root.Transform, restCentre + new Vector3(0, travel * 0.5f, 0));
-        var w = o.AddComponent<WheelCollider>();
-        w.Radius = radius;
-        w.SuspensionDistance = travel;
-        w.TargetPosition = 0.5f;
-        w.Spring = spring;
-        w.Damper = damper;
-        return w;
-    }
-
     /// <summary>Two tractors back to back across <paramref name="line"/> on a chain, and a referee; the red one is stronger.</summary>
-    public static void Pull(World e, Vector3 line)
+    public static void Pull(World world, Vector3 line)
     {
-        SceneKit.Shape(e, "Pull Lane", PrimitiveShape.Plane, Palette.Dirt, null, line + new Vector3(0, 0.01f, 0), new Vector3(6, 1, 60), isStatic: true);
-        SceneKit.Shape(e, "Pull Line", PrimitiveShape.Plane, Palette.White, null, line + new Vector3(0, 0.02f, 0), new Vector3(6, 1, 0.2f), isStatic: true);
+        SceneKit.Shape(world, "Pull Lane", PrimitiveShape.Plane, Palette.Dirt, position: line + new Vector3(0, 0.01f, 0), size: new(6, 1, 60), isStatic: true);
+        SceneKit.Shape(world, "Pull Line", PrimitiveShape.Plane, Palette.White, position: line + new Vector3(0, 0.02f, 0), size: new(6, 1, 0.2f), isStatic: true);
 
-        var red = Tractor(e, "Red Tractor", Palette.TractorRed, line + new Vector3(0, 0, 3.4f), 0f, 9000f);
-        var green = Tractor(e, "Green Tractor", Palette.TractorGreen, line + new Vector3(0, 0, -3.4f), 180f, 6500f);
+        var red = Tractor(world, "Red Tractor", Palette.TractorRed, position: line + new Vector3(0, 0, 3.4f), yaw: 0f, torque: 9000f);
+        var green = Tractor(world, "Green Tractor", Palette.TractorGreen, position: line + new Vector3(0, 0, -3.4f), yaw: 180f, torque: 6500f);
 
         var hitch = new Vector3(0, 0.75f, -1.7f);
-        var chain = red.Object.AddComponent<Tether>();
-        chain.Anchor = hitch;
-        chain.ConnectedBody = green.Object.GetComponent<RigidBody>();
-        chain.ConnectedAnchor = hitch;
-        chain.Length = 3.6f;
+        var chain = red.Object.AddComponent(new Tether { Anchor = hitch, ConnectedBody = green.Object.GetComponent<RigidBody>(), ConnectedAnchor = hitch, Length = 3.6f });
 
-        var links = SceneKit.Node(e, "Chain").AddComponent<PullChain>();
-        links.Tethers.Add(chain);
+        var links = SceneKit.Node(world, "Chain").AddComponent(new PullChain { Tethers = { chain } });
         for (int i = 0; i < 9; i++)
-            links.Links.Add(SceneKit.Box(e, "Chain Link", Palette.Steel, null, line, new Vector3(0.1f, 0.14f, 0.42f)).Transform);
+            links.Links.Add(SceneKit.Box(world, "Chain Link", Palette.Steel, position: line, size: new(0.1f, 0.14f, 0.42f)).Transform);
 
-        var referee = SceneKit.Node(e, "Pull Referee").AddComponent<PullReferee>();
-        referee.A = red;
-        referee.B = green;
-        referee.Line = line;
+        SceneKit.Node(world, "Pull Referee").AddComponent(new PullReferee { A = red, B = green, Line = line });
     }
 
     /// <summary>A tractor on four wheels (big driven rear, small steered front) with its driver.</summary>
-    public static AiDriver Tractor(World e, string name, ColorRgba color, Vector3 position, float yaw, float torque)
+    public static AiDriver Tractor(World world, string name, ColorRgba color, Vector3 position, float yaw, float torque)
     {
-        var root = TractorModel.Build(e, name, color, null, position, yaw);
+        var root = TractorModel.Build(world, name, color, position, yaw);
         root.Tag = Tags.Tractor;
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = 3500f;
-        // Between the axles, so the weight sits evenly on the four springs.
-        body.CenterOfMass = new Vector3(0, 0.95f, 0.225f);
-        body.Interpolate = true;
-        SceneKit.Node(e, name + " Hull", root.Transform, new Vector3(0, 1.35f, 0.2f)).AddComponent<BoxCollider>().Size = new Vector3(1.3f, 1.1f, 3.4f);
+        // The centre of mass lies between the axles, so the weight sits evenly on the four springs.
+        root.AddComponent(new RigidBody { Mass = 3500f, CenterOfMass = new Vector3(0, 0.95f, 0.225f), Interpolate = true });
+        SceneKit.Node(world, name + " Hull", parent: root.Transform, position: new(0, 1.35f, 0.2f)).AddComponent(new BoxCollider { Size = new Vector3(1.3f, 1.1f, 3.4f) });
 
-        var drive = root.AddComponent<PlayerVehicleController>();
-        drive.EngineTorque = torque;
-        drive.BrakeTorque = 30000f;
-        drive.MinEngineRpm = 700f;
-        drive.MaxEngineRpm = 2200f;
-        drive.GearRatio = 30f;
-        drive.MaxSteerAngle = 25f;
-        drive.InputEnabled = false;
-        const float travel = 0.2f;
+        var drive = root.AddComponent(new PlayerVehicleController
+        {
+            EngineTorque = torque,
+            BrakeTorque = 30000f,
+            MinEngineRpm = 700f,
+            MaxEngineRpm = 2200f,
+            GearRatio = 30f,
+            MaxSteerAngle = 25f,
+            InputEnabled = false,
+        });
         foreach (var (side, s) in new[] { (-1f, "L"), (1f, "R") })
         {
-            var rear = Wheel(e, root, "Rear Suspension " + s, new Vector3(side * 0.98f, 0.9f, -0.8f), 0.9f, travel, 120000f, 8000f);
-            var front = Wheel(e, root, "Front Suspension " + s, new Vector3(side * 0.72f, 0.5f, 1.25f), 0.5f, travel, 120000f, 8000f);
-            drive.Wheels.Add(rear);
-            drive.Wheels.Add(front);
-            drive.DrivenWheels.Add(rear);
-            drive.SteeredWheels.Add(front);
+            var rear = SceneKit.Suspension(world, "Rear Suspension " + s, drive, new Vector3(side * 0.98f, 0.9f, -0.8f), WheelRole.Driven,
+                new WheelCollider { Radius = 0.9f, SuspensionDistance = 0.2f, Spring = 120000f, Damper = 8000f });
+            var front = SceneKit.Suspension(world, "Front Suspension " + s, drive, new Vector3(side * 0.72f, 0.5f, 1.25f), WheelRole.Steered,
+                new WheelCollider { Radius = 0.5f, SuspensionDistance = 0.2f, Spring = 120000f, Damper = 8000f });
             Follow(root, "Rear Wheel " + s, rear);
             Follow(root, "Rear Hub " + s, rear);
             Follow(root, "Front Wheel " + s, front);
@@ -206,6 +176,6 @@ public static class ProvingGroundScene
     private static void Follow(SceneObject root, string part, WheelCollider wheel)
     {
         var visual = root.Transform.Find(part);
-        if (visual is not null) visual.Object.AddComponent<WheelVisual>().Wheel = wheel;
+        visual?.Object.AddComponent(new WheelVisual { Wheel = wheel });
     }
 }

@@ -15,41 +15,40 @@ public static class TitleScene
 {
     public static readonly SkyMaterial Sky = new("Golden Hour", ColorRgba.Hex("#3F7CC4"), ColorRgba.Hex("#F6D9A8"), ColorRgba.Hex("#7A6A4F"));
 
-    public static void Build(World e)
+    public static void Build(World world)
     {
-        SceneKit.Environment(e, Sky, ColorRgba.Hex("#6B6E78"), ColorRgba.Hex("#F1D8B0"), 40f, 180f);
-        SceneKit.Sun(e, new Vector3(38, -35, 0), ColorRgba.Hex("#FFE7C2"), 1.05f);
-        var cam = SceneKit.WorldCamera(e, "Main Camera", new Vector3(9, 5, -12), new Vector3(0, 1.2f, 0), 45f);
-        var orbit = cam.Object.AddComponent<SlowOrbit>();
-        orbit.Center = new Vector3(0.5f, 0, 2);
-        orbit.LookOffset = new Vector3(0, 1.4f, 0);
-        orbit.Radius = 16f;
-        orbit.Height = 4.2f;
-        orbit.MiddleAngle = -8f;
-        orbit.SwingDegrees = 28f;
+        SceneKit.Environment(world, Sky, ambient: ColorRgba.Hex("#6B6E78"), fog: ColorRgba.Hex("#F1D8B0"), fogStart: 40f, fogEnd: 180f);
+        SceneKit.Sun(world, euler: new(38, -35, 0), color: ColorRgba.Hex("#FFE7C2"), intensity: 1.05f);
+        var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(9, 5, -12), lookAt: new(0, 1.2f, 0), fieldOfView: 45f);
+        cam.Object.AddComponent(new SlowOrbit
+        {
+            Center = new Vector3(0.5f, 0, 2),
+            LookOffset = new Vector3(0, 1.4f, 0),
+            Radius = 16f,
+            Height = 4.2f,
+            MiddleAngle = -8f,
+            SwingDegrees = 28f,
+        });
 
-        Yard(e);
-        TractorModel.Build(e, "Title Tractor", Palette.TractorRed, null, new Vector3(-3.2f, 0, 0.5f), 25f);
-        ExcavatorModel.Build(e, "Title Excavator", null, new Vector3(4.2f, 0, 1.5f), -30f);
+        Yard(world);
+        TractorModel.Build(world, "Title Tractor", Palette.TractorRed, position: new(-3.2f, 0, 0.5f), yaw: 25f);
+        ExcavatorModel.Build(world, "Title Excavator", position: new(4.2f, 0, 1.5f), yaw: -30f);
 
-        var canvas = UiKit.Canvas(e, "Title Canvas");
+        var canvas = UiKit.Canvas(world, "Title Canvas");
         var c = canvas.Transform;
-        UiKit.Text(e, "txt_Title", c, "HAULYARD", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 120), 104f, ColorRgba.Hex("#FFF4D6"));
-        UiKit.Text(e, "txt_Subtitle", c, "Pull hard. Dig deep. Deliver on time.", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(900, 50), 30f, ColorRgba.Hex("#FFF4D6"));
+        UiKit.Text(world, "txt_Title", c, "HAULYARD", anchor: Anchor.Top, position: new(0, 110), size: new(900, 120), fontSize: 104f, color: ColorRgba.Hex("#FFF4D6"));
+        UiKit.Text(world, "txt_Subtitle", c, "Pull hard. Dig deep. Deliver on time.", anchor: Anchor.Top, position: new(0, 190), size: new(900, 50), fontSize: 30f, color: ColorRgba.Hex("#FFF4D6"));
 
-        var menu = e.CreateObject("Title Menu", c);
-        var pull = UiKit.Button(e, "Btn_TractorPull", c, "TRACTOR PULL", new Vector2(0.5f, 1f), new Vector2(-190, -150), new Vector2(340, 90), UiKit.ButtonYellow, 34f);
-        var site = UiKit.Button(e, "Btn_WorkSite", c, "WORK SITE", new Vector2(0.5f, 1f), new Vector2(190, -150), new Vector2(340, 90), UiKit.ButtonOrange, 34f);
-        var quit = UiKit.Button(e, "Btn_Quit", c, "QUIT", new Vector2(1f, 1f), new Vector2(-90, -45), new Vector2(140, 54), ColorRgba.Hex("#D9D4C7"), 24f);
-        UiKit.Text(e, "txt_Hint", c, "Mouse to choose  ·  Esc goes back  ·  F11 full screen", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(800, 36), 20f, ColorRgba.Hex("#FFF4D6CC"));
+        var menu = world.CreateObject("Title Menu", c);
+        var pull = UiKit.Button(world, "Btn_TractorPull", c, "TRACTOR PULL", anchor: Anchor.Bottom, position: new(-190, -150), size: new(340, 90), color: UiKit.ButtonYellow, fontSize: 34f);
+        var site = UiKit.Button(world, "Btn_WorkSite", c, "WORK SITE", anchor: Anchor.Bottom, position: new(190, -150), size: new(340, 90), color: UiKit.ButtonOrange, fontSize: 34f);
+        var quit = UiKit.Button(world, "Btn_Quit", c, "QUIT", anchor: Anchor.BottomRight, position: new(-90, -45), size: new(140, 54), color: ColorRgba.Hex("#D9D4C7"), fontSize: 24f);
+        UiKit.Text(world, "txt_Hint", c, "Mouse to choose  ·  Esc goes back  ·  F11 full screen",
+            anchor: Anchor.Bottom, position: new(0, -50), size: new(800, 36), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6CC"));
 
-        var music = menu.AddComponent<AudioSource>();
-        music.Clip = SoundBank.MenuMusic;
-        music.Loop = true;
-        music.PlayOnEnable = true;
-        music.Volume = 0.45f;
-        music.Enabled = false;   // the menu starts it when sound is on
-        var click = e.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
+        // The menu starts the music when sound is on.
+        var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
+        var click = world.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
 
         menu.AddComponent(new TitleMenu
         {
@@ -62,30 +61,30 @@ public static class TitleScene
         });
     }
 
-    private static void Yard(World e)
+    private static void Yard(World world)
     {
-        SceneKit.Ground(e, Palette.Grass);
-        SceneKit.Shape(e, "Yard Dirt", PrimitiveShape.Plane, Palette.Dirt, null, new Vector3(0, 0.01f, 1), new Vector3(18, 1, 12), isStatic: true);
+        SceneKit.Ground(world, Palette.Grass);
+        SceneKit.Shape(world, "Yard Dirt", PrimitiveShape.Plane, Palette.Dirt, position: new(0, 0.01f, 1), size: new(18, 1, 12), isStatic: true);
         // A barn and fence at the back, hay bales and a mud pile for the digger.
-        var barn = SceneKit.Node(e, "Barn", position: new Vector3(-4, 0, 14), euler: new Vector3(0, 8, 0));
-        SceneKit.Box(e, "Barn Walls", Palette.BarnRed, barn.Transform, new Vector3(0, 2.5f, 0), new Vector3(9, 5, 7), isStatic: true);
-        SceneKit.Box(e, "Barn Roof L", Palette.DarkSteel, barn.Transform, new Vector3(-2.3f, 5.9f, 0), new Vector3(5.4f, 0.3f, 7.6f), new Vector3(0, 0, 32), isStatic: true);
-        SceneKit.Box(e, "Barn Roof R", Palette.DarkSteel, barn.Transform, new Vector3(2.3f, 5.9f, 0), new Vector3(5.4f, 0.3f, 7.6f), new Vector3(0, 0, -32), isStatic: true);
-        SceneKit.Box(e, "Barn Door", Palette.White, barn.Transform, new Vector3(0, 1.7f, -3.52f), new Vector3(3.2f, 3.4f, 0.06f), isStatic: true);
+        var barn = SceneKit.Node(world, "Barn", position: new(-4, 0, 14), euler: new(0, 8, 0));
+        SceneKit.Box(world, "Barn Walls", Palette.BarnRed, position: new(0, 2.5f, 0), size: new(9, 5, 7), parent: barn.Transform, isStatic: true);
+        SceneKit.Box(world, "Barn Roof L", Palette.DarkSteel, position: new(-2.3f, 5.9f, 0), size: new(5.4f, 0.3f, 7.6f), euler: new(0, 0, 32), parent: barn.Transform, isStatic: true);
+        SceneKit.Box(world, "Barn Roof R", Palette.DarkSteel, position: new(2.3f, 5.9f, 0), size: new(5.4f, 0.3f, 7.6f), euler: new(0, 0, -32), parent: barn.Transform, isStatic: true);
+        SceneKit.Box(world, "Barn Door", Palette.White, position: new(0, 1.7f, -3.52f), size: new(3.2f, 3.4f, 0.06f), parent: barn.Transform, isStatic: true);
         for (int i = 0; i < 14; i++)
         {
             float x = -21 + i * 3f;
-            SceneKit.Box(e, "Fence Post", Palette.Wood, null, new Vector3(x, 0.6f, 22), new Vector3(0.2f, 1.2f, 0.2f), isStatic: true);
+            SceneKit.Box(world, "Fence Post", Palette.Wood, position: new(x, 0.6f, 22), size: new(0.2f, 1.2f, 0.2f), isStatic: true);
         }
-        SceneKit.Box(e, "Fence Rail", Palette.Wood, null, new Vector3(-1.5f, 0.9f, 22), new Vector3(40, 0.12f, 0.08f), isStatic: true);
-        SceneKit.Box(e, "Fence Rail", Palette.Wood, null, new Vector3(-1.5f, 0.45f, 22), new Vector3(40, 0.12f, 0.08f), isStatic: true);
+        SceneKit.Box(world, "Fence Rail", Palette.Wood, position: new(-1.5f, 0.9f, 22), size: new(40, 0.12f, 0.08f), isStatic: true);
+        SceneKit.Box(world, "Fence Rail", Palette.Wood, position: new(-1.5f, 0.45f, 22), size: new(40, 0.12f, 0.08f), isStatic: true);
         foreach (var (x, z) in new[] { (-9f, 6f), (-10.5f, 7.5f), (-8f, 8.2f) })
-            SceneKit.Shape(e, "Hay Bale", PrimitiveShape.Cylinder, Palette.Hay, null, new Vector3(x, 0.6f, z), new Vector3(1.2f, 1.3f, 1.2f), new Vector3(0, 0, 90), isStatic: true);
-        SceneKit.Shape(e, "Mud Pile", PrimitiveShape.Sphere, Palette.Mud, null, new Vector3(8.5f, -0.6f, 6), new Vector3(5, 3, 4.5f), isStatic: true);
+            SceneKit.Shape(world, "Hay Bale", PrimitiveShape.Cylinder, Palette.Hay, position: new(x, 0.6f, z), size: new(1.2f, 1.3f, 1.2f), euler: new(0, 0, 90), isStatic: true);
+        SceneKit.Shape(world, "Mud Pile", PrimitiveShape.Sphere, Palette.Mud, position: new(8.5f, -0.6f, 6), size: new(5, 3, 4.5f), isStatic: true);
         foreach (var (x, z, s) in new[] { (-16f, 30f, 6f), (12f, 34f, 8f), (24f, 20f, 5f), (-28f, 12f, 7f) })
         {
-            SceneKit.Shape(e, "Tree Trunk", PrimitiveShape.Cylinder, Palette.Wood, null, new Vector3(x, s * 0.3f, z), new Vector3(0.5f, s * 0.6f, 0.5f), isStatic: true);
-            SceneKit.Shape(e, "Tree Crown", PrimitiveShape.Cone, ColorRgba.Hex("#3F7A35"), null, new Vector3(x, s * 0.95f, z), new Vector3(s * 0.6f, s, s * 0.6f), isStatic: true);
+            SceneKit.Shape(world, "Tree Trunk", PrimitiveShape.Cylinder, Palette.Wood, position: new(x, s * 0.3f, z), size: new(0.5f, s * 0.6f, 0.5f), isStatic: true);
+            SceneKit.Shape(world, "Tree Crown", PrimitiveShape.Cone, ColorRgba.Hex("#3F7A35"), position: new(x, s * 0.95f, z), size: new(s * 0.6f, s, s * 0.6f), isStatic: true);
         }
     }
 }

@@ -17,8 +17,8 @@ public sealed class UiAndScriptTests
         var e = Fixture.Scene(e =>
         {
             SceneKit.WorldCamera(e, "Cam", new Vector3(0, 2, -10), new Vector3(0, 1, 0));
-            SceneKit.Box(e, "Crate", ColorRgba.White, null, new Vector3(0, 1, 0), Vector3.One);
-            SceneKit.Box(e, "Behind", ColorRgba.White, null, new Vector3(0, 1, -20), Vector3.One);
+            SceneKit.Box(e, "Crate", ColorRgba.White, new Vector3(0, 1, 0), Vector3.One);
+            SceneKit.Box(e, "Behind", ColorRgba.White, new Vector3(0, 1, -20), Vector3.One);
             var c = UiKit.Canvas(e).Transform;
             var a = UiKit.Button(e, "Btn_A", c, "A", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(200, 100), ColorRgba.White);
             var b = UiKit.Button(e, "Btn_B", c, "B", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(200, 100), ColorRgba.White);
