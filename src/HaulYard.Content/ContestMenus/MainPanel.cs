@@ -1,4 +1,3 @@
-using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Platform.Objects;
