@@ -60,4 +60,10 @@ public sealed class HudCameraScript : Component
 
     /// <summary>Slides the objective banner in and out.</summary>
     public void showObjectiveBar() { }
+
+    /// <summary>
+    /// The truck reached the end point: the one place the level-complete result is written (earnings,
+    /// time left, "LevelComplete") before the result screen loads, so no two writers race.
+    /// </summary>
+    public void RecordLevelComplete() { }
 }
