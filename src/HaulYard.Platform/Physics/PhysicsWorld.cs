@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (c.Moving) FinishLevelCollider(c);
         }
+        SenseUnsolvedTriggers();
         CollectAndDispatch();
     }
 
