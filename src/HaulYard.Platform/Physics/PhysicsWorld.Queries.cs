@@ -50,9 +50,13 @@ public sealed partial class PhysicsWorld
     /// What a person clicking at a screen point (pixels, origin top-left) through this camera points at:
     /// the nearest collider on the layers the camera sees, at any distance.
     /// </summary>
-    public bool PickThroughCamera(Camera camera, Vector2 screenPoint, out RayHit hit, bool hitTriggers = true)
+    public bool PickThroughCamera(Camera camera, Vector2 screenPoint, out RayHit hit, bool hitTriggers = true) =>
+        PickThroughCamera(camera, screenPoint, out _, out hit, hitTriggers);
+
+    /// <summary>The same pick, also giving the ray it cast (screens keep the last ray and hit).</summary>
+    public bool PickThroughCamera(Camera camera, Vector2 screenPoint, out Ray ray, out RayHit hit, bool hitTriggers = true)
     {
-        var ray = camera.ScreenPointToRay(screenPoint, _world.Device.ScreenWidth, _world.Device.ScreenHeight);
+        ray = camera.ScreenPointToRay(screenPoint, _world.Device.ScreenWidth, _world.Device.ScreenHeight);
         return RayCast(ray, float.PositiveInfinity, out hit, camera.CullingMask, hitTriggers);
     }
 

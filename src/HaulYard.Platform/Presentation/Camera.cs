@@ -35,6 +35,9 @@ public sealed class Camera : Component
 
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
+    /// <summary>The scene's main camera: the one the world is seen through (see <see cref="PresentationSet.MainCamera"/>).</summary>
+    public bool IsMain { get; set; }
+
     public ColorRgba BackgroundColor { get; set; } = new(0.2f, 0.3f, 0.4f);
 
     /// <summary>Part of the screen in 0–1 units, origin top-left: (x, y, width, height).</summary>

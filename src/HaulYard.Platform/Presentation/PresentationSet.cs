@@ -33,6 +33,21 @@ public sealed class PresentationSet
         return _sorted;
     }
 
+    /// <summary>
+    /// The live camera the scene names as its main one; without one, the first live camera by depth (the
+    /// world camera drawn under any HUD). Null when no camera is live.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+                if (c.IsMain) return c;
+            var byDepth = CamerasByDepth();
+            return byDepth.Count > 0 ? byDepth[0] : null;
+        }
+    }
+
     /// <summary>The camera that draws a layer last (the one a person sees that object through), or null.</summary>
     public Camera? CameraFor(int layer)
     {
