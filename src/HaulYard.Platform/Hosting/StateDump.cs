@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Store;
 
@@ -52,6 +54,7 @@ public static class StateDump
                     w.WritePropertyName("speed");
                     Coordinate(w, body.Speed);
                 }
+                WriteComponents(w, obj);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
@@ -63,6 +66,65 @@ public static class StateDump
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    /// <summary>
+    /// Each component of a watched object with its public number, bool and text fields and properties
+    /// (what a tool or test wants to read off a running game); a second component of a type gets "#2".
+    /// </summary>
+    private static void WriteComponents(Utf8JsonWriter w, SceneObject obj)
+    {
+        w.WriteStartObject("components");
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var component in obj.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var type = component.GetType();
+            int n = seen.TryGetValue(type.Name, out var count) ? count + 1 : 1;
+            seen[type.Name] = n;
+            w.WriteStartObject(n == 1 ? type.Name : $"{type.Name}#{n}");
+            w.WriteBoolean("enabled", component.Enabled);
+            foreach (var (name, value) in PlainValues(component))
+            {
+                switch (value)
+                {
+                    case bool b: w.WriteBoolean(name, b); break;
+                    case string text: w.WriteString(name, text); break;
+                    case float f: w.WritePropertyName(name); Coordinate(w, f); break;
+                    case double d: w.WritePropertyName(name); Coordinate(w, (float)d); break;
+                    case int i: w.WriteNumber(name, i); break;
+                    case long l: w.WriteNumber(name, l); break;
+                    case Enum e: w.WriteString(name, e.ToString()); break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>The public fields and readable properties of the component's own types, in declaration order.</summary>
+    private static IEnumerable<(string Name, object? Value)> PlainValues(Component component)
+    {
+        const BindingFlags own = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var chain = new List<Type>();
+        for (var t = component.GetType(); t is not null && t != typeof(Component); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+        foreach (var type in chain)
+        {
+            foreach (var field in type.GetFields(own))
+                if (IsPlain(field.FieldType)) yield return (field.Name, field.GetValue(component));
+            foreach (var property in type.GetProperties(own))
+            {
+                if (!property.CanRead || property.GetIndexParameters().Length > 0 || !IsPlain(property.PropertyType)) continue;
+                object? value;
+                try { value = property.GetValue(component); }
+                catch (TargetInvocationException) { continue; }
+                yield return (property.Name, value);
+            }
+        }
+    }
+
+    private static bool IsPlain(Type t) =>
+        t == typeof(bool) || t == typeof(string) || t == typeof(float) || t == typeof(double) || t == typeof(int) || t == typeof(long) || t.IsEnum;
 
     /// <summary>A number, or its text when it is not finite (JSON has no NaN), so a broken pose still dumps.</summary>
     private static void Coordinate(Utf8JsonWriter w, float v)

@@ -177,4 +177,37 @@ public sealed class UiAndScriptTests
         Assert.Equal(1, pos[1].GetDouble());
         Assert.Equal("Infinity", pos[2].GetString());
     }
+
+    private sealed class Gauge : Platform.Objects.Component
+    {
+        public float Time = 12.5f;
+        public int Lives = 2;
+        public bool Paused = false;
+        public string Label = "Yard";
+        public Platform.Objects.SceneObject? Target = null;        // not a plain value: left out
+        public float Half => Time / 2f;
+        private readonly int _hidden = 7;
+        public int Hidden() => _hidden;
+    }
+
+    [Fact]
+    public void A_watched_object_lists_its_components_with_their_plain_public_values()
+    {
+        var e = Fixture.Scene(world =>
+        {
+            var o = world.CreateObject("Dial");
+            o.AddComponent<Gauge>();
+            o.AddComponent(new Gauge { Lives = 5, Enabled = false });
+        });
+        e.Frames(1);
+        using var doc = System.Text.Json.JsonDocument.Parse(StateDump.ToJson(e, ["Dial"]));
+        var components = doc.RootElement.GetProperty("objects").GetProperty("Dial").GetProperty("components");
+        var first = components.GetProperty("Gauge");
+        Assert.Equal(["enabled", "Time", "Lives", "Paused", "Label", "Half"], first.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((12.5, 2, false, "Yard", 6.25), (first.GetProperty("Time").GetDouble(), first.GetProperty("Lives").GetInt32(),
+            first.GetProperty("Paused").GetBoolean(), first.GetProperty("Label").GetString(), first.GetProperty("Half").GetDouble()));
+        var second = components.GetProperty("Gauge#2");
+        Assert.Equal(5, second.GetProperty("Lives").GetInt32());
+        Assert.False(second.GetProperty("enabled").GetBoolean());
+    }
 }
