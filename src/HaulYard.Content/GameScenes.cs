@@ -21,7 +21,12 @@ public static class GameScenes
         Placeholder(catalog, SceneNames.WorksiteMainMenu);
         Placeholder(catalog, SceneNames.Garage);
         Placeholder(catalog, SceneNames.CareerLevelList);
-        for (int n = 0; n <= SceneNames.CareerLevels; n++) Placeholder(catalog, SceneNames.WorksiteLevel(n));
+        for (int n = 0; n <= SceneNames.CareerLevels; n++)
+        {
+            var built = Array.Find(Worksite.WorksiteLevels.Built, l => l.Number == n);
+            if (built is not null) catalog.Add(Worksite.WorksiteLevelScene.Definition(built));
+            else Placeholder(catalog, SceneNames.WorksiteLevel(n));
+        }
         Placeholder(catalog, SceneNames.Result);
         catalog.Add(new SceneDefinition(SceneNames.ContestMainMenu, ContestMenus.MainMenuScene.Build));
         foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));

@@ -25,7 +25,7 @@ public static class TruckModel
         SideWindow: new(Position: new(1.16f, 2.2f, 2.35f), Size: new(0.04f, 0.7f, 1.0f)),
         Lamp: new(Position: new(0.85f, 1.25f, 3.07f), Size: new(0.3f, 0.18f, 0.05f)));
 
-    public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null)
+    public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null, bool withWheels = true)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;
@@ -37,6 +37,7 @@ public static class TruckModel
         SceneKit.Box(world, "Bed Front", body, position: new(0, 1.7f, 0.9f), size: new(2.4f, 0.9f, 0.08f), parent: t);
         SceneKit.Box(world, "Tailgate", body, position: new(0, 1.6f, -3.0f), size: new(2.4f, 0.7f, 0.08f), parent: t);
 
+        if (!withWheels) return new Parts(root, []);
         var wheels = new SceneObject[4];
         int i = 0;
         foreach (var (x, z) in new[] { (-Track, FrontAxle), (Track, FrontAxle), (-Track, RearAxle), (Track, RearAxle) })

@@ -1,0 +1,66 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Content.Models;
+using HaulYard.Game.Core;
+using HaulYard.Game.Worksite.Vehicles;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
+
+namespace HaulYard.Content.Worksite;
+
+/// <summary>Turns a level's description into its scene: the yard, both machines, the markers, the cameras.</summary>
+public static class WorksiteLevelScene
+{
+    public static SceneDefinition Definition(WorksiteLevel level) => new(SceneNames.WorksiteLevel(level.Number), world => Build(world, level));
+
+    public static void Build(World world, WorksiteLevel level)
+    {
+        WorksiteYard.Build(world, level);
+        var toStart = WorksiteYard.Route(world, "StartingPath", level.RouteToStart);
+        var toEnd = WorksiteYard.Route(world, "EndingPath", level.RouteToEnd);
+        toEnd.SetActive(false);
+        WorksiteYard.Bay(world, "Start Point", level.StartBay, Tags.StartPoint, delivery: false);
+        WorksiteYard.Bay(world, "End Point", level.EndBay, Tags.EndPoint, delivery: true);
+        WorksiteYard.MudPile(world, level.MudPile);
+        for (int i = 0; i < level.Obstacles.Length; i++) WorksiteYard.Obstacle(world, level.Obstacles[i], i);
+        foreach (var wreck in level.Wrecks) WorksiteYard.Wreck(world, wreck);
+        foreach (var trench in level.Trenches) WorksiteYard.Trench(world, trench);
+
+        var truck = WorksiteMachines.Truck(world, "Truck", level.TruckStart, Palette.MachineYellow);
+        var excavator = WorksiteMachines.Excavator(world, "Excavator", level.Excavator);
+
+        var arrow = GuideArrow(world, level.StartBay.Position);
+        truck.Body.AddComponent(new DriveScript
+        {
+            wheels = truck.Wheels,
+            enginePower = 3000f,
+            maxSteer = 28f,
+            centerOfMass = new Vector3(0, -0.1f, 0.1f),
+            StartingPath = toStart,
+            MyArrow = arrow,
+            CameraTarget = truck.CameraTarget,
+        });
+        excavator.Body.AddComponent(new DriveScript
+        {
+            wheels = excavator.Wheels,
+            enginePower = 2500f,
+            maxSteer = 20f,
+            centerOfMass = new Vector3(0, 0.2f, 0),
+            Enabled = false,
+        });
+
+        var chase = SceneKit.WorldCamera(world, "Outside Camera", level.TruckStart.Position + new Vector3(0, 6, -12), level.TruckStart.Position, fieldOfView: 55f);
+        chase.IsMain = true;
+        chase.FarClip = 400f;
+        chase.Object.AddComponent(new SmoothFollowVehicle());
+    }
+
+    /// <summary>The floating arrow over the parking bay that shows the way there.</summary>
+    private static SceneObject GuideArrow(World world, Vector3 over)
+    {
+        var arrow = SceneKit.Node(world, "MyArrow", position: over + new Vector3(0, 6f, 0));
+        SceneKit.Shape(world, "Arrow Head", PrimitiveShape.Cone, Palette.HubYellow, position: Vector3.Zero, size: new(1.4f, 1.6f, 1.4f), euler: new(180, 0, 0), parent: arrow.Transform, lit: false);
+        SceneKit.Shape(world, "Arrow Shaft", PrimitiveShape.Cylinder, Palette.HubYellow, position: new(0, 1.3f, 0), size: new(0.5f, 1.4f, 0.5f), parent: arrow.Transform, lit: false);
+        return arrow;
+    }
+}
