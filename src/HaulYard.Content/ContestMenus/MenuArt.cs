@@ -1,3 +1,4 @@
+using HaulYard.Content.Build;
 using System.Numerics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Common;
@@ -40,7 +41,7 @@ public static class MenuArt
 
     private static Sprite Speaker(string name, bool muted)
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         // Box and cone of the speaker on the left half.
         c.Fill(p => Shapes.Box(p, new Vector2(34, 64), new Vector2(12, 16), 3), Ink);
         c.Fill(p => Shapes.Polygon(p, [new(40, 48), new(66, 24), new(66, 104), new(40, 80)]), Ink);
@@ -59,7 +60,7 @@ public static class MenuArt
 
     private static Sprite PaintStar()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         var points = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
@@ -73,7 +74,7 @@ public static class MenuArt
 
     private static Sprite PaintGrid()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         foreach (var (x, y) in new[] { (40, 40), (88, 40), (40, 88), (88, 88) })
             c.Fill(p => Shapes.Box(p, new Vector2(x, y), new Vector2(19, 19), 7), Ink);
         return c.ToSprite("More Games");
@@ -81,7 +82,7 @@ public static class MenuArt
 
     private static Sprite PaintShield()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         c.Fill(p => MathF.Min(Shapes.Box(p, new Vector2(64, 46), new Vector2(40, 28), 6),
             Shapes.Polygon(p, [new(24, 50), new(104, 50), new(64, 116)])), Ink);
         c.Fill(p => Shapes.Segment(p, new Vector2(46, 62), new Vector2(60, 78), 6), Shade);
@@ -91,7 +92,7 @@ public static class MenuArt
 
     private static Sprite PaintVideo()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         c.Fill(p => Shapes.Box(p, new Vector2(64, 64), new Vector2(52, 38), 12), Ink);
         c.Fill(p => Shapes.Polygon(p, [new(52, 44), new(86, 64), new(52, 84)]), ColorRgba.Hex("#E8772E"));
         return c.ToSprite("Video");
@@ -99,7 +100,7 @@ public static class MenuArt
 
     private static Sprite PaintPadlock()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         c.Fill(p => Shapes.Arc(p, new Vector2(64, 52), 26, 8, -Vector2.UnitY, MathF.PI / 2f), ColorRgba.Hex("#C9CDD2"));
         c.Fill(p => Shapes.Segment(p, new Vector2(38, 52), new Vector2(38, 66), 8), ColorRgba.Hex("#C9CDD2"));
         c.Fill(p => Shapes.Segment(p, new Vector2(90, 52), new Vector2(90, 66), 8), ColorRgba.Hex("#C9CDD2"));
@@ -111,7 +112,7 @@ public static class MenuArt
 
     private static Sprite PaintCoin()
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         c.Fill(p => Shapes.Circle(p, new Vector2(64, 66), 56), ColorRgba.Hex("#B8860B"));
         c.Fill(p => Shapes.Circle(p, new Vector2(64, 62), 54), ColorRgba.Hex("#F2C230"));
         c.Fill(p => Shapes.Ring(p, new Vector2(64, 62), 42, 4), ColorRgba.Hex("#D9A21B"));
@@ -122,105 +123,10 @@ public static class MenuArt
 
     private static Sprite Chevron(string name, bool pointsRight)
     {
-        var c = new Painter(Size, Size);
+        var c = new Painter(Size, Size, Ink);
         float tip = pointsRight ? 88 : 40, tail = pointsRight ? 44 : 84;
         c.Fill(p => MathF.Min(Shapes.Segment(p, new Vector2(tail, 24), new Vector2(tip, 64), 11),
             Shapes.Segment(p, new Vector2(tip, 64), new Vector2(tail, 104), 11)), Ink);
         return c.ToSprite(name);
-    }
-
-    /// <summary>Signed distances in pixels (negative inside).</summary>
-    private static class Shapes
-    {
-        public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-        public static float Ring(Vector2 p, Vector2 c, float r, float halfWidth) => MathF.Abs(Vector2.Distance(p, c) - r) - halfWidth;
-
-        /// <summary>The part of a ring within <paramref name="halfAngle"/> radians of the direction <paramref name="axis"/>.</summary>
-        public static float Arc(Vector2 p, Vector2 c, float r, float halfWidth, Vector2 axis, float halfAngle)
-        {
-            var d = p - c;
-            float ring = Ring(p, c, r, halfWidth);
-            float len = d.Length();
-            float angle = len < 1e-4f ? 0f : MathF.Acos(Math.Clamp(Vector2.Dot(d / len, axis), -1f, 1f));
-            return angle <= halfAngle ? ring : MathF.Max(ring, (angle - halfAngle) * r);
-        }
-
-        public static float Box(Vector2 p, Vector2 center, Vector2 half, float radius)
-        {
-            var q = Vector2.Abs(p - center) - half + new Vector2(radius);
-            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        }
-
-        public static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
-        {
-            var ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            return Vector2.Distance(p, a + ab * t) - radius;
-        }
-
-        /// <summary>A convex polygon, corners clockwise on screen (y down).</summary>
-        public static float Polygon(Vector2 p, Vector2[] corners)
-        {
-            float d = float.MinValue;
-            for (int i = 0; i < corners.Length; i++)
-            {
-                var a = corners[i];
-                var edge = Vector2.Normalize(corners[(i + 1) % corners.Length] - a);
-                d = MathF.Max(d, Vector2.Dot(p - a, new Vector2(edge.Y, -edge.X)));
-            }
-            return d;
-        }
-
-        /// <summary>A star as the union of its five points' triangles and its inner pentagon.</summary>
-        public static float Star(Vector2 p, Vector2[] points)
-        {
-            var inner = new Vector2[5];
-            for (int i = 0; i < 5; i++) inner[i] = points[i * 2 + 1];
-            float d = Polygon(p, inner);
-            for (int i = 0; i < 5; i++)
-                d = MathF.Min(d, Polygon(p, [points[(i * 2 + 9) % 10], points[i * 2], points[i * 2 + 1]]));
-            return d;
-        }
-    }
-
-    /// <summary>RGBA pixels built up shape by shape, each laid over what is there.</summary>
-    private sealed class Painter(int width, int height)
-    {
-        private readonly float[] _px = new float[width * height * 4];
-
-        public void Fill(Func<Vector2, float> distance, ColorRgba color)
-        {
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                {
-                    float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                    if (cover <= 0f) continue;
-                    int i = (y * width + x) * 4;
-                    float a = color.A * cover, under = _px[i + 3] * (1f - a), total = a + under;
-                    if (total <= 0f) continue;
-                    _px[i] = (color.R * a + _px[i] * under) / total;
-                    _px[i + 1] = (color.G * a + _px[i + 1] * under) / total;
-                    _px[i + 2] = (color.B * a + _px[i + 2] * under) / total;
-                    _px[i + 3] = total;
-                }
-        }
-
-        public Sprite ToSprite(string name)
-        {
-            var bytes = new byte[_px.Length];
-            for (int i = 0; i < bytes.Length; i += 4)
-            {
-                // Clear pixels keep the icon's colour so filtering does not darken the edges.
-                float a = _px[i + 3];
-                bytes[i] = ToByte(a > 0f ? _px[i] : Ink.R);
-                bytes[i + 1] = ToByte(a > 0f ? _px[i + 1] : Ink.G);
-                bytes[i + 2] = ToByte(a > 0f ? _px[i + 2] : Ink.B);
-                bytes[i + 3] = ToByte(a);
-            }
-            return new Sprite(name, width, height, bytes);
-        }
-
-        private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     }
 }

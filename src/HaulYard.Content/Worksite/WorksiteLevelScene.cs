@@ -53,6 +53,13 @@ public static class WorksiteLevelScene
         chase.IsMain = true;
         chase.FarClip = 400f;
         chase.Object.AddComponent(new SmoothFollowVehicle());
+        // The world's cameras leave the HUD's layer to the HUD camera.
+        foreach (var camera in new[] { chase, truck.CabCamera, excavator.CabCamera }) camera.CullingMask = ~(1 << WorksiteHud.Layer);
+        truck.CabCamera.Object.SetActive(false);
+        excavator.CabCamera.Object.SetActive(false);
+
+        LevelLabels.Register(world);
+        WorksiteHud.Build(world, level, truck, excavator, chase);
     }
 
     /// <summary>The floating arrow over the parking bay that shows the way there.</summary>

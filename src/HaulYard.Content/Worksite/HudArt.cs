@@ -1,0 +1,85 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Presentation;
+
+namespace HaulYard.Content.Worksite;
+
+/// <summary>The work-site HUD's pictures, painted once per run: round buttons at rest and pressed, pedals, the bar.</summary>
+internal static class HudArt
+{
+    private const int Size = 128;
+    private static readonly ColorRgba Ink = ColorRgba.Hex("#FFF8E7");
+    private static readonly ColorRgba Face = ColorRgba.Hex("#2E3A46");
+    private static readonly ColorRgba Pressed = ColorRgba.Hex("#F2A81D");
+    private static readonly ColorRgba Rim = ColorRgba.Hex("#141A20");
+
+    public enum Icon { Pause, Camera, Siren, Forward, Reverse, Left, Right, Race, Brake, Switch }
+
+    private static readonly Dictionary<(Icon, bool), Sprite> Cache = new();
+    private static readonly object Gate = new();
+
+    /// <summary>A button picture: the icon on a round face, lit when <paramref name="pressed"/>.</summary>
+    public static Sprite Button(Icon icon, bool pressed)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue((icon, pressed), out var s)) return s;
+            s = Paint(icon, pressed);
+            Cache[(icon, pressed)] = s;
+            return s;
+        }
+    }
+
+    private static Sprite Paint(Icon icon, bool pressed)
+    {
+        var c = new Painter(Size, Size, Face);
+        var centre = new Vector2(Size / 2f);
+        bool pedal = icon is Icon.Race or Icon.Brake;
+        if (pedal)
+        {
+            c.Fill(p => Shapes.Box(p, centre, new Vector2(40, 58), 14), Rim);
+            c.Fill(p => Shapes.Box(p, centre, new Vector2(34, 52), 10), pressed ? Pressed : icon == Icon.Race ? ColorRgba.Hex("#3C8D3F") : ColorRgba.Hex("#B23A2E"));
+            for (int i = -2; i <= 2; i++)
+            {
+                float y = 64 + i * 18;
+                c.Fill(p => Shapes.Segment(p, new Vector2(42, y), new Vector2(86, y), 3.5f), Ink);
+            }
+            return c.ToSprite(icon + (pressed ? " Pressed" : ""));
+        }
+        c.Fill(p => Shapes.Circle(p, centre, 60), Rim);
+        c.Fill(p => Shapes.Circle(p, centre, 54), pressed ? Pressed : Face);
+        switch (icon)
+        {
+            case Icon.Pause:
+                c.Fill(p => MathF.Min(Shapes.Box(p, new Vector2(50, 64), new Vector2(8, 26), 3), Shapes.Box(p, new Vector2(78, 64), new Vector2(8, 26), 3)), Ink);
+                break;
+            case Icon.Camera:
+                c.Fill(p => Shapes.Box(p, new Vector2(60, 68), new Vector2(28, 20), 6), Ink);
+                c.Fill(p => Shapes.Polygon(p, [new(88, 60), new(104, 50), new(104, 86), new(88, 76)]), Ink);
+                c.Fill(p => Shapes.Circle(p, new Vector2(56, 68), 9), pressed ? Pressed : Face);
+                break;
+            case Icon.Siren:
+                c.Fill(p => Shapes.Box(p, new Vector2(64, 74), new Vector2(22, 18), 10), ColorRgba.Hex("#E0413A"));
+                c.Fill(p => Shapes.Box(p, new Vector2(64, 94), new Vector2(30, 5), 2), Ink);
+                c.Fill(p => Shapes.Segment(p, new Vector2(64, 30), new Vector2(64, 42), 3.5f), Ink);
+                c.Fill(p => Shapes.Segment(p, new Vector2(34, 42), new Vector2(42, 50), 3.5f), Ink);
+                c.Fill(p => Shapes.Segment(p, new Vector2(94, 42), new Vector2(86, 50), 3.5f), Ink);
+                break;
+            case Icon.Forward or Icon.Reverse or Icon.Left or Icon.Right:
+            {
+                var dir = icon switch { Icon.Forward => new Vector2(0, -1), Icon.Reverse => new Vector2(0, 1), Icon.Left => new Vector2(-1, 0), _ => new Vector2(1, 0) };
+                var side = new Vector2(-dir.Y, dir.X);
+                var tip = centre + dir * 30;
+                var baseL = centre - dir * 18 + side * 28;
+                var baseR = centre - dir * 18 - side * 28;
+                c.Fill(p => MathF.Min(Shapes.Segment(p, tip, baseL, 8), Shapes.Segment(p, tip, baseR, 8)), Ink);
+                break;
+            }
+            case Icon.Switch:
+                c.Fill(p => Shapes.Arc(p, centre, 30, 6, new Vector2(0, -1), 2.4f), Ink);
+                break;
+        }
+        return c.ToSprite(icon + (pressed ? " Pressed" : ""));
+    }
+}
