@@ -27,4 +27,15 @@ public static class Tags
 
     /// <summary>One of the two tractors pulling on a chain.</summary>
     public const string Tractor = "Tractor";
+
+    // ---- work site ----------------------------------------------------------------------------------
+
+    /// <summary>The mud pile: the excavator's bucket fills when it bites into it.</summary>
+    public const string MudLarge = "MudLarge";
+
+    /// <summary>The zone over the truck's bed: once the bucket has been there, tipped mud lands on the truck.</summary>
+    public const string MudDetection = "MudDetection";
+
+    /// <summary>A load that puts itself on the truck when it reaches the truck's load zone.</summary>
+    public const string BricksCollider = "Bricks Collider";
 }
