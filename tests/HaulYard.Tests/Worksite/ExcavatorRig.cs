@@ -35,9 +35,11 @@ internal sealed class ExcavatorRig
     public SceneObject Route => Part("Route");
     public SceneObject EndPoint => Part("End Point");
 
+    /// <summary>The level after its first frame, when every component has had its first run.</summary>
     public static ExcavatorRig Start(ProgressStore? store = null)
     {
         var engine = Fixture.Start(store, ("Level1", Build));
+        engine.Frames(1);
         return new ExcavatorRig(engine);
     }
 

@@ -41,10 +41,6 @@ public sealed class CollisionWithTruck : Component, ITriggerEnterHandler
     public void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag(Tags.BricksCollider)) return;
-        // Several loads can reach the zone in one physics step: the first one to arrive delivers, and the
-        // zone it hid answers no more.
-        if (collider is { ActiveInHierarchy: false }) return;
-
         World.Log.Info(LoadedLine);
         hudScript?.showObjectiveBar();
         collider?.SetActive(false);
