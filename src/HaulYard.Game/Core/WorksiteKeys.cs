@@ -20,6 +20,12 @@ public static class WorksiteKeys
     public const string Triggered = "Triggered";
     public const string RemoveAds = "RemoveAds";
 
+    // The excavator's two sticks, −1 to 1 a side, 0 centred: the joints of the arm read them each frame.
+    public const string FirstStickX = "x";
+    public const string FirstStickY = "y";
+    public const string SecondStickX = "x1";
+    public const string SecondStickY = "y1";
+
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
     public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
 }
