@@ -27,4 +27,15 @@ public static class Tags
 
     /// <summary>One of the two tractors pulling on a chain.</summary>
     public const string Tractor = "Tractor";
+
+    // ---- work site ----------------------------------------------------------------------------------
+
+    /// <summary>The HUD controller's object (it is also named so).</summary>
+    public const string HudCamera = "Hud Camera";
+
+    /// <summary>What the camera cycle turns while the truck is driven.</summary>
+    public const string CameraTarget = "CameraTarget";
+
+    /// <summary>What the camera cycle turns while the excavator is driven.</summary>
+    public const string CameraTarget1 = "CameraTarget1";
 }

@@ -20,6 +20,12 @@ public static class WorksiteKeys
     public const string Triggered = "Triggered";
     public const string RemoveAds = "RemoveAds";
 
+    /// <summary>The excavator's two sticks: first stick x and y, second stick x and y.</summary>
+    public const string StickX = "x";
+    public const string StickY = "y";
+    public const string Stick2X = "x1";
+    public const string Stick2Y = "y1";
+
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
     public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
 }
