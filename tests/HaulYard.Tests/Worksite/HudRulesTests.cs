@@ -129,6 +129,37 @@ public sealed class HudRulesTests
         Assert.True(e.InLevel());
     }
 
+    [Fact]
+    public void A_hud_with_nothing_set_in_the_scene_still_keeps_the_rules()
+    {
+        var store = Platform.Store.ProgressStore.InMemory();
+        store.SetInt(WorksiteKeys.Level, 0);
+        var e = Fixture.Start(store, ("Level0", w => w.CreateObject(HudCameraScript.ObjectName).AddComponent<HudCameraScript>()), (SceneNames.Result, _ => { }));
+        e.Frames(1);
+        var hud = e.Hud();
+        hud.consumeLife();
+        hud.consumeLife();
+        Assert.Equal(4, hud.lifes);
+        e.Frames(73);
+        hud.consumeLife();
+        Assert.Equal(3, hud.lifes);
+        foreach (int machine in new[] { 2, 1 }) e.SwitchTo(machine);
+        for (int step = 0; step < 6; step++) hud.switchCameraFunction();
+        hud.pauseFunction();
+        hud.resumeFunction();
+        hud.showObjectiveBar();
+        hud.showObjectiveBar2();
+        hud.hideObjectiveBar();
+        hud.sirenButtonFunction();
+        hud.playParkingSound();
+        hud.BusStopFunction();
+        e.Frames(10);
+        Assert.True(e.InLevel());
+        hud.RecordLevelComplete();
+        e.Frames(1);
+        Assert.Equal((RunResult.LevelComplete, 200, 88), e.Result());
+    }
+
     // ---- clock --------------------------------------------------------------------------------------
 
     [Fact]
@@ -364,6 +395,23 @@ public sealed class HudRulesTests
         e.Frames(2);
         Assert.False(e.Hud().isPause);
         Assert.True(e.Shown("HUD"));
+    }
+
+    [Fact]
+    public void A_running_level_allocates_nothing_per_frame()
+    {
+        var (e, hud) = Parked(4);
+        e.Drive("Truck").raceOn = true;
+        e.Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 60) e.Drive("Truck").raceOn = false;
+            e.RunFrame(Dt);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(e.InLevel());
+        Assert.True(hud.timeBarValue < 1f);
     }
 
     // ---- sounds -------------------------------------------------------------------------------------

@@ -93,14 +93,10 @@ public sealed partial class HudCameraScript : Component
         cameraPosition = 1;
         switchCameraFunction();
 
-        if (Vehicle is not null)
-        {
-            mAudioSource = Vehicle.AddComponent(new AudioSource { PlayOnEnable = false, Loop = true });
-            startFunction();
-            mAudioSource1 = Vehicle.AddComponent(new AudioSource { Spatial = true });
-            mAudioSource2 = Vehicle.AddComponent(new AudioSource { Spatial = true });
-        }
-        else startFunction();
+        mAudioSource = Vehicle?.AddComponent(new AudioSource { PlayOnEnable = false, Loop = true });
+        startFunction();
+        mAudioSource1 = Vehicle?.AddComponent(new AudioSource { Spatial = true });
+        mAudioSource2 = Vehicle?.AddComponent(new AudioSource { Spatial = true });
     }
 
     /// <summary>Time and lives of the stored level; a level outside 0–20 leaves both at zero.</summary>
