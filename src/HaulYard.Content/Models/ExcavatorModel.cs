@@ -10,7 +10,7 @@ public static class ExcavatorModel
 {
     public sealed record Parts(SceneObject Root, SceneObject House, SceneObject Boom, SceneObject Dipper, SceneObject Bucket);
 
-    public static Parts Build(World world, string name, Vector3 position = default, float yaw = 0f, float boomPitch = -35f, float dipperPitch = 70f, float bucketPitch = 40f, Transform? parent = null)
+    public static Parts Build(World world, string name, Vector3 position = default, float yaw = 0f, float boomPitch = -15f, float dipperPitch = 25f, float bucketPitch = 40f, Transform? parent = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;

@@ -1,3 +1,7 @@
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Audio;
+using HaulYard.Game.Worksite.Hud;
+using HaulYard.Content.Sounds;
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
@@ -20,7 +24,8 @@ public static class WorksiteLevelScene
         var toEnd = WorksiteYard.Route(world, "EndingPath", level.RouteToEnd);
         toEnd.SetActive(false);
         WorksiteYard.Bay(world, "Start Point", level.StartBay, Tags.StartPoint, delivery: false);
-        WorksiteYard.Bay(world, "End Point", level.EndBay, Tags.EndPoint, delivery: true);
+        var endMarker = WorksiteYard.Bay(world, "End Point", level.EndBay, Tags.EndPoint, delivery: true).Transform.Parent!.Object;
+        endMarker.SetActive(false);
         WorksiteYard.MudPile(world, level.MudPile);
         for (int i = 0; i < level.Obstacles.Length; i++) WorksiteYard.Obstacle(world, level.Obstacles[i], i);
         foreach (var wreck in level.Wrecks) WorksiteYard.Wreck(world, wreck);
@@ -59,7 +64,9 @@ public static class WorksiteLevelScene
         excavator.CabCamera.Object.SetActive(false);
 
         LevelLabels.Register(world);
-        WorksiteHud.Build(world, level, truck, excavator, chase);
+        var hud = WorksiteHud.Build(world, level, truck, excavator, chase);
+        Sounds(world, hud.Script, truck, excavator);
+        Arm(world, excavator, truck, hud, toEnd, endMarker);
     }
 
     /// <summary>The floating arrow over the parking bay that shows the way there.</summary>
@@ -69,5 +76,44 @@ public static class WorksiteLevelScene
         SceneKit.Shape(world, "Arrow Head", PrimitiveShape.Cone, Palette.HubYellow, position: Vector3.Zero, size: new(1.4f, 1.6f, 1.4f), euler: new(180, 0, 0), parent: arrow.Transform, lit: false);
         SceneKit.Shape(world, "Arrow Shaft", PrimitiveShape.Cylinder, Palette.HubYellow, position: new(0, 1.3f, 0), size: new(0.5f, 1.4f, 0.5f), parent: arrow.Transform, lit: false);
         return arrow;
+    }
+
+    /// <summary>Each machine's engine is its first sound; the HUD adds siren, crash and parking sounds to the truck.</summary>
+    private static void Sounds(World world, HudCameraScript hud, TruckRig truck, ExcavatorRig excavator)
+    {
+        foreach (var body in new[] { truck.Body, excavator.Body })
+            body.AddComponent(new AudioSource { Clip = SoundBank.EngineLoop, Loop = true, Volume = 0.6f });
+        excavator.Body.GetComponent<AudioSource>()!.Enabled = false;
+        hud.sirenClip = SoundBank.PoliceSiren;
+        hud.busStartClip = SoundBank.Horn;
+        hud.crashSoundClip = SoundBank.Crash;
+        hud.ParkingClip = SoundBank.Parking;
+    }
+
+    /// <summary>The arm's four joints on their pivots, the bucket's sensing body, dust, the mud it carries and the load on the truck.</summary>
+    private static void Arm(World world, ExcavatorRig excavator, TruckRig truck, HudParts hud, SceneObject path, SceneObject endPoint)
+    {
+        var digging = SceneKit.Node(world, "Excavator Sound", parent: excavator.Body.Transform);
+        digging.AddComponent(new AudioSource { Clip = SoundBank.Digging, Loop = true, Volume = 0.5f, PlayOnEnable = true });
+        digging.SetActive(false);
+        excavator.House.AddComponent(new CabRotation { ExcavatorSound = digging });
+        excavator.Boom.AddComponent(new BoomRotation { ExcavatorSound = digging });
+        excavator.Dipper.AddComponent(new dipperRotation { ExcavatorSound = digging });
+
+        var bucket = excavator.Bucket;
+        // The bucket is carried by the arm: a kinematic body of its own lets its sensing volume meet the pile and the bed.
+        bucket.AddComponent(new RigidBody { IsKinematic = true });
+        bucket.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.7f, 0.9f), Center = new Vector3(0, -0.1f, 0.45f), IsTrigger = true });
+        var mud = SceneKit.Shape(world, "Bucket Mud", PrimitiveShape.Sphere, Palette.Mud, position: new(0, -0.05f, 0.45f), size: new(0.8f, 0.45f, 0.6f), parent: bucket.Transform);
+        mud.SetActive(false);
+        var dust = SceneKit.Node(world, "Bucket Dust", parent: bucket.Transform, position: new(0, -0.2f, 0.5f));
+        var fx = dust.AddComponent<ParticleEffect>().UsePreset(ParticleKind.Dust);
+        fx.Color = Palette.Dirt;
+        fx.Rate = 40f;
+        dust.SetActive(false);
+        bucket.AddComponent(new BucketRotation { ExcavatorSound = digging, MudImage = mud, dustParticles = dust, MudOnTruck = truck.Load, Path = path, EndPoint = endPoint });
+        bucket.AddComponent(new MudCollider { DustParticles = dust, MudImage = mud });
+
+        hud.Joysticks.AddComponent(new ExcavatorSticks { FirstStick = new UiStickDeflection(hud.Sticks[0]), SecondStick = new UiStickDeflection(hud.Sticks[1]) });
     }
 }
