@@ -27,4 +27,21 @@ public static class Tags
 
     /// <summary>One of the two tractors pulling on a chain.</summary>
     public const string Tractor = "Tractor";
+
+    // ---- work site ----------------------------------------------------------------------------------
+
+    /// <summary>An obstacle: the truck loses a life on it, and traffic brakes for it.</summary>
+    public const string Hardle = "Hardle";
+
+    /// <summary>The work-site truck, which traffic brakes for.</summary>
+    public const string Truck = "Truck";
+
+    /// <summary>A trigger on a traffic loop: traffic passing it heads for its next waypoint.</summary>
+    public const string Signal = "signal";
+
+    /// <summary>The point on the truck that the outside camera follows.</summary>
+    public const string CameraTarget = "CameraTarget";
+
+    /// <summary>The point on the excavator that the outside camera follows.</summary>
+    public const string CameraTarget1 = "CameraTarget1";
 }
