@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HaulYard.Game.Core;
@@ -25,17 +24,9 @@ public static class TrafficBench
         var engine = new Engine(catalog);
         engine.World.Store.SetInt(WorksiteKeys.Vehicle, 1);
         engine.Start("traffic");
-        const float dt = 1f / 60f;
-        var warmUp = Stopwatch.StartNew();
-        for (int i = 0; i < 600 || warmUp.Elapsed.TotalSeconds < 1.0; i++) engine.RunFrame(dt);
-
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) engine.RunFrame(dt);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var (micros, bytes) = FrameBench.Measure(engine, frames);
         Console.WriteLine($"{"scene",-10} {"cars",5} {"µs/frame",10} {"bytes/frame",12}");
-        Console.WriteLine($"{"traffic",-10} {Cars,5} {clock.Elapsed.TotalMilliseconds * 1000.0 / frames,10:0.0} {bytes / (double)frames,12:0.00}");
+        Console.WriteLine($"{"traffic",-10} {Cars,5} {micros,10:0.0} {bytes,12:0.00}");
     }
 
     private static void Build(World e)
