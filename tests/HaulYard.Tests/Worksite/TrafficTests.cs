@@ -116,6 +116,21 @@ public sealed class TrafficTests
     }
 
     [Fact]
+    public void A_truck_tagged_on_its_body_is_seen_through_any_of_its_parts()
+    {
+        var (e, traffic) = Road();
+        var truck = e.World.CreateObject("Truck");
+        truck.Tag = Tags.Truck;
+        truck.Transform.LocalPosition = new Vector3(-0.6f, 1f, 5f);
+        truck.AddComponent<RigidBody>().IsKinematic = true;
+        e.World.CreateObject("Tipper", truck.Transform).AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2f, 1f);
+        traffic.currentSpeed = 10f;
+        e.Frames(1);
+        Assert.Equal("Tipper", traffic.hit.Object.Name);
+        Assert.Equal(1, traffic.functionState);
+    }
+
+    [Fact]
     public void The_feelers_reach_eight_metres_and_pass_through_triggers()
     {
         var (e, traffic) = Road(null, ("Far truck", new Vector3(-0.6f, 1f, 8.6f), Tags.Truck));

@@ -97,8 +97,11 @@ public sealed class WayPointsTraffic : Component, ITriggerEnterHandler
     /// <summary>Brakes for an obstacle or the truck.</summary>
     public void applyBrak(RayHit feelerHit)
     {
-        if (feelerHit.Object.CompareTag(Tags.Hardle) || feelerHit.Object.CompareTag(Tags.Truck)) functionState = 1;
+        if (Tagged(feelerHit.Collider, Tags.Hardle) || Tagged(feelerHit.Collider, Tags.Truck)) functionState = 1;
     }
+
+    /// <summary>A collider carries a tag on its own object or, on a body of several parts, on the body's object.</summary>
+    private static bool Tagged(Collider collider, string tag) => collider.Object.CompareTag(tag) || collider.BodyObject.CompareTag(tag);
 
     /// <summary>Turns toward the waypoint, speeds up and moves; the speed is held to the limit after the move.</summary>
     public void Accell()
@@ -151,7 +154,7 @@ public sealed class WayPointsTraffic : Component, ITriggerEnterHandler
     /// <summary>A signal on the loop: brake, and head for the next waypoint (after the last, the first).</summary>
     public void OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag(Tags.Signal)) return;
+        if (!Tagged(other, Tags.Signal)) return;
         functionState = 1;
         WPindexPointer++;
         if (WPindexPointer >= waypoints.Length) WPindexPointer = 0;
