@@ -51,6 +51,7 @@ public static class TrafficBench
             float a = i * MathF.Tau / Cars;
             var car = e.CreateObject("Traffic " + i);
             car.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 70f, 0, MathF.Cos(a) * 70f);
+            car.AddComponent<RigidBody>().IsKinematic = true;
             var body = car.AddComponent<BoxCollider>();
             body.Size = new Vector3(1.8f, 1.4f, 4f);
             body.IsTrigger = true;

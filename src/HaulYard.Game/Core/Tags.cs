@@ -30,18 +30,41 @@ public static class Tags
 
     // ---- work site ----------------------------------------------------------------------------------
 
-    /// <summary>An obstacle: the truck loses a life on it, and traffic brakes for it.</summary>
+    /// <summary>The object carrying the HUD controller (it is also named "Hud Camera").</summary>
+    public const string HudCamera = "Hud Camera";
+
+    /// <summary>The parking bay beside the excavator, met by the truck's downward ray.</summary>
+    public const string StartPoint = "StartPoint";
+
+    /// <summary>The delivery bay: the truck over it completes the level.</summary>
+    public const string EndPoint = "EndPoint";
+
+    /// <summary>An obstacle (cone, barrier): each hit costs a life.</summary>
     public const string Hardle = "Hardle";
 
-    /// <summary>The work-site truck, which traffic brakes for.</summary>
-    public const string Truck = "Truck";
+    /// <summary>A wreck or an open trench: touching it ends the run as a crash.</summary>
+    public const string Damaged = "damaged";
 
-    /// <summary>A trigger on a traffic loop: traffic passing it heads for its next waypoint.</summary>
-    public const string Signal = "signal";
+    /// <summary>The mud pile the bucket digs in.</summary>
+    public const string MudLarge = "MudLarge";
 
-    /// <summary>The point on the truck that the outside camera follows.</summary>
+    /// <summary>The zone over the truck's bed that a tipped bucket fills.</summary>
+    public const string MudDetection = "MudDetection";
+
+    /// <summary>A load that counts once it reaches the truck.</summary>
+    public const string BricksCollider = "Bricks Collider";
+
+    /// <summary>The truck's and the excavator's chase-camera targets.</summary>
     public const string CameraTarget = "CameraTarget";
 
-    /// <summary>The point on the excavator that the outside camera follows.</summary>
     public const string CameraTarget1 = "CameraTarget1";
+
+    /// <summary>The work-site truck, as traffic's feelers see it.</summary>
+    public const string Truck = "Truck";
+
+    /// <summary>A trigger on the traffic loop that sends a car on to its next waypoint.</summary>
+    public const string Signal = "signal";
+
+    /// <summary>A boost strip for the touch car.</summary>
+    public const string Forc = "forc";
 }

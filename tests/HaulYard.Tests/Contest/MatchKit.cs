@@ -5,6 +5,7 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Store;
+using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Contest;
 
@@ -37,6 +38,25 @@ internal static class MatchKit
 
     public static SceneObject Object(this Engine e, string name) =>
         e.World.FindIncludingInactive(name) ?? throw new Xunit.Sdk.XunitException($"no object named \"{name}\"");
+
+    /// <summary>Adds input lines whose frame numbers count from the next frame (1 = the next frame).</summary>
+    public static void Script(this Engine e, string lines)
+    {
+        long at = e.World.Clock.FrameCount;
+        var shifted = new System.Text.StringBuilder();
+        foreach (var raw in lines.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int space = raw.IndexOf(' ');
+            shifted.Append(long.Parse(raw[..space]) + at).Append(raw[space..]).Append('\n');
+        }
+        e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse(shifted.ToString())));
+    }
+
+    public static void Click(this Engine e, string name)
+    {
+        e.Script("1 click " + name);
+        e.Frames(2);
+    }
 
     /// <summary>No full-screen ad covers the match (the headless simulation closes them after a few seconds).</summary>
     public static bool AdClosed(Engine e) => !e.Shown(Platform.Ads.AdOverlay.FullScreenPanelName);

@@ -14,7 +14,7 @@ public sealed class TrafficTests
     private const float Dt = Fixture.Dt;
 
     /// <summary>
-    /// A car at the origin heading +Z, its own collider a trigger, steering for <paramref name="waypoints"/>
+    /// A car at the origin heading +Z on a kinematic body whose collider is a trigger, steering for <paramref name="waypoints"/>
     /// (one far ahead unless given), and boxes standing in the way (name, centre, tag).
     /// </summary>
     private static (Engine, WayPointsTraffic) Road(Vector3[]? waypoints = null, params (string Name, Vector3 At, string Tag)[] boxes)
@@ -22,6 +22,7 @@ public sealed class TrafficTests
         var e = Fixture.Scene(w =>
         {
             var car = w.CreateObject("Traffic");
+            car.AddComponent<RigidBody>().IsKinematic = true;
             var body = car.AddComponent<BoxCollider>();
             body.Size = new Vector3(1.8f, 1.4f, 4f);
             body.IsTrigger = true;

@@ -16,13 +16,13 @@ namespace HaulYard.Game.Worksite.Menus;
 /// </summary>
 public sealed class GameOver : Component
 {
-    /// <summary>The stored result kinds.</summary>
-    public const string TimeUp = "TimeUp", Crash = "Crash", LevelComplete = "LevelComplete";
-
     /// <summary>Where the rate prompt slides in to, and out to.</summary>
     private const float DialogShownY = 0f, DialogHiddenY = -5f;
 
     private const float DialogSlideSeconds = 1f;
+
+    /// <summary>The scene's main camera, which the buttons are pressed through.</summary>
+    private Camera? _mainCamera;
 
     public SceneObject? crash, timeUp, levelComplete;
 
@@ -53,30 +53,26 @@ public sealed class GameOver : Component
 
     public Platform.Common.Ray myRay;
 
-    /// <summary>The camera the buttons are pressed through; the scene's first camera when unset.</summary>
-    public Camera? MainCamera { get; set; }
-
     /// <summary>The game's store page, opened by the prompt's yes (a setting; only https addresses are opened).</summary>
     public string StorePageLink { get; set; } = "";
 
     protected override void OnFirstRun()
     {
-        MainCamera ??= World.FindComponent<Camera>();
         var store = World.Store;
         string result = store.GetText(WorksiteKeys.GameOver);
         int level = store.GetInt(WorksiteKeys.Level);
 
-        if (result == TimeUp)
+        if (result == RunResult.TimeUp)
         {
             mAudioSource1 = PlayOnce(gameOverClip);
             Show(timeUp, true);
         }
-        if (result == Crash)
+        if (result == RunResult.Crash)
         {
             mAudioSource1 = PlayOnce(gameOverClip);
             Show(crash, true);
         }
-        if (result == LevelComplete)
+        if (result == RunResult.LevelComplete)
         {
             Unlock(level);
             mAudioSource2 = PlayOnce(levelCompleteClip);
@@ -112,8 +108,9 @@ public sealed class GameOver : Component
 
     protected override void OnFrame()
     {
-        if (MainCamera is null || !World.Input.PointerReleased) return;
-        if (ScreenPick.UnderPointer(World, MainCamera, out myRay, out hit)) Press(hit.Object);
+        if (!World.Input.PointerReleased) return;
+        var camera = _mainCamera is { IsActiveAndEnabled: true } ? _mainCamera : _mainCamera = ScreenPick.MainCamera(World);
+        if (camera is not null && ScreenPick.UnderPointer(World, camera, out myRay, out hit)) Press(hit.Object);
     }
 
     private void Press(SceneObject button)

@@ -1,10 +1,11 @@
 using HaulYard.Game.Core;
 using HaulYard.Game.Worksite.Hud;
 using HaulYard.Game.Worksite.Menus;
+using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
-using static HaulYard.Tests.Worksite.ScreenRig;
+using static HaulYard.Tests.WorksiteMenus.ScreenRig;
 
-namespace HaulYard.Tests.Worksite;
+namespace HaulYard.Tests.WorksiteMenus;
 
 /// <summary>The pause menu of a level: its three buttons act on the press and leave through the store untouched.</summary>
 public sealed class PauseMenuTests

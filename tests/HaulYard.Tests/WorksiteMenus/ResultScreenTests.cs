@@ -1,9 +1,9 @@
 using HaulYard.Game.Core;
-using HaulYard.Game.Worksite.Menus;
+using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
-using static HaulYard.Tests.Worksite.ScreenRig;
+using static HaulYard.Tests.WorksiteMenus.ScreenRig;
 
-namespace HaulYard.Tests.Worksite;
+namespace HaulYard.Tests.WorksiteMenus;
 
 /// <summary>The result screen: what it shows for each way a run ends, what it stores, its buttons and the rate prompt.</summary>
 public sealed class ResultScreenTests
@@ -11,13 +11,13 @@ public sealed class ResultScreenTests
     public static TheoryData<string, int, bool, string?, bool, string?> PanelCases() => new()
     {
         // result, level, next button shown by the scene, panel shown, next button after, sound played
-        { GameOver.TimeUp, 5, false, "pnl_TimeUp", false, "game over" },
-        { GameOver.Crash, 5, false, "pnl_Crash", false, "game over" },
-        { GameOver.Crash, 5, true, "pnl_Crash", true, "game over" },             // the scene's state is kept
-        { GameOver.LevelComplete, 0, false, "pnl_LevelComplete", true, "level complete" },
-        { GameOver.LevelComplete, 19, false, "pnl_LevelComplete", true, "level complete" },
-        { GameOver.LevelComplete, 20, true, "pnl_LevelComplete", false, "level complete" },
-        { GameOver.LevelComplete, 21, true, null, true, "level complete" },      // past the last level: no panel
+        { RunResult.TimeUp, 5, false, "pnl_TimeUp", false, "game over" },
+        { RunResult.Crash, 5, false, "pnl_Crash", false, "game over" },
+        { RunResult.Crash, 5, true, "pnl_Crash", true, "game over" },             // the scene's state is kept
+        { RunResult.LevelComplete, 0, false, "pnl_LevelComplete", true, "level complete" },
+        { RunResult.LevelComplete, 19, false, "pnl_LevelComplete", true, "level complete" },
+        { RunResult.LevelComplete, 20, true, "pnl_LevelComplete", false, "level complete" },
+        { RunResult.LevelComplete, 21, true, null, true, "level complete" },      // past the last level: no panel
         { "Quit", 5, false, null, false, null },
         { "", 5, false, null, false, null },
     };
@@ -34,9 +34,9 @@ public sealed class ResultScreenTests
         Assert.Equal(nextAfter, e.Shown("Btn_Next"));
 
         var screen = e.Screen();
-        var source = result == GameOver.LevelComplete ? screen.mAudioSource2 : screen.mAudioSource1;
+        var source = result == RunResult.LevelComplete ? screen.mAudioSource2 : screen.mAudioSource1;
         Assert.Equal(sound, source?.Clip?.Name);
-        Assert.Null(result == GameOver.LevelComplete ? screen.mAudioSource1 : screen.mAudioSource2);
+        Assert.Null(result == RunResult.LevelComplete ? screen.mAudioSource1 : screen.mAudioSource2);
         if (source is not null)
         {
             Assert.Equal(1, source.PlayCount);
@@ -46,9 +46,9 @@ public sealed class ResultScreenTests
     }
 
     [Theory]
-    [InlineData(GameOver.LevelComplete, 7, 42, 350, 1000, " 42 Sec", " $ 350", 1350)]
-    [InlineData(GameOver.Crash, 7, 0, 0, 1000, " 0 Sec", " $ 0", 1000)]
-    [InlineData(GameOver.TimeUp, 12, 0, 0, 0, " 0 Sec", " $ 0", 0)]
+    [InlineData(RunResult.LevelComplete, 7, 42, 350, 1000, " 42 Sec", " $ 350", 1350)]
+    [InlineData(RunResult.Crash, 7, 0, 0, 1000, " 0 Sec", " $ 0", 1000)]
+    [InlineData(RunResult.TimeUp, 12, 0, 0, 0, " 0 Sec", " $ 0", 0)]
     [InlineData("Quit", 3, 5, 20, 100, " 5 Sec", " $ 20", 120)]   // an unknown result still counts
     public void The_texts_show_level_time_and_earnings_and_the_earnings_are_added_to_the_money_once(
         string result, int level, int time, int earning, int before, string timeText, string earningText, int after)
@@ -65,15 +65,15 @@ public sealed class ResultScreenTests
     public static TheoryData<string, int, int?, int, int?, bool> UnlockCases() => new()
     {
         // result, level, stored unlocked level (null: never stored), RateUs, unlocked level after, prompt slides in
-        { GameOver.LevelComplete, 1, null, 0, 2, true },      // a fresh career: level 1 opens level 2
-        { GameOver.LevelComplete, 0, null, 0, null, false },  // free mode is no career level
-        { GameOver.LevelComplete, 5, 5, 0, 6, true },
-        { GameOver.LevelComplete, 3, 5, 0, 5, false },        // an older level unlocks nothing
-        { GameOver.LevelComplete, 6, 5, 0, 5, false },
-        { GameOver.LevelComplete, 5, 5, 1, 6, false },        // already rated: no prompt
-        { GameOver.LevelComplete, 20, 20, 0, 21, true },
-        { GameOver.Crash, 5, 5, 0, 5, false },
-        { GameOver.TimeUp, 1, null, 0, null, false },
+        { RunResult.LevelComplete, 1, null, 0, 2, true },      // a fresh career: level 1 opens level 2
+        { RunResult.LevelComplete, 0, null, 0, null, false },  // free mode is no career level
+        { RunResult.LevelComplete, 5, 5, 0, 6, true },
+        { RunResult.LevelComplete, 3, 5, 0, 5, false },        // an older level unlocks nothing
+        { RunResult.LevelComplete, 6, 5, 0, 5, false },
+        { RunResult.LevelComplete, 5, 5, 1, 6, false },        // already rated: no prompt
+        { RunResult.LevelComplete, 20, 20, 0, 21, true },
+        { RunResult.Crash, 5, 5, 0, 5, false },
+        { RunResult.TimeUp, 1, null, 0, null, false },
     };
 
     [Theory]
@@ -109,7 +109,7 @@ public sealed class ResultScreenTests
     {
         // the run, the button, the scene it leads to, the stored level after
         { new Run(Level: 7), "Btn_Restart", SceneNames.WorksiteLevel(7), 7 },
-        { new Run(GameOver.Crash, 0), "Btn_Restart", SceneNames.WorksiteLevel(0), 0 },
+        { new Run(RunResult.Crash, 0), "Btn_Restart", SceneNames.WorksiteLevel(0), 0 },
         { new Run(Level: 7), "Btn_MainMenu", SceneNames.WorksiteMainMenu, 7 },
         { new Run(Level: 19), "Btn_Next", SceneNames.WorksiteLevel(20), 20 },
         { new Run(Level: 0), "Btn_Next", SceneNames.WorksiteLevel(1), 1 },               // free mode leads to the first career level
@@ -136,7 +136,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void Next_does_nothing_after_the_last_level_even_where_the_scene_shows_it()
     {
-        var e = Result(new Run(GameOver.Crash, 20), nextShownByScene: true);
+        var e = Result(new Run(RunResult.Crash, 20), nextShownByScene: true);
         e.Frames(1);
         var watch = e.ClickAndSettle("Btn_Next");
         Assert.Equal(SceneNames.Result, e.Scene());

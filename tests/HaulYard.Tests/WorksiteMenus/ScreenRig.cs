@@ -8,9 +8,10 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Store;
+using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
 
-namespace HaulYard.Tests.Worksite;
+namespace HaulYard.Tests.WorksiteMenus;
 
 /// <summary>
 /// A small build for the result and pause screens: the result scene, the main menu, the level list, the
@@ -31,7 +32,7 @@ public static class ScreenRig
     public static int LevelIndex(int n) => 3 + n;
 
     /// <summary>What a run leaves in the store for the result screen.</summary>
-    public sealed record Run(string Result = GameOver.LevelComplete, int Level = 3, int Time = 42, int Earning = 350,
+    public sealed record Run(string Result = RunResult.LevelComplete, int Level = 3, int Time = 42, int Earning = 350,
         int TotalEarning = 1000, int? Unlocked = null, int RateUs = 0, int? LoadLevel = null);
 
     public static ProgressStore Store(Run run)
