@@ -46,10 +46,12 @@ public sealed class TrafficTests
         return (e, e.World.Find("Traffic")!.GetComponent<WayPointsTraffic>()!);
     }
 
+    /// <summary>A signal trigger the test hands to the car, standing well away from the road so the car never meets it itself.</summary>
     private static Collider Signal(Engine e)
     {
         var o = e.World.CreateObject("Signal");
         o.Tag = Tags.Signal;
+        o.Transform.LocalPosition = new Vector3(0f, -100f, 0f);
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true;
         return c;
@@ -205,8 +207,7 @@ public sealed class TrafficTests
     [Fact]
     public void Driven_round_a_square_loop_it_reaches_each_waypoint_in_turn_and_comes_round_again()
     {
-        // Until triggers moved by their transform see the signals, the test passes each signal by hand
-        // when the car comes within two metres of its waypoint.
+        // The test passes each signal by hand when the car comes within two metres of its waypoint.
         Vector3[] corners = [new(0f, 0f, 60f), new(60f, 0f, 60f), new(60f, 0f, 0f), new(0f, 0f, 0f)];
         var (e, traffic) = Road(corners);
         var signal = Signal(e);

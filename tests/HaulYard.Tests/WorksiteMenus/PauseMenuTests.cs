@@ -33,8 +33,9 @@ public sealed class PauseMenuTests
     public void A_press_leaves_for_the_main_menu_or_replays_the_level_at_once_storing_nothing(string button, int level, int? loadLevel, string scene)
     {
         var e = Level(level);
-        if (loadLevel is int index) e.World.Store.SetInt(WorksiteKeys.LoadLevel, index);
         e.Frames(1);
+        // Damaged after the level has started (the HUD stores the running scene's index when it starts).
+        if (loadLevel is int index) e.World.Store.SetInt(WorksiteKeys.LoadLevel, index);
         var before = Snapshot(e);
         long loads = e.World.Scenes.LoadCount;
 
