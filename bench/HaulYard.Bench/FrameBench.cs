@@ -18,21 +18,26 @@ public static class FrameBench
         {
             var engine = new Engine(GameScenes.Catalog());
             engine.Start(scene);
-            const float dt = 1f / 60f;
-            // The first second (JIT and its tiering, first runs, first-frame caches) is not what a running
-            // scene costs: a light scene runs 600 frames in a few milliseconds, long before the JIT has
-            // optimised its code, so warm up by time as well as by frames.
-            var warmUp = Stopwatch.StartNew();
-            for (int i = 0; i < 600 || warmUp.Elapsed.TotalSeconds < 1.0; i++) engine.RunFrame(dt);
-
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) engine.RunFrame(dt);
-            clock.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-            double seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"{scene,-14} {frames / seconds,12:0} {seconds * 1e6 / frames,10:0.0} {bytes / (double)frames,12:0.00}");
+            var (micros, bytes) = Measure(engine, frames);
+            Console.WriteLine($"{scene,-14} {1e6 / micros,12:0} {micros,10:0.0} {bytes,12:0.00}");
         }
+    }
+
+    /// <summary>Microseconds and bytes allocated per frame of a started engine, once it runs warm.</summary>
+    public static (double Micros, double Bytes) Measure(Engine engine, int frames)
+    {
+        const float dt = 1f / 60f;
+        // The first second (JIT and its tiering, first runs, first-frame caches) is not what a running
+        // scene costs: a light scene runs 600 frames in a few milliseconds, long before the JIT has
+        // optimised its code, so warm up by time as well as by frames.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; i < 600 || warmUp.Elapsed.TotalSeconds < 1.0; i++) engine.RunFrame(dt);
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) engine.RunFrame(dt);
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return (clock.Elapsed.TotalSeconds * 1e6 / frames, bytes / (double)frames);
     }
 }

@@ -3,14 +3,16 @@ using HaulYard.Bench;
 // Benchmarks, run by hand (never in CI):
 //   dotnet run -c Release --project bench/HaulYard.Bench -- frames [SCENE [FRAMES]]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- physics
+//   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
 {
     case "frames": FrameBench.Run(rest); break;
     case "physics": PhysicsBench.Run(rest); break;
+    case "traffic": TrafficBench.Run(rest); break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic)");
         return 2;
 }
 return 0;

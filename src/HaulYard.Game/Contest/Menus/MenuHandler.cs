@@ -206,19 +206,7 @@ public sealed class MenuHandler : Component
         AudioHandler.Instance(World)?.FncCheckSound();
     }
 
-    /// <summary>
-    /// Links come from the scene's settings; only https addresses are handed to the browser, so a
-    /// mistyped or tampered setting can never start anything else.
-    /// </summary>
-    private void OpenPage(string address)
-    {
-        if (!Device.TryParseWebAddress(address, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
-        {
-            World.Log.Info("Refused to open link: " + address);
-            return;
-        }
-        World.Device.OpenLink(uri.AbsoluteUri);
-    }
+    private void OpenPage(string address) => WebLinks.OpenSecure(World, address);
 
     private void SetSoundSprite(Sprite? sprite)
     {
