@@ -27,7 +27,7 @@ public static class GameScenes
             if (built is not null) catalog.Add(Worksite.WorksiteLevelScene.Definition(built));
             else Placeholder(catalog, SceneNames.WorksiteLevel(n));
         }
-        Placeholder(catalog, SceneNames.Result);
+        catalog.Add(Worksite.ResultScene.Definition());
         catalog.Add(new SceneDefinition(SceneNames.ContestMainMenu, ContestMenus.MainMenuScene.Build));
         foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));
         catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));

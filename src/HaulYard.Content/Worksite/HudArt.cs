@@ -19,6 +19,25 @@ internal static class HudArt
     private static readonly Dictionary<(Icon, bool), Sprite> Cache = new();
     private static readonly object Gate = new();
 
+    private static readonly Lazy<Sprite> WhiteSprite = new(() => new Sprite("White", 2, 2, [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255]));
+    private static readonly Lazy<Sprite> PlateSprite = new(() => PaintPlate(pressed: false));
+    private static readonly Lazy<Sprite> PlatePressedSprite = new(() => PaintPlate(pressed: true));
+
+    /// <summary>A plain white picture, tinted by the renderer's colour.</summary>
+    public static Sprite White => WhiteSprite.Value;
+
+    /// <summary>A rounded button plate in white (tinted by the renderer), darker and inset when pressed.</summary>
+    public static Sprite Plate(bool pressed) => pressed ? PlatePressedSprite.Value : PlateSprite.Value;
+
+    private static Sprite PaintPlate(bool pressed)
+    {
+        const int w = 256, h = 96;
+        var c = new Painter(w, h, ColorRgba.White);
+        c.Fill(p => Shapes.Box(p, new Vector2(w / 2f, h / 2f), new Vector2(w / 2f - 2, h / 2f - 2), 22), ColorRgba.Hex("#8C8C8C"));
+        c.Fill(p => Shapes.Box(p, new Vector2(w / 2f, h / 2f - (pressed ? 0 : 3)), new Vector2(w / 2f - 8, h / 2f - 10), 18), pressed ? ColorRgba.Hex("#C8C8C8") : ColorRgba.White);
+        return c.ToSprite(pressed ? "Plate Pressed" : "Plate");
+    }
+
     /// <summary>A button picture: the icon on a round face, lit when <paramref name="pressed"/>.</summary>
     public static Sprite Button(Icon icon, bool pressed)
     {

@@ -91,6 +91,7 @@ internal static class WorksiteHud
         hand.SetActive(level.Tutorial);
 
         var (joysticks, sticks) = Joysticks(world);
+        var pauseMenu = PauseMenu(world, root.Transform, camera);
 
         var script = cameraObject.AddComponent(new HudCameraScript
         {
@@ -112,6 +113,7 @@ internal static class WorksiteHud
             insideView = inside,
             outsideView = outside,
             hudObj = playing,
+            pauseMenu = pauseMenu,
             Vehicle1 = truck.Body,
             Vehicle2 = excavator.Body,
             OutSideCamera = chase.Object,
@@ -137,7 +139,7 @@ internal static class WorksiteHud
     private static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order, Sprite? sprite = null)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(size.X, size.Y, 1f));
-        o.AddComponent(new SpriteRenderer { Sprite = sprite ?? Blank, Color = color, SortingOrder = order });
+        o.AddComponent(new SpriteRenderer { Sprite = sprite ?? HudArt.White, Color = color, SortingOrder = order });
         return o;
     }
 
@@ -155,6 +157,7 @@ internal static class WorksiteHud
         var o = SceneKit.Node(world, name, parent: parent, position: new(x, y, 0), scale: scale);
         o.AddComponent(new SpriteRenderer { Sprite = HudArt.Button(icon, pressed: false), SortingOrder = 4 });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
+        o.AddComponent(new HudBtnScript { hudCamera = camera, normalBtnSprite = HudArt.Button(icon, pressed: false), pressBtnSprite = HudArt.Button(icon, pressed: true) });
         Anchor(o, x);
         return o;
     }
@@ -166,6 +169,30 @@ internal static class WorksiteHud
         Sprite(world, name + " Edge", o.Transform, new(0, 0.33f, -0.01f), new(5.2f, 0.05f), Gold, order: 3);
         Label(world, name + " Text", o.Transform, new(0, 0.1f, -0.1f), text, 1.8f, Text);
         return o;
+    }
+
+    /// <summary>The pause menu over the yard: resume, restart, main menu; hidden while playing.</summary>
+    private static SceneObject PauseMenu(World world, Transform parent, Camera camera)
+    {
+        var menu = SceneKit.Node(world, "Pause Menu", parent: parent, position: new(0, 0, -0.5f));
+        Sprite(world, "Pause Shade", menu.Transform, new(0, 0, 0.3f), new(20f, 8f), new ColorRgba(0.05f, 0.07f, 0.09f, 0.72f), order: 8);
+        Label(world, "Pause Title", menu.Transform, new(0, 1.3f, 0), "PAUSED", 5f, Gold);
+        SceneObject Item(string name, string label, float y)
+        {
+            var o = SceneKit.Node(world, name, parent: menu.Transform, position: new(0, y, 0), scale: new(2.4f, 0.62f, 1f));
+            o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = ColorRgba.Hex("#2F6FA8"), SortingOrder = 9 });
+            o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
+            o.AddComponent(new HudBtnScript { hudCamera = camera, normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
+            var text = Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.4f, Text);
+            text.Transform.LocalScale = new Vector3(0.1f / 2.4f, 0.1f / 0.62f, 1f);
+            return o;
+        }
+        var resume = Item("Btn_Resume", "RESUME", 0.35f);
+        var restart = Item("Btn_Restart", "RESTART", -0.45f);
+        var mainMenu = Item("Btn_MainMenu", "MAIN MENU", -1.25f);
+        menu.AddComponent(new Game.Worksite.Menus.PauseMenuScript { HudCamera = camera, resumeButton = resume, restartButton = restart, mainMenuButton = mainMenu });
+        menu.SetActive(false);
+        return menu;
     }
 
     /// <summary>The excavator's two on-screen sticks, bottom left and bottom middle, on a canvas of their own.</summary>
@@ -189,8 +216,4 @@ internal static class WorksiteHud
         t.Object.Layer = Layer;
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i));
     }
-
-    private static readonly Lazy<Sprite> BlankSprite = new(() => new Sprite("White", 2, 2, [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255]));
-
-    private static Sprite Blank => BlankSprite.Value;
 }

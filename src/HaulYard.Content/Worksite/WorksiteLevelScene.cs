@@ -19,6 +19,7 @@ public static class WorksiteLevelScene
 
     public static void Build(World world, WorksiteLevel level)
     {
+        SceneKit.Node(world, "Level").AddComponent(new LevelNumber { Number = level.Number });
         WorksiteYard.Build(world, level);
         var toStart = WorksiteYard.Route(world, "StartingPath", level.RouteToStart);
         var toEnd = WorksiteYard.Route(world, "EndingPath", level.RouteToEnd);
@@ -67,6 +68,7 @@ public static class WorksiteLevelScene
         var hud = WorksiteHud.Build(world, level, truck, excavator, chase);
         Sounds(world, hud.Script, truck, excavator);
         Arm(world, excavator, truck, hud, toEnd, endMarker);
+        Traffic(world, level);
     }
 
     /// <summary>The floating arrow over the parking bay that shows the way there.</summary>
@@ -115,5 +117,26 @@ public static class WorksiteLevelScene
         bucket.AddComponent(new MudCollider { DustParticles = dust, MudImage = mud });
 
         hud.Joysticks.AddComponent(new ExcavatorSticks { FirstStick = new UiStickDeflection(hud.Sticks[0]), SecondStick = new UiStickDeflection(hud.Sticks[1]) });
+    }
+
+    /// <summary>The background traffic: cars spread round each loop, driving it by its signal triggers.</summary>
+    private static void Traffic(World world, WorksiteLevel level)
+    {
+        for (int l = 0; l < level.Traffic.Length; l++)
+        {
+            var loop = level.Traffic[l];
+            var points = TrafficCars.Loop(world, "Traffic Loop " + l, loop.Waypoints);
+            var waypoints = new Transform?[points.Transform.ChildCount];
+            for (int i = 0; i < waypoints.Length; i++) waypoints[i] = points.Transform.GetChild(i);
+            for (int c = 0; c < loop.Cars; c++)
+            {
+                int from = c * loop.Waypoints.Length / Math.Max(1, loop.Cars);
+                var a = loop.Waypoints[from];
+                var b = loop.Waypoints[(from + 1) % loop.Waypoints.Length];
+                float yaw = MathF.Atan2(b.X - a.X, b.Z - a.Z) * 180f / MathF.PI;
+                var car = TrafficCars.Car(world, "Traffic Car " + l + "." + c, a + (b - a) * 0.1f, yaw, c + l);
+                car.AddComponent(new WayPointsTraffic { targetPoints = points, waypoints = waypoints, speedLimit = loop.SpeedLimit, WPindexPointer = (from + 1) % loop.Waypoints.Length });
+            }
+        }
     }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using HaulYard.Content.Build;
+using HaulYard.Content.Sounds;
+using HaulYard.Game.Core;
+using HaulYard.Game.Worksite.Hud;
+using HaulYard.Game.Worksite.Menus;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Physics;
+using HaulYard.Platform.Presentation;
+
+namespace HaulYard.Content.Worksite;
+
+/// <summary>
+/// "Game Over": the result of a work-site run over the evening yard, three result panels, the level, time
+/// and earnings, the restart / main menu / next buttons and the rate prompt below the screen.
+/// </summary>
+public static class ResultScene
+{
+    /// <summary>The game's store page for the rate prompt (a setting: only https addresses are opened).</summary>
+    public const string StorePage = "https://example.org/haulyard";
+
+    private static readonly ColorRgba Plate = ColorRgba.Hex("#1E2730");
+    private static readonly ColorRgba Text = ColorRgba.Hex("#FFF8E7");
+    private static readonly ColorRgba Gold = ColorRgba.Hex("#F2C230");
+
+    public static SceneDefinition Definition() => new(SceneNames.Result, Build);
+
+    public static void Build(World world)
+    {
+        var look = WorksiteLevels.Level1.Look;
+        SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog);
+        SceneKit.Sun(world, look.SunEuler, look.Sun);
+        var camera = SceneKit.Node(world, "Main Camera", position: new(0, 0, -10)).AddComponent(new Camera
+        {
+            Projection = Projection.Orthographic, OrthographicSize = 3f, IsMain = true, Clear = CameraClear.Sky, NearClip = 0.1f, FarClip = 50f,
+        });
+        _ = camera;
+        var screen = SceneKit.Node(world, "Result Screen");
+        Sprite(world, "Result Plate", screen.Transform, new(0, 0.3f, 2f), new(7.4f, 4.6f), Plate, 0);
+        Sprite(world, "Result Edge", screen.Transform, new(0, 2.55f, 1.9f), new(7.4f, 0.08f), Gold, 1);
+
+        var complete = Panel(world, "pnl_LevelComplete", screen.Transform, "LEVEL COMPLETE!", Gold);
+        var timeUp = Panel(world, "pnl_TimeUp", screen.Transform, "TIME UP!", ColorRgba.Hex("#F26A1B"));
+        var crash = Panel(world, "pnl_Crash", screen.Transform, "CRASHED!", ColorRgba.Hex("#E0413A"));
+
+        Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold);
+        var level = Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text);
+        Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold);
+        var time = Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text);
+        Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold);
+        var earning = Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text);
+
+        var restart = Button(world, "Btn_Restart", screen.Transform, new(-2.3f, -1.35f), "RESTART", ColorRgba.Hex("#2F6FA8"));
+        var menu = Button(world, "Btn_MainMenu", screen.Transform, new(0, -1.35f), "MAIN MENU", ColorRgba.Hex("#5B6168"));
+        var next = Button(world, "Btn_Next", screen.Transform, new(2.3f, -1.35f), "NEXT", ColorRgba.Hex("#3C8D3F"));
+        var loading = Label(world, "Loading", screen.Transform, new(0, -2.3f, 1f), "LOADING...", 2.2f, Text);
+
+        // The rate prompt rests below the screen and slides up to y 0.
+        var dialog = SceneKit.Node(world, "Rate Prompt", position: new(0, -5f, 0));
+        Sprite(world, "Prompt Plate", dialog.Transform, Vector3.Zero, new(5.6f, 2.4f), ColorRgba.Hex("#2E3A46"), 5);
+        Label(world, "Prompt Text", dialog.Transform, new(0, 0.55f, -0.1f), "ENJOYING THE YARD? RATE US!", 2.2f, Text);
+        var yes = Button(world, "Btn_RateYes", dialog.Transform, new(-1.2f, -0.45f), "YES", ColorRgba.Hex("#3C8D3F"), z: -0.2f);
+        var no = Button(world, "Btn_RateNo", dialog.Transform, new(1.2f, -0.45f), "LATER", ColorRgba.Hex("#5B6168"), z: -0.2f);
+
+        foreach (var o in new[] { complete, timeUp, crash, next, loading }) o.SetActive(false);
+        SceneKit.Node(world, "Game Over").AddComponent(new GameOver
+        {
+            crash = crash, timeUp = timeUp, levelComplete = complete,
+            restartButton = restart, mainMenuButton = menu, nextButton = next,
+            loading = loading, earningTxt = earning, timeTxt = time, levelTxt = level,
+            dialog = dialog, dialogYesButton = yes, dialogNoButton = no,
+            levelCompleteClip = SoundBank.StartBeep, gameOverClip = SoundBank.Crash,
+            StorePageLink = StorePage,
+        });
+    }
+
+    private static SceneObject Panel(World world, string name, Transform parent, string title, ColorRgba color)
+    {
+        var o = SceneKit.Node(world, name, parent: parent, position: new(0, 2.0f, 1f));
+        Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color);
+        return o;
+    }
+
+    private static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order)
+    {
+        var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(size.X, size.Y, 1f));
+        o.AddComponent(new SpriteRenderer { Sprite = HudArt.White, Color = color, SortingOrder = order });
+        return o;
+    }
+
+    private static SceneObject Label(World world, string name, Transform parent, Vector3 position, string text, float size, ColorRgba color)
+    {
+        var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(0.1f, 0.1f, 1f));
+        o.AddComponent(new TextMesh3D { Text = text, CharacterSize = size, Color = color, Bold = true, Anchor = TextAnchor.MiddleCenter, Alignment = TextAlign.Center });
+        return o;
+    }
+
+    private static SceneObject Button(World world, string name, Transform parent, Vector2 at, string label, ColorRgba color, float z = 0.5f)
+    {
+        var o = SceneKit.Node(world, name, parent: parent, position: new(at.X, at.Y, z), scale: new(2f, 0.7f, 1f));
+        o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = 6 });
+        o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
+        o.AddComponent(new BtnScript { normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
+        Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
+        return o;
+    }
+}
