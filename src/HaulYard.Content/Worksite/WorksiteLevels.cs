@@ -22,34 +22,36 @@ public static class WorksiteLevels
     private static Vector3 P(float x, float z) => new(x, 0f, z);
 
     /// <summary>
-    /// The first career level, the tutorial: gate at the south, the parking bay beside the excavator in
-    /// the middle of the yard, a road with traffic across the way there, the delivery bay to the north.
+    /// The first career level, the tutorial: the gate at the south, one straight road north past the
+    /// parking bay beside the excavator to the delivery bay, a road with traffic across it, obstacles and
+    /// a wreck beside the way.
     /// </summary>
     public static readonly WorksiteLevel Level1 = new(
         Number: 1,
         Look: Day,
-        TruckStart: Spot.At(0, -70),
-        RouteToStart: [P(0, -66), P(0, -30), P(-4, -18), P(-4, -6)],
+        TruckStart: Spot.At(-4, -70),
+        RouteToStart: [P(-4, -66), P(-4, -6)],
         StartBay: Spot.At(-4, -2),
-        Excavator: Spot.At(-11.5f, 0, 90),
-        MudPile: P(-12, 8.5f),
-        RouteToEnd: [P(-4, 4), P(-4, 20), P(6, 40), P(6, 62)],
-        EndBay: Spot.At(6, 68),
-        Obstacles: [Spot.At(3, -52), Spot.At(-3.5f, -44, 15), Spot.At(2.5f, -12), Spot.At(-1, 28, -20)],
-        Wrecks: [Spot.At(12, -40, 20)],
+        // Beside the bay, the arm towards the truck's bed; the pile a quarter turn to the arm's left.
+        Excavator: Spot.At(-10, -2.55f, 90),
+        MudPile: P(-10, 2.65f),
+        RouteToEnd: [P(-4, 6), P(-4, 62)],
+        EndBay: Spot.At(-4, 68),
+        Obstacles: [Spot.At(2.5f, -52), Spot.At(-10.5f, -44, 15), Spot.At(3.5f, -12), Spot.At(2, 28, -20)],
+        Wrecks: [Spot.At(10, -40, 20)],
         Trenches: [Spot.At(-16, 36, 10)],
         Traffic: [new TrafficLoop([P(-80, -26), P(80, -26), P(80, -36), P(-80, -36)], Cars: 2)],
         Props:
         [
             new(PropKind.Container, Spot.At(-24, -8, 0)), new(PropKind.Container, Spot.At(-24, -1, 0), C("#B23A2E")),
             new(PropKind.Container, Spot.At(-28, -4.5f, 0), C("#3C8D3F")), new(PropKind.Cabin, Spot.At(18, -8, 90)),
-            new(PropKind.Cabin, Spot.At(18, -2, 90), C("#E8D9B0")), new(PropKind.LampPost, Spot.At(8, -20, -90)),
-            new(PropKind.LampPost, Spot.At(-9, -20, 90)), new(PropKind.LampPost, Spot.At(12, 50, -90)),
+            new(PropKind.Cabin, Spot.At(18, -2, 90), C("#E8D9B0")), new(PropKind.LampPost, Spot.At(4, -20, -90)),
+            new(PropKind.LampPost, Spot.At(-12, -20, 90)), new(PropKind.LampPost, Spot.At(3, 50, -90)),
             new(PropKind.GravelPile, Spot.At(-30, 30)), new(PropKind.GravelPile, Spot.At(30, 20), C("#B3A184")),
             new(PropKind.PipeStack, Spot.At(22, 30, 30)), new(PropKind.Barrel, Spot.At(14, -12)), new(PropKind.Barrel, Spot.At(14.8f, -11.2f), C("#C8322B")),
             new(PropKind.Tree, Spot.At(-60, 60)), new(PropKind.Tree, Spot.At(-70, 45)), new(PropKind.Tree, Spot.At(65, 55)), new(PropKind.Tree, Spot.At(70, -60)),
         ],
-        Roads: [(P(0, -88), P(0, -28), 8f), (P(-88, -31), P(88, -31), 9f), (P(-4, -31), P(-4, 70), 8f), (P(-4, 52), P(6, 74), 10f)],
+        Roads: [(P(-4, -88), P(-4, 76), 8f), (P(-88, -31), P(88, -31), 9f)],
         Tutorial: true);
 
     /// <summary>The free mode: a shorter run in the evening yard, the same machines (90 s and 5 lives).</summary>
@@ -57,8 +59,8 @@ public static class WorksiteLevels
     {
         Number = 0,
         Look = Evening,
-        Obstacles = [Spot.At(3, -52), Spot.At(-3.5f, -44, 15), Spot.At(-6, 14, 0), Spot.At(2, 30), Spot.At(9, 46, -10)],
-        Wrecks = [Spot.At(12, -40, 20), Spot.At(-14, 52, -30)],
+        Obstacles = [Spot.At(2.5f, -52), Spot.At(-10.5f, -44, 15), Spot.At(1.5f, 14, 0), Spot.At(2, 30), Spot.At(-10.5f, 46, -10)],
+        Wrecks = [Spot.At(10, -40, 20), Spot.At(-14, 52, -30)],
         Tutorial = false,
     };
 
