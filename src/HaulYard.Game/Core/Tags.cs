@@ -27,4 +27,18 @@ public static class Tags
 
     /// <summary>One of the two tractors pulling on a chain.</summary>
     public const string Tractor = "Tractor";
+
+    // ---- work site ----------------------------------------------------------------------------------
+
+    /// <summary>The truck's parking bay beside the excavator: the truck stops there and the excavator takes over.</summary>
+    public const string StartPoint = "StartPoint";
+
+    /// <summary>The delivery bay: the loaded truck reaching it completes the level.</summary>
+    public const string EndPoint = "EndPoint";
+
+    /// <summary>An obstacle: running into it costs a life.</summary>
+    public const string Hardle = "Hardle";
+
+    /// <summary>A wreck: running into it ends the level as a crash.</summary>
+    public const string Damaged = "damaged";
 }
