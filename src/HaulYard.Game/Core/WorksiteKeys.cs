@@ -28,4 +28,15 @@ public static class WorksiteKeys
 
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
     public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
+
+    // ---- the throttle lever -------------------------------------------------------------------------
+
+    /// <summary>The lever's notch: 0, 15, 30, 45 or 60.</summary>
+    public const string Throttle = "throttle";
+
+    /// <summary>1 once the lever has been touched.</summary>
+    public const string Horn = "horn";
+
+    /// <summary>Non-zero makes the lever's lowest notch 0 instead of 15.</summary>
+    public const string OnRunway = "onrunway";
 }
