@@ -23,6 +23,30 @@ internal static class HudArt
     private static readonly Lazy<Sprite> PlateSprite = new(() => PaintPlate(pressed: false));
     private static readonly Lazy<Sprite> PlatePressedSprite = new(() => PaintPlate(pressed: true));
 
+    private static readonly Lazy<Sprite> WheelSprite = new(PaintWheel);
+
+    /// <summary>The truck's steering wheel: a rim, three spokes and a hub with a mark on top.</summary>
+    public static Sprite SteeringWheel => WheelSprite.Value;
+
+    private static Sprite PaintWheel()
+    {
+        const int size = 256;
+        var c = new Painter(size, size, Rim);
+        var centre = new Vector2(size / 2f);
+        c.Fill(p => Shapes.Ring(p, centre, 104, 18), Rim);
+        c.Fill(p => Shapes.Ring(p, centre, 104, 12), ColorRgba.Hex("#3A3E44"));
+        foreach (float degrees in new[] { 90f, 210f, 330f })
+        {
+            float a = degrees * MathF.PI / 180f;
+            var end = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 100f;
+            c.Fill(p => Shapes.Segment(p, centre, end, 10), ColorRgba.Hex("#3A3E44"));
+        }
+        c.Fill(p => Shapes.Circle(p, centre, 30), Rim);
+        c.Fill(p => Shapes.Circle(p, centre, 24), Pressed);
+        c.Fill(p => Shapes.Box(p, centre - new Vector2(0, 104), new Vector2(8, 14), 3), Pressed);
+        return c.ToSprite("Steering Wheel");
+    }
+
     /// <summary>A plain white picture, tinted by the renderer's colour.</summary>
     public static Sprite White => WhiteSprite.Value;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Core;
 using HaulYard.Game.Worksite.Hud;
+using HaulYard.Game.Worksite.Vehicles;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
@@ -84,6 +85,7 @@ internal static class WorksiteHud
         foreach (var b in new[] { forward, reverse, left, right }) b.SetActive(false);
 
         var steering = SceneKit.Node(world, "Steering Wheel", parent: playing.Transform);
+        steering.AddComponent(new Rotation { Vehicle1 = truck.Body, touchRectTexture = HudArt.SteeringWheel });
         var hand = SceneKit.Node(world, "Pointing Hand", parent: playing.Transform, position: new(3.7f, -0.75f, -0.2f));
         Anchor(hand, 3.7f);
         Label(world, "Hand Hint", hand.Transform, Vector3.Zero, "HOLD TO DRIVE", 1.3f, Gold);
@@ -91,6 +93,12 @@ internal static class WorksiteHud
         hand.SetActive(level.Tutorial);
 
         var (joysticks, sticks) = Joysticks(world);
+        playing.AddComponent(new touchrace
+        {
+            Camra = camera, raceTruck = race, breakTruck = brake,
+            raceButtonRight = right, raceButtonLeft = left, race = forward, breakButton = reverse,
+            Vehicle1 = truck.Body, Vehicle2 = excavator.Body,
+        });
         var pauseMenu = PauseMenu(world, root.Transform, camera);
 
         var script = cameraObject.AddComponent(new HudCameraScript

@@ -41,7 +41,7 @@ public static class WorksiteLevelScene
             wheels = truck.Wheels,
             enginePower = 3000f,
             maxSteer = 28f,
-            centerOfMass = new Vector3(0, -0.1f, 0.1f),
+            centerOfMass = new Vector3(0, 0.3f, 0.1f),
             StartingPath = toStart,
             MyArrow = arrow,
             CameraTarget = truck.CameraTarget,

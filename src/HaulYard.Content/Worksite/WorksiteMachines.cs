@@ -28,14 +28,14 @@ internal static class WorksiteMachines
     /// </summary>
     public static TruckRig Truck(World world, string name, Spot spot, ColorRgba color)
     {
-        const float rideHeight = 1.0f;
+        const float rideHeight = 0.6f;
         var root = SceneKit.Node(world, name, position: spot.Position + new Vector3(0, rideHeight, 0), euler: new(0, spot.Yaw, 0));
         root.Tag = Tags.Truck;
         var t = root.Transform;
         TruckModel.Build(world, name + " Model", color, position: new(0, -rideHeight, 0), parent: t, withWheels: false);
-        root.AddComponent(new RigidBody { Mass = TruckMass, CenterOfMass = new Vector3(0, -0.1f, 0.1f), Interpolate = true, AngularDrag = 0.5f });
-        SceneKit.Node(world, name + " Hull", parent: t, position: new(0, 0.25f, 0.1f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.9f, 6.1f) });
-        SceneKit.Node(world, name + " Cab", parent: t, position: new(0, 0.95f, 2.25f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.5f, 1.6f) });
+        root.AddComponent(new RigidBody { Mass = TruckMass, CenterOfMass = new Vector3(0, 0.9f - rideHeight, 0.1f), Interpolate = true, AngularDrag = 0.5f });
+        SceneKit.Node(world, name + " Hull", parent: t, position: new(0, 1.25f - rideHeight, 0.1f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.9f, 6.1f) });
+        SceneKit.Node(world, name + " Cab", parent: t, position: new(0, 1.95f - rideHeight, 2.25f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.5f, 1.6f) });
 
         var colliders = new Transform[4];
         var drawn = new Transform[4];
@@ -59,16 +59,16 @@ internal static class WorksiteMachines
             drawn[i] = spin.Transform;
         }
 
-        var target = SceneKit.Node(world, "Truck Camera Target", parent: t, position: new(0, 0.8f, 0.5f));
+        var target = SceneKit.Node(world, "Truck Camera Target", parent: t, position: new(0, 1.8f - rideHeight, 0.5f));
         target.Tag = Tags.CameraTarget;
         var rig = SceneKit.Node(world, "Truck Camera Rig", parent: t);
-        var cab = SceneKit.Node(world, "Truck Cab Camera", parent: rig.Transform, position: new(-0.45f, 1.45f, 2.1f)).AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.1f, Depth = 0 });
+        var cab = SceneKit.Node(world, "Truck Cab Camera", parent: rig.Transform, position: new(-0.45f, 2.45f - rideHeight, 2.1f)).AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.1f, Depth = 0 });
 
         // What the tipped bucket fills: a sensing volume over the bed, and the load that shows once it is full.
-        var bed = SceneKit.Node(world, "MudDetection", parent: t, position: new(0, 0.9f, -1.05f));
+        var bed = SceneKit.Node(world, "MudDetection", parent: t, position: new(0, 1.9f - rideHeight, -1.05f));
         bed.Tag = Tags.MudDetection;
         bed.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.2f, 3.8f), IsTrigger = true });
-        var load = SceneKit.Shape(world, "Truck Load", PrimitiveShape.Box, Palette.Mud, position: new(0, 0.5f, -1.05f), size: new(2.2f, 0.6f, 3.7f), parent: t);
+        var load = SceneKit.Shape(world, "Truck Load", PrimitiveShape.Box, Palette.Mud, position: new(0, 1.5f - rideHeight, -1.05f), size: new(2.2f, 0.6f, 3.7f), parent: t);
         load.SetActive(false);
 
         Transform[] wheels = [colliders[0], colliders[1], colliders[2], colliders[3], drawn[0], drawn[1], drawn[2], drawn[3], pivots[0], pivots[1]];
