@@ -135,8 +135,8 @@ public sealed class Rotation : Component
 
     protected override void OnFrame()
     {
-        if (isPaused) return;
         if (World.Device.ScreenWidth != _laidOutWidth || World.Device.ScreenHeight != _laidOutHeight) LayOut();
+        if (isPaused) return;
         if (Platform is Device.DesktopEditorCode or Device.OtherEditorCode)
         {
             ReadKeys();
