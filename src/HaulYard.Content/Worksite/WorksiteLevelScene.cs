@@ -52,6 +52,7 @@ public static class WorksiteLevelScene
             enginePower = 2500f,
             maxSteer = 20f,
             centerOfMass = new Vector3(0, 0.2f, 0),
+            ReadsDriveKeys = false,
             Enabled = false,
         });
 

@@ -127,6 +127,9 @@ public sealed partial class HudCameraScript
         World.Store.SetInt(WorksiteKeys.Vehicle, 1);
         SetMachine(truck, true);
         if (truck?.GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
+        // The truck is handed back loaded: the brake that held it at the start point lets go, or a player
+        // on the keyboard alone (whose keys never release a brake they did not apply) could never drive on.
+        truck?.GetComponent<DriveScript>()?.releaseBreak();
         Vehicle = Vehicle1;
         Show(targetCameratruck, true);
         ShowTruckControls(true);
