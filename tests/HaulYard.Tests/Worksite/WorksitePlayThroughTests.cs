@@ -1,0 +1,88 @@
+using System.Text.Json;
+using HaulYard.Game.Core;
+using HaulYard.Tests.Support;
+
+namespace HaulYard.Tests.Worksite;
+
+/// <summary>
+/// The real executable plays work-site levels headless from a fresh store, driven only by the scripts
+/// kept beside these tests (anyone can replay them with --script).
+/// </summary>
+public sealed class WorksitePlayThroughTests
+{
+    private static string Script(string name) => Path.Combine(GameProcess.RepoRoot, "tests", "HaulYard.Tests", "Worksite", "Scripts", name);
+
+    private static JsonElement Play(string scene, string script, int frames, params string[] watch)
+    {
+        string dir = GameProcess.TempFolder();
+        string dump = Path.Combine(dir, "dump.json");
+        var args = new List<string> { "--scene", scene, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--store", Path.Combine(dir, "progress.json"), "--script", Script(script), "--dump-state", dump };
+        foreach (var w in watch) { args.Add("--watch"); args.Add(w); }
+        var run = GameProcess.Run(args);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.Clone();
+    }
+
+    [Fact]
+    public void Level1_is_won_by_driving_digging_loading_and_delivering()
+    {
+        var end = Play(SceneNames.WorksiteLevel(1), "level1-complete.txt", 2700);
+        Assert.Equal(SceneNames.Result, end.GetProperty("scene").GetString());
+        var store = end.GetProperty("store");
+        Assert.Equal(RunResult.LevelComplete, store.GetProperty(WorksiteKeys.GameOver).GetString());
+        Assert.Equal(2, store.GetProperty(WorksiteKeys.UnlockedLevel).GetInt32());
+        int earned = store.GetProperty(WorksiteKeys.Earning).GetInt32();
+        Assert.True(earned > 0);
+        Assert.Equal(earned, store.GetProperty(WorksiteKeys.TotalEarning).GetInt32());
+        Assert.True(store.GetProperty(WorksiteKeys.Time).GetInt32() > 0);
+        var log = end.GetProperty("log").EnumerateArray().Select(l => l.GetString()).ToList();
+        // The way there: parked, bit into the pile, tipped the load over the bed.
+        Assert.Contains("Bucket", log);
+        Assert.Contains("IsMudPicked", log);
+        Assert.Contains("full out", log);
+    }
+
+    [Fact]
+    public void Level1_parks_at_the_bay_and_hands_control_to_the_excavator()
+    {
+        var parked = Play(SceneNames.WorksiteLevel(1), "level1-complete.txt", 700, "Hud Camera", "Truck");
+        var hud = parked.GetProperty("objects").GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript");
+        Assert.True(hud.GetProperty("startPosition").GetBoolean());
+        Assert.Equal(4, hud.GetProperty("cameraPosition").GetInt32());    // the excavator's side view came up
+        Assert.Equal(2, parked.GetProperty("store").GetProperty(WorksiteKeys.Vehicle).GetInt32());
+        Assert.False(parked.GetProperty("objects").GetProperty("Truck").GetProperty("components").GetProperty("DriveScript").GetProperty("enabled").GetBoolean());
+    }
+
+    [Fact]
+    public void Hitting_obstacles_until_no_life_is_left_ends_the_run_as_a_crash()
+    {
+        var halfway = Play(SceneNames.WorksiteLevel(1), "level1-crash-obstacles.txt", 700, "Hud Camera");
+        Assert.Equal(1, halfway.GetProperty("objects").GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript").GetProperty("lifes").GetInt32());
+        var end = Play(SceneNames.WorksiteLevel(1), "level1-crash-obstacles.txt", 900);
+        Assert.Equal(SceneNames.Result, end.GetProperty("scene").GetString());
+        var store = end.GetProperty("store");
+        Assert.Equal((RunResult.Crash, 0, 0), (store.GetProperty(WorksiteKeys.GameOver).GetString(), store.GetProperty(WorksiteKeys.Earning).GetInt32(), store.GetProperty(WorksiteKeys.Time).GetInt32()));
+    }
+
+    [Fact]
+    public void Touching_a_wreck_ends_the_run_as_a_crash_with_lives_left()
+    {
+        var before = Play(SceneNames.WorksiteLevel(1), "level1-crash-wreck.txt", 340, "Hud Camera");
+        Assert.Equal(2, before.GetProperty("objects").GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript").GetProperty("lifes").GetInt32());
+        var end = Play(SceneNames.WorksiteLevel(1), "level1-crash-wreck.txt", 600);
+        Assert.Equal(SceneNames.Result, end.GetProperty("scene").GetString());
+        Assert.Equal(RunResult.Crash, end.GetProperty("store").GetProperty(WorksiteKeys.GameOver).GetString());
+    }
+
+    [Fact]
+    public void The_free_mode_runs_out_of_time_after_the_truck_parks()
+    {
+        var end = Play(SceneNames.WorksiteLevel(0), "level0-time-up.txt", 3300);
+        Assert.Equal(SceneNames.Result, end.GetProperty("scene").GetString());
+        var store = end.GetProperty("store");
+        Assert.Equal((RunResult.TimeUp, 0), (store.GetProperty(WorksiteKeys.GameOver).GetString(), store.GetProperty(WorksiteKeys.Earning).GetInt32()));
+        Assert.False(store.TryGetProperty(WorksiteKeys.TotalEarning, out var total) && total.GetInt32() > 0);
+    }
+}
