@@ -10,7 +10,7 @@ public static class FrameBench
 {
     public static void Run(string[] args)
     {
-        string[] scenes = args.Length > 0 ? [args[0]] : [SceneNames.Title, SceneNames.ContestMainMenu, SceneNames.FarmFieldArena, SceneNames.MudPitArena, SceneNames.DuskStadiumArena, SceneNames.ProvingGround, SceneNames.Gallery];
+        string[] scenes = args.Length > 0 ? [args[0]] : [SceneNames.Title, SceneNames.ContestMainMenu, SceneNames.FarmFieldArena, SceneNames.MudPitArena, SceneNames.DuskStadiumArena, SceneNames.ProvingGround, SceneNames.Gallery, SceneNames.WorksiteLevel(0), SceneNames.WorksiteLevel(1), SceneNames.Result];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
 
         Console.WriteLine($"{"scene",-14} {"frames/s",12} {"µs/frame",10} {"bytes/frame",12}");

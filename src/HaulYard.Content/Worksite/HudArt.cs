@@ -47,6 +47,21 @@ internal static class HudArt
         return c.ToSprite("Steering Wheel");
     }
 
+    private static readonly Lazy<Sprite> HeartSprite = new(PaintHeart);
+
+    /// <summary>The lives counter's heart.</summary>
+    public static Sprite Heart => HeartSprite.Value;
+
+    private static Sprite PaintHeart()
+    {
+        var c = new Painter(Size, Size, ColorRgba.Hex("#E0413A"));
+        var red = ColorRgba.Hex("#E0413A");
+        c.Fill(p => MathF.Min(MathF.Min(Shapes.Circle(p, new Vector2(44, 48), 26), Shapes.Circle(p, new Vector2(84, 48), 26)),
+            Shapes.Polygon(p, [new(20, 58), new(108, 58), new(64, 108)])), red);
+        c.Fill(p => Shapes.Circle(p, new Vector2(40, 42), 8), ColorRgba.Hex("#F58A80"));
+        return c.ToSprite("Heart");
+    }
+
     /// <summary>A plain white picture, tinted by the renderer's colour.</summary>
     public static Sprite White => WhiteSprite.Value;
 

@@ -52,14 +52,14 @@ internal static class WorksiteHud
 
         // The time bar scales from its left end: the bar object is that end, the fill hangs to its right.
         var barFrame = SceneKit.Node(world, "Time Bar Frame", parent: playing.Transform, position: new(0, 2.1f, 0.2f));
-        Sprite(world, "Time Bar Back", barFrame.Transform, Vector3.Zero, new(3.1f, 0.26f), Panel, order: 0);
-        var timeBar = SceneKit.Node(world, "Time Bar", parent: barFrame.Transform, position: new(-1.5f, 0, -0.05f));
-        Sprite(world, "Time Bar Fill", timeBar.Transform, new(1.5f, 0, 0), new(3f, 0.16f), Bar, order: 1);
+        Sprite(world, "Time Bar Back", barFrame.Transform, Vector3.Zero, new(2.6f, 0.26f), Panel, order: 0);
+        var timeBar = SceneKit.Node(world, "Time Bar", parent: barFrame.Transform, position: new(-1.25f, 0, -0.05f));
+        Sprite(world, "Time Bar Fill", timeBar.Transform, new(1.25f, 0, 0), new(2.5f, 0.16f), Bar, order: 1);
         Label(world, "Time Label", barFrame.Transform, new(0, -0.28f, -0.1f), "TIME", 1.6f, Text);
 
         var livesAt = SceneKit.Node(world, "Lives", parent: playing.Transform, position: new(-3.4f, 2.05f, 0));
         Anchor(livesAt, -3.4f);
-        Sprite(world, "Lives Icon", livesAt.Transform, new(-0.35f, 0, 0), new(0.42f, 0.42f), ColorRgba.Hex("#E0413A"), order: 1);
+        Sprite(world, "Lives Icon", livesAt.Transform, new(-0.35f, 0, 0), new(0.42f, 0.42f), ColorRgba.White, order: 1, sprite: HudArt.Heart);
         var lives = SceneKit.Node(world, "Lives Number", parent: livesAt.Transform, position: new(0.2f, 0, -0.1f), scale: new(0.1f, 0.1f, 1f));
         lives.AddComponent(new TextMesh3D { Text = " x 0", CharacterSize = 3.2f, Color = Text, Bold = true, Anchor = TextAnchor.MiddleLeft });
 
@@ -89,7 +89,7 @@ internal static class WorksiteHud
         var hand = SceneKit.Node(world, "Pointing Hand", parent: playing.Transform, position: new(3.7f, -0.75f, -0.2f));
         Anchor(hand, 3.7f);
         Label(world, "Hand Hint", hand.Transform, Vector3.Zero, "HOLD TO DRIVE", 1.3f, Gold);
-        Sprite(world, "Hand", hand.Transform, new(0, -0.22f, 0), new(0.25f, 0.25f), Gold, order: 6);
+        Sprite(world, "Hand", hand.Transform, new(0, -0.22f, 0), new(0.3f, 0.3f), ColorRgba.White, order: 6, sprite: HudArt.Button(HudArt.Icon.Reverse, pressed: true));
         hand.SetActive(level.Tutorial);
 
         var (joysticks, sticks) = Joysticks(world);
