@@ -222,7 +222,8 @@ public sealed class TweenTests
             tweens.Scale(box, TweenAxes.XY, 2f, 0f).Ease(Easing.EaseInBack);
             for (int f = 0; f < 10; f++) { e.World.Clock.BeginFrame(0.016f); tweens.Advance(); }
         }
-        Cycle();
+        // Warm up past the JIT's first tiers too: a method promoted mid-measurement can allocate once.
+        for (int i = 0; i < 50; i++) Cycle();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
