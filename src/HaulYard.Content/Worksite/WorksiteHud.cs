@@ -84,6 +84,8 @@ internal static class WorksiteHud
         var right = Button(world, "Btn_ExcavatorRight", HudArt.Icon.Right, playing.Transform, camera, 3.85f, -1.58f, 0.55f);
         foreach (var b in new[] { forward, reverse, left, right }) b.SetActive(false);
 
+        Label(world, "Key Hint", playing.Transform, new(0, -2.38f, 0), "", 1.05f, Text).AddComponent<KeyHint>();
+
         var steering = SceneKit.Node(world, "Steering Wheel", parent: playing.Transform);
         steering.AddComponent(new Rotation { Vehicle1 = truck.Body, touchRectTexture = HudArt.SteeringWheel });
         var hand = SceneKit.Node(world, "Pointing Hand", parent: playing.Transform, position: new(3.7f, -0.75f, -0.2f));

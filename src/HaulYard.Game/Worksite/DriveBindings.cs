@@ -68,7 +68,9 @@ public static class DriveBindings
     /// <summary>"W/Up forward, S/Down reverse, …" for the truck.</summary>
     public static readonly string TruckHint = HintOf(TruckKeys);
 
-    public static readonly string ExcavatorHint = HintOf(ExcavatorKeys);
+    public static readonly string ExcavatorHint = HintOf(ExcavatorKeys) + ", "
+        + $"{FirstStick.Left}/{FirstStick.Right} cab, {FirstStick.Up}/{FirstStick.Down} dipper, "
+        + $"{SecondStick.Up}/{SecondStick.Down} boom, {SecondStick.Left}/{SecondStick.Right} bucket";
 
     private static string HintOf(KeyBinding[] bindings) => string.Join(", ", bindings.Select(b => b.Hint));
 }

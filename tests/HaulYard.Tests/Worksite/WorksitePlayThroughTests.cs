@@ -85,4 +85,43 @@ public sealed class WorksitePlayThroughTests
         Assert.Equal((RunResult.TimeUp, 0), (store.GetProperty(WorksiteKeys.GameOver).GetString(), store.GetProperty(WorksiteKeys.Earning).GetInt32()));
         Assert.False(store.TryGetProperty(WorksiteKeys.TotalEarning, out var total) && total.GetInt32() > 0);
     }
+
+    [Theory]
+    [InlineData("Btn_Next", "Level2")]
+    [InlineData("Btn_Restart", "Level1")]
+    [InlineData("Btn_MainMenu", "Main Menu")]
+    public void From_the_result_of_a_won_level_the_player_goes_on_restarts_or_leaves(string button, string scene)
+    {
+        string dir = GameProcess.TempFolder();
+        string script = Path.Combine(dir, "then.txt");
+        File.WriteAllText(script, File.ReadAllText(Script("level1-complete.txt")) + $"2750 click {button}\n");
+        string dump = Path.Combine(dir, "dump.json");
+        var run = GameProcess.Run(["--scene", SceneNames.WorksiteLevel(1), "--headless", "--frames", "2800", "--store", Path.Combine(dir, "progress.json"),
+            "--script", script, "--dump-state", dump]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void The_pause_button_brings_up_the_pause_menu_and_resume_carries_on()
+    {
+        string dir = GameProcess.TempFolder();
+        string script = Path.Combine(dir, "pause.txt");
+        File.WriteAllText(script, "100 click Btn_Pause\n");
+        var paused = GameProcess.Run(["--scene", SceneNames.WorksiteLevel(1), "--headless", "--frames", "160", "--store", Path.Combine(dir, "a.json"),
+            "--script", script, "--dump-state", Path.Combine(dir, "a-dump.json"), "--watch", "Pause Menu", "--watch", "Hud Camera"]);
+        Assert.True(paused.ExitCode == 0, paused.Stderr);
+        File.WriteAllText(script, "100 click Btn_Pause\n200 click Btn_Resume\n");
+        var resumed = GameProcess.Run(["--scene", SceneNames.WorksiteLevel(1), "--headless", "--frames", "260", "--store", Path.Combine(dir, "b.json"),
+            "--script", script, "--dump-state", Path.Combine(dir, "b-dump.json"), "--watch", "Pause Menu", "--watch", "Hud Camera"]);
+        Assert.True(resumed.ExitCode == 0, resumed.Stderr);
+        foreach (var (file, isPaused) in new[] { ("a-dump.json", true), ("b-dump.json", false) })
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, file)));
+            var objects = doc.RootElement.GetProperty("objects");
+            Assert.Equal(isPaused, objects.GetProperty("Pause Menu").GetProperty("active").GetBoolean());
+            Assert.Equal(isPaused, objects.GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript").GetProperty("isPause").GetBoolean());
+        }
+    }
 }
