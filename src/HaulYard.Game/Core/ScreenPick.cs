@@ -14,21 +14,15 @@ public static class ScreenPick
     /// </summary>
     public static bool UnderPointer(World world, Camera camera, out Ray ray, out RayHit hit)
     {
-        var pointer = world.Input.PointerPosition;
-        ray = camera.ScreenPointToRay(pointer, world.Device.ScreenWidth, world.Device.ScreenHeight);
-        return PhysicsWorld.Of(world).PickThroughCamera(camera, pointer, out hit);
+        return PhysicsWorld.Of(world).PickThroughCamera(camera, world.Input.PointerPosition, out ray, out hit);
     }
 
     /// <summary>
-    /// The scene's main camera: the one on the object named "Main Camera", else the live camera that
-    /// draws first.
+    /// The scene's main camera: the one on the object named "Main Camera", else the one the scene marks
+    /// as main, else the live camera that draws first.
     /// </summary>
-    public static Camera? MainCamera(World world)
-    {
-        if (world.Find(MainCameraName)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } named) return named;
-        var cameras = world.Get<PresentationSet>().CamerasByDepth();
-        return cameras.Count > 0 ? cameras[0] : null;
-    }
+    public static Camera? MainCamera(World world) =>
+        world.Find(MainCameraName)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } named ? named : world.Get<PresentationSet>().MainCamera;
 
     public const string MainCameraName = "Main Camera";
 }
