@@ -401,14 +401,21 @@ public sealed class HudRulesTests
     public void A_running_level_allocates_nothing_per_frame()
     {
         var (e, hud) = Parked(4);
-        e.Drive("Truck").raceOn = true;
-        e.Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        void Run()
         {
-            if (i == 60) e.Drive("Truck").raceOn = false;
-            e.RunFrame(Dt);
+            e.Drive("Truck").raceOn = true;
+            for (int i = 0; i < 120; i++)
+            {
+                if (i == 60) e.Drive("Truck").raceOn = false;
+                e.RunFrame(Dt);
+            }
         }
+        // The same frames, both with the pedal held and let go, are run before measuring, so every path
+        // has passed the JIT's first tiers (which can allocate once on the way).
+        Run();
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(e.InLevel());
         Assert.True(hud.timeBarValue < 1f);
