@@ -137,6 +137,7 @@ internal static class WorksiteHud
             pointingHand = hand,
             Joysticks = joysticks,
         });
+        siren.AddComponent(new HudButtonAction { Kind = HudButtonKind.Siren, Hud = script });
         SetLayer(root.Transform);
         cameraObject.Layer = Layer;
         return new HudParts(script, camera, root, playing, joysticks, sticks);

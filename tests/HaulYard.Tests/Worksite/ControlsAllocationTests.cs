@@ -30,7 +30,8 @@ public sealed class ControlsAllocationTests
             hands.MouseTo(new Vector2(x, 600));
             rig.Frames(1);
         }
-        BytesOver(120, Frame);
+        // Past the JIT's first tiers (which can allocate once on the way) before measuring.
+        BytesOver(600, Frame);
         Assert.Equal(0, BytesOver(120, Frame));
     }
 
@@ -51,7 +52,7 @@ public sealed class ControlsAllocationTests
             i++;
             rig.Frames(1);
         }
-        BytesOver(120, Frame);
+        BytesOver(600, Frame);
         Assert.Equal(0, BytesOver(120, Frame));
     }
 }

@@ -124,4 +124,21 @@ public sealed class WorksitePlayThroughTests
             Assert.Equal(isPaused, objects.GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript").GetProperty("isPause").GetBoolean());
         }
     }
+
+    [Theory]
+    [InlineData("100 click Btn_Siren\n", true)]
+    [InlineData("100 click Btn_Siren\n200 click Btn_Siren\n", false)]
+    public void The_siren_button_switches_the_siren_on_and_off(string clicks, bool sirenOn)
+    {
+        string dir = GameProcess.TempFolder();
+        string script = Path.Combine(dir, "siren.txt");
+        File.WriteAllText(script, clicks);
+        string dump = Path.Combine(dir, "dump.json");
+        var run = GameProcess.Run(["--scene", SceneNames.WorksiteLevel(1), "--headless", "--frames", "260", "--store", Path.Combine(dir, "p.json"),
+            "--script", script, "--dump-state", dump, "--watch", "Hud Camera"]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var hud = doc.RootElement.GetProperty("objects").GetProperty("Hud Camera").GetProperty("components").GetProperty("HudCameraScript");
+        Assert.Equal(sirenOn, hud.GetProperty("isSirenOn").GetBoolean());
+    }
 }
