@@ -37,29 +37,29 @@ public static class ResultScene
         });
         _ = camera;
         var screen = SceneKit.Node(world, "Result Screen");
-        Sprite(world, "Result Plate", screen.Transform, new(0, 0.3f, 2f), new(7.4f, 4.6f), Plate, 0);
-        Sprite(world, "Result Edge", screen.Transform, new(0, 2.55f, 1.9f), new(7.4f, 0.08f), Gold, 1);
+        WorksiteHud.Sprite(world, "Result Plate", screen.Transform, new(0, 0.3f, 2f), new(7.4f, 4.6f), Plate, order: 0);
+        WorksiteHud.Sprite(world, "Result Edge", screen.Transform, new(0, 2.55f, 1.9f), new(7.4f, 0.08f), Gold, order: 1);
 
         var complete = Panel(world, "pnl_LevelComplete", screen.Transform, "LEVEL COMPLETE!", Gold);
         var timeUp = Panel(world, "pnl_TimeUp", screen.Transform, "TIME UP!", ColorRgba.Hex("#F26A1B"));
         var crash = Panel(world, "pnl_Crash", screen.Transform, "CRASHED!", ColorRgba.Hex("#E0413A"));
 
-        Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold);
-        var level = Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text);
-        Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold);
-        var time = Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text);
-        Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold);
-        var earning = Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text);
+        WorksiteHud.Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold);
+        var level = WorksiteHud.Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text);
+        WorksiteHud.Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold);
+        var time = WorksiteHud.Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text);
+        WorksiteHud.Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold);
+        var earning = WorksiteHud.Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text);
 
         var restart = Button(world, "Btn_Restart", screen.Transform, new(-2.3f, -1.35f), "RESTART", ColorRgba.Hex("#2F6FA8"));
         var menu = Button(world, "Btn_MainMenu", screen.Transform, new(0, -1.35f), "MAIN MENU", ColorRgba.Hex("#5B6168"));
         var next = Button(world, "Btn_Next", screen.Transform, new(2.3f, -1.35f), "NEXT", ColorRgba.Hex("#3C8D3F"));
-        var loading = Label(world, "Loading", screen.Transform, new(0, -2.3f, 1f), "LOADING...", 2.2f, Text);
+        var loading = WorksiteHud.Label(world, "Loading", screen.Transform, new(0, -2.3f, 1f), "LOADING...", 2.2f, Text);
 
         // The rate prompt rests below the screen and slides up to y 0.
         var dialog = SceneKit.Node(world, "Rate Prompt", position: new(0, -5f, 0));
-        Sprite(world, "Prompt Plate", dialog.Transform, Vector3.Zero, new(5.6f, 2.4f), ColorRgba.Hex("#2E3A46"), 5);
-        Label(world, "Prompt Text", dialog.Transform, new(0, 0.55f, -0.1f), "ENJOYING THE YARD? RATE US!", 2.2f, Text);
+        WorksiteHud.Sprite(world, "Prompt Plate", dialog.Transform, Vector3.Zero, new(5.6f, 2.4f), ColorRgba.Hex("#2E3A46"), order: 5);
+        WorksiteHud.Label(world, "Prompt Text", dialog.Transform, new(0, 0.55f, -0.1f), "ENJOYING THE YARD? RATE US!", 2.2f, Text);
         var yes = Button(world, "Btn_RateYes", dialog.Transform, new(-1.2f, -0.45f), "YES", ColorRgba.Hex("#3C8D3F"), z: -0.2f);
         var no = Button(world, "Btn_RateNo", dialog.Transform, new(1.2f, -0.45f), "LATER", ColorRgba.Hex("#5B6168"), z: -0.2f);
 
@@ -78,21 +78,7 @@ public static class ResultScene
     private static SceneObject Panel(World world, string name, Transform parent, string title, ColorRgba color)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: new(0, 2.0f, 1f));
-        Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color);
-        return o;
-    }
-
-    private static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order)
-    {
-        var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(size.X, size.Y, 1f));
-        o.AddComponent(new SpriteRenderer { Sprite = HudArt.White, Color = color, SortingOrder = order });
-        return o;
-    }
-
-    private static SceneObject Label(World world, string name, Transform parent, Vector3 position, string text, float size, ColorRgba color)
-    {
-        var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(0.1f, 0.1f, 1f));
-        o.AddComponent(new TextMesh3D { Text = text, CharacterSize = size, Color = color, Bold = true, Anchor = TextAnchor.MiddleCenter, Alignment = TextAlign.Center });
+        WorksiteHud.Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color);
         return o;
     }
 
@@ -102,7 +88,7 @@ public static class ResultScene
         o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = 6 });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         o.AddComponent(new BtnScript { normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
-        Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
+        WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
         return o;
     }
 }

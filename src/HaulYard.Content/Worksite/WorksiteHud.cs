@@ -147,14 +147,16 @@ internal static class WorksiteHud
 
     private static void Anchor(SceneObject o, float referenceX) => o.AddComponent(new AspectAnchor { ReferenceX = referenceX });
 
-    private static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order, Sprite? sprite = null)
+    /// <summary>A flat picture (white unless given), tinted, sized in the parent's units.</summary>
+    internal static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order, Sprite? sprite = null)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(size.X, size.Y, 1f));
         o.AddComponent(new SpriteRenderer { Sprite = sprite ?? HudArt.White, Color = color, SortingOrder = order });
         return o;
     }
 
-    private static SceneObject Label(World world, string name, Transform parent, Vector3 position, string text, float size, ColorRgba color)
+    /// <summary>A line of bold 3D text, centred.</summary>
+    internal static SceneObject Label(World world, string name, Transform parent, Vector3 position, string text, float size, ColorRgba color)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(0.1f, 0.1f, 1f));
         o.AddComponent(new TextMesh3D { Text = text, CharacterSize = size, Color = color, Bold = true, Anchor = TextAnchor.MiddleCenter, Alignment = TextAlign.Center });
