@@ -145,7 +145,7 @@ internal static class WorksiteHud
 
     private static SceneObject Group(World world, string name, Transform parent) => SceneKit.Node(world, name, parent: parent);
 
-    private static void Anchor(SceneObject o, float referenceX) => o.AddComponent(new AspectAnchor { ReferenceX = referenceX });
+    private static void Anchor(SceneObject o, float referenceX) => o.AddComponent(new SideAnchor { ReferenceX = referenceX });
 
     /// <summary>A flat picture (white unless given), tinted, sized in the parent's units.</summary>
     internal static SceneObject Sprite(World world, string name, Transform parent, Vector3 position, Vector2 size, ColorRgba color, int order, Sprite? sprite = null)

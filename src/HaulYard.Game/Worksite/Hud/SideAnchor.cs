@@ -7,7 +7,7 @@ namespace HaulYard.Game.Worksite.Hud;
 /// Keeps a HUD piece at the same place relative to the screen's sides whatever the window's shape: its
 /// local x is <see cref="ReferenceX"/> on a 5:3 screen and grows or shrinks with the aspect ratio.
 /// </summary>
-public sealed class AspectAnchor : Component
+public sealed class SideAnchor : Component
 {
     private const float ReferenceAspect = 5f / 3f;
 
