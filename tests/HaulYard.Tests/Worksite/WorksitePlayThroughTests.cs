@@ -1,5 +1,6 @@
 using System.Text.Json;
 using HaulYard.Game.Core;
+using HaulYard.Game.Worksite.Hud;
 using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Worksite;
@@ -42,6 +43,19 @@ public sealed class WorksitePlayThroughTests
         Assert.Contains("Bucket", log);
         Assert.Contains("IsMudPicked", log);
         Assert.Contains("full out", log);
+    }
+
+    [Fact]
+    public void The_free_mode_is_won_the_same_way_against_its_shorter_clock_and_unlocks_nothing()
+    {
+        var end = Play(SceneNames.WorksiteLevel(0), "level1-complete.txt", 2700);
+        Assert.Equal(SceneNames.Result, end.GetProperty("scene").GetString());
+        var store = end.GetProperty("store");
+        Assert.Equal(RunResult.LevelComplete, store.GetProperty(WorksiteKeys.GameOver).GetString());
+        int left = store.GetProperty(WorksiteKeys.Time).GetInt32();
+        Assert.InRange(left, 1, 30);                                  // 90 s, twice as fast once parked
+        Assert.Equal(HudCameraScript.EarningFor(left / 90f), store.GetProperty(WorksiteKeys.Earning).GetInt32());
+        Assert.False(store.TryGetProperty(WorksiteKeys.UnlockedLevel, out _));
     }
 
     [Fact]

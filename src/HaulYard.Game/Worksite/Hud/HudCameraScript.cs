@@ -197,10 +197,14 @@ public sealed partial class HudCameraScript : Component
     /// The truck reached the end point: the one place the level-complete result is written (earnings,
     /// time left, "LevelComplete") before the result screen loads, so no two writers race.
     /// </summary>
+    private bool _completed;
+
     public void RecordLevelComplete()
     {
-        // A run that already ran out of time or lives cannot be finished afterwards.
-        if (gameOver) return;
+        // A run that already ran out of time or lives cannot be finished afterwards, and a finish is
+        // recorded once: the truck's arrival and this frame's rules step must not write it twice.
+        if (gameOver || _completed) return;
+        _completed = true;
         endPosition = true;
         earning = EarningFor(timeBarValue);
         EndRun(RunResult.LevelComplete, earning, (int)mytime);
