@@ -9,19 +9,23 @@ using Microsoft.CodeAnalysis.Diagnostics;
 namespace HaulYard.Analyzers;
 
 /// <summary>
-/// Lets the names listed in a project's given-names.txt break the naming rules (IDE1006): the saved
-/// keys, scene and object names and the component vocabulary the game keeps exactly as it was given.
-/// A line is "Type.member" for a member, or "Type" for a type; '#' starts a comment.
+/// Lets the names listed in a project's given-names.txt break the naming rules (IDE1006, and the
+/// compiler's warning about an all-lower-case type name, CS8981): the saved keys, scene and object names
+/// and the component vocabulary the game keeps exactly as it was given. A line is "Type.member" for a
+/// member, or "Type" for a type; '#' starts a comment.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class GivenNameSuppressor : DiagnosticSuppressor
 {
     public const string ListFileName = "given-names.txt";
 
-    private static readonly SuppressionDescriptor Given = new(
-        "HY0001", "IDE1006", "The name is listed in given-names.txt: it is the game's given vocabulary, kept as written.");
+    private const string Why = "The name is listed in given-names.txt: it is the game's given vocabulary, kept as written.";
 
-    public override ImmutableArray<SuppressionDescriptor> SupportedSuppressions => ImmutableArray.Create(Given);
+    private static readonly SuppressionDescriptor Given = new("HY0001", "IDE1006", Why);
+
+    private static readonly SuppressionDescriptor GivenLowerCaseType = new("HY0002", "CS8981", Why);
+
+    public override ImmutableArray<SuppressionDescriptor> SupportedSuppressions => ImmutableArray.Create(Given, GivenLowerCaseType);
 
     public override void ReportSuppressions(SuppressionAnalysisContext context)
     {
@@ -35,7 +39,9 @@ public sealed class GivenNameSuppressor : DiagnosticSuppressor
             var node = tree.GetRoot(context.CancellationToken).FindNode(diagnostic.Location.SourceSpan);
             var symbol = model.GetDeclaredSymbol(node, context.CancellationToken);
             if (symbol is null) continue;
-            if (names.Contains(Key(symbol))) context.ReportSuppression(Suppression.Create(Given, diagnostic));
+            if (!names.Contains(Key(symbol))) continue;
+            var descriptor = diagnostic.Id == GivenLowerCaseType.SuppressedDiagnosticId ? GivenLowerCaseType : Given;
+            context.ReportSuppression(Suppression.Create(descriptor, diagnostic));
         }
     }
 

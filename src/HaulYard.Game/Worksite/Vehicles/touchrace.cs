@@ -14,10 +14,7 @@ namespace HaulYard.Game.Worksite.Vehicles;
 /// of the machine being driven. A pressed excavator button is dimmed until the touch or key that pressed
 /// it lets go, wherever that happens; a truck pedal holds until its touch lets go, or a touch ends on a pedal.
 /// </summary>
-// The game's name for it is all lower case, which the compiler warns it keeps free for future keywords.
-#pragma warning disable CS8981
 public sealed class touchrace : Component
-#pragma warning restore CS8981
 {
     private const float SteerButtonAngle = 25f;
     private const int Nobody = int.MinValue;
