@@ -224,8 +224,6 @@ public sealed class TweenTests
         }
         // Warm up past the JIT's first tiers too: a method promoted mid-measurement can allocate once.
         for (int i = 0; i < 50; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 20; i++) Cycle(); }));
     }
 }

@@ -1,17 +1,14 @@
 using System.Numerics;
 using HaulYard.Game.Worksite.Vehicles;
 using HaulYard.Platform.Input;
+using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Worksite;
 
 public sealed class ControlsAllocationTests
 {
-    private static long BytesOver(int frames, Action frame)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long BytesOver(int frames, Action frame) =>
+        Allocations.Measure(() => { for (int i = 0; i < frames; i++) frame(); });
 
     [Fact]
     public void Driving_by_keys_and_the_wheel_allocates_nothing_per_frame()

@@ -414,9 +414,7 @@ public sealed class HudRulesTests
         // has passed the JIT's first tiers (which can allocate once on the way).
         Run();
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Measure(Run));
         Assert.True(e.InLevel());
         Assert.True(hud.timeBarValue < 1f);
     }

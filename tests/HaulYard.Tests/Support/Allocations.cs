@@ -1,0 +1,32 @@
+using System.Runtime;
+
+namespace HaulYard.Tests.Support;
+
+/// <summary>
+/// Bytes a piece of work allocates on the calling thread. A garbage collection started by another test
+/// in the middle of the work can shift this thread's count a little, so the work is measured with
+/// collections held off, and measured again (up to a few times) when one happened anyway.
+/// </summary>
+public static class Allocations
+{
+    private static readonly object Gate = new();
+
+    public static long Measure(Action work)
+    {
+        lock (Gate)
+        {
+            long bytes = 0;
+            for (int attempt = 0; attempt < 5; attempt++)
+            {
+                bool held = GC.TryStartNoGCRegion(200L * 1024 * 1024);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                work();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool undisturbed = held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+                if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                if (undisturbed) return bytes;
+            }
+            return bytes;
+        }
+    }
+}
