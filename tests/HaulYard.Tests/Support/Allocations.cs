@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace HaulYard.Tests.Support;
 
 /// <summary>
@@ -19,14 +17,35 @@ public static class Allocations
             for (int attempt = 0; attempt < 5; attempt++)
             {
                 bool held = GC.TryStartNoGCRegion(200L * 1024 * 1024);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                work();
-                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                bool undisturbed = held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
-                if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                bool undisturbed = held;
+                try
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    work();
+                    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                finally
+                {
+                    if (held) undisturbed = EndHold();
+                }
                 if (undisturbed) return bytes;
             }
             return bytes;
+        }
+    }
+
+    // Ending the hold throws when a collection broke it (another thread ran past the budget); the
+    // runtime still counts the hold as open until it is ended, so it is always ended here.
+    private static bool EndHold()
+    {
+        try
+        {
+            GC.EndNoGCRegion();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }
