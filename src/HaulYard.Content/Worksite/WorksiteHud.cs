@@ -28,6 +28,7 @@ internal static class WorksiteHud
     private static readonly ColorRgba Text = ColorRgba.Hex("#FFF8E7");
     private static readonly ColorRgba Gold = ColorRgba.Hex("#F2C230");
     private static readonly ColorRgba Bar = ColorRgba.Hex("#4FBF5A");
+    private static readonly ColorRgba TextShadow = new(0.08f, 0.1f, 0.12f, 0.75f);
 
     public static HudParts Build(World world, WorksiteLevel level, TruckRig truck, ExcavatorRig excavator, Camera chase)
     {
@@ -61,7 +62,7 @@ internal static class WorksiteHud
         Anchor(livesAt, -3.4f);
         Sprite(world, "Lives Icon", livesAt.Transform, new(-0.35f, 0, 0), new(0.42f, 0.42f), ColorRgba.White, order: 1, sprite: HudArt.Heart);
         var lives = SceneKit.Node(world, "Lives Number", parent: livesAt.Transform, position: new(0.2f, 0, -0.1f), scale: new(0.1f, 0.1f, 1f));
-        lives.AddComponent(new TextMesh3D { Text = " x 0", CharacterSize = 3.2f, Color = Text, Bold = true, Anchor = TextAnchor.MiddleLeft });
+        lives.AddComponent(new TextMesh3D { Text = " x 0", CharacterSize = 3.2f, Color = Text, Shadow = TextShadow, Bold = true, Anchor = TextAnchor.MiddleLeft });
 
         // Slides in from the right, rests, slides out to the left (the controller tweens it).
         var strip = SceneKit.Node(world, "Level Strip", parent: root.Transform, position: new(8f, 1.1f, 0), scale: new(2.8f, 0.7f, 1f));
@@ -90,7 +91,11 @@ internal static class WorksiteHud
         steering.AddComponent(new Rotation { Vehicle1 = truck.Body, touchRectTexture = HudArt.SteeringWheel });
         var hand = SceneKit.Node(world, "Pointing Hand", parent: playing.Transform, position: new(3.7f, -0.75f, -0.2f));
         Anchor(hand, 3.7f);
-        Label(world, "Hand Hint", hand.Transform, Vector3.Zero, "HOLD TO DRIVE", 1.3f, Gold);
+        // Ends at the drive button's right edge, so the words stay on screen on narrow windows too.
+        var handHint = Label(world, "Hand Hint", hand.Transform, new(0.34f, 0, 0), "HOLD TO DRIVE", 1.3f, Gold);
+        var handHintText = handHint.GetComponent<TextMesh3D>()!;
+        handHintText.Anchor = TextAnchor.MiddleRight;
+        handHintText.Alignment = TextAlign.Right;
         Sprite(world, "Hand", hand.Transform, new(0, -0.22f, 0), new(0.3f, 0.3f), ColorRgba.White, order: 6, sprite: HudArt.Button(HudArt.Icon.Reverse, pressed: true));
         hand.SetActive(level.Tutorial);
 
@@ -159,7 +164,7 @@ internal static class WorksiteHud
     internal static SceneObject Label(World world, string name, Transform parent, Vector3 position, string text, float size, ColorRgba color)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: position, scale: new(0.1f, 0.1f, 1f));
-        o.AddComponent(new TextMesh3D { Text = text, CharacterSize = size, Color = color, Bold = true, Anchor = TextAnchor.MiddleCenter, Alignment = TextAlign.Center });
+        o.AddComponent(new TextMesh3D { Text = text, CharacterSize = size, Color = color, Shadow = TextShadow, Bold = true, Anchor = TextAnchor.MiddleCenter, Alignment = TextAlign.Center });
         return o;
     }
 

@@ -35,6 +35,12 @@ public sealed class TextMesh3D : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// A copy of the letters drawn first, a little down and to the right, in this colour; keeps light
+    /// text readable over a light world. Clear (the default) draws none. Its alpha follows <see cref="Color"/>'s.
+    /// </summary>
+    public ColorRgba Shadow { get; set; } = ColorRgba.Clear;
+
     /// <summary>The anchor as fractions of the block, from its top-left corner (0, 0) to bottom-right (1, 1).</summary>
     public static (float X, float Y) AnchorFraction(TextAnchor anchor)
     {

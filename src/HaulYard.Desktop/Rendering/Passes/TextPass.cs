@@ -11,6 +11,9 @@ namespace HaulYard.Desktop.Rendering.Passes;
 /// </summary>
 internal sealed class TextPass(TextFaces faces)
 {
+    /// <summary>How far a text's shadow sits from its letters, as a fraction of the letter height.</summary>
+    private const float ShadowOffset = 0.07f;
+
     /// <summary>Draws the texts the camera sees; returns the draw calls issued.</summary>
     public int Draw(LiveSet<TextMesh3D> texts, in CameraView view)
     {
@@ -47,15 +50,23 @@ internal sealed class TextPass(TextFaces faces)
             var (fx, fy) = TextMesh3D.AnchorFraction(t.Anchor);
             float align = t.Alignment switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
 
-            var c = ColorConvert.ToColor(t.Color);
             var sink = new WorldSink
             {
                 Origin = origin - axisX * (fx * width) + axisY * (fy * height),
                 AxisX = axisX,
                 AxisY = axisY,
-                Tint = c,
             };
             Rlgl.SetTexture(glyphs.Texture.Id);
+            if (!Opacity.IsInvisible(t.Shadow))
+            {
+                var main = sink.Origin;
+                float offset = size * ShadowOffset;
+                sink.Origin = main + axisX * offset - axisY * offset;
+                sink.Tint = ColorConvert.ToColor(t.Shadow with { A = t.Shadow.A * t.Color.A });
+                glyphs.Emit(text, size, lineHeight, width, align, ref sink);
+                sink.Origin = main;
+            }
+            sink.Tint = ColorConvert.ToColor(t.Color);
             glyphs.Emit(text, size, lineHeight, width, align, ref sink);
             any = true;
         }
