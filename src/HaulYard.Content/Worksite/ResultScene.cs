@@ -26,6 +26,9 @@ public static class ResultScene
 
     public static SceneDefinition Definition() => new(SceneNames.Result, Build);
 
+    // Sprite orders, back to front: the plate and its edge, the screen's buttons, the rate prompt and its buttons.
+    private const int PlateOrder = 1, ButtonOrder = 6, PromptOrder = 7;
+
     public static void Build(World world)
     {
         var look = WorksiteLevels.Level1.Look;
@@ -44,12 +47,13 @@ public static class ResultScene
         var timeUp = Panel(world, "pnl_TimeUp", screen.Transform, "TIME UP!", ColorRgba.Hex("#F26A1B"));
         var crash = Panel(world, "pnl_Crash", screen.Transform, "CRASHED!", ColorRgba.Hex("#E0413A"));
 
-        WorksiteHud.Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold);
-        var level = WorksiteHud.Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text);
-        WorksiteHud.Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold);
-        var time = WorksiteHud.Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text);
-        WorksiteHud.Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold);
-        var earning = WorksiteHud.Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text);
+        // The rows sit on the plate, under the rate prompt when it is up.
+        Behind(WorksiteHud.Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold), PlateOrder);
+        var level = Behind(WorksiteHud.Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text), PlateOrder);
+        Behind(WorksiteHud.Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold), PlateOrder);
+        var time = Behind(WorksiteHud.Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text), PlateOrder);
+        Behind(WorksiteHud.Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold), PlateOrder);
+        var earning = Behind(WorksiteHud.Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text), PlateOrder);
 
         var restart = Button(world, "Btn_Restart", screen.Transform, new(-2.3f, -1.35f), "RESTART", ColorRgba.Hex("#2F6FA8"));
         var menu = Button(world, "Btn_MainMenu", screen.Transform, new(0, -1.35f), "MAIN MENU", ColorRgba.Hex("#5B6168"));
@@ -58,10 +62,10 @@ public static class ResultScene
 
         // The rate prompt rests below the screen and slides up to y 0.
         var dialog = SceneKit.Node(world, "Rate Prompt", position: new(0, -5f, 0));
-        WorksiteHud.Sprite(world, "Prompt Plate", dialog.Transform, Vector3.Zero, new(5.6f, 2.4f), ColorRgba.Hex("#2E3A46"), order: 5);
+        WorksiteHud.Sprite(world, "Prompt Plate", dialog.Transform, Vector3.Zero, new(5.6f, 2.4f), ColorRgba.Hex("#2E3A46"), order: PromptOrder);
         WorksiteHud.Label(world, "Prompt Text", dialog.Transform, new(0, 0.55f, -0.1f), "ENJOYING THE YARD? RATE US!", 2.2f, Text);
-        var yes = Button(world, "Btn_RateYes", dialog.Transform, new(-1.2f, -0.45f), "YES", ColorRgba.Hex("#3C8D3F"), z: -0.2f);
-        var no = Button(world, "Btn_RateNo", dialog.Transform, new(1.2f, -0.45f), "LATER", ColorRgba.Hex("#5B6168"), z: -0.2f);
+        var yes = Button(world, "Btn_RateYes", dialog.Transform, new(-1.2f, -0.45f), "YES", ColorRgba.Hex("#3C8D3F"), z: -0.2f, order: PromptOrder + 1);
+        var no = Button(world, "Btn_RateNo", dialog.Transform, new(1.2f, -0.45f), "LATER", ColorRgba.Hex("#5B6168"), z: -0.2f, order: PromptOrder + 1);
 
         foreach (var o in new[] { complete, timeUp, crash, next, loading }) o.SetActive(false);
         SceneKit.Node(world, "Game Over").AddComponent(new GameOver
@@ -78,17 +82,24 @@ public static class ResultScene
     private static SceneObject Panel(World world, string name, Transform parent, string title, ColorRgba color)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: new(0, 2.0f, 1f));
-        WorksiteHud.Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color);
+        Behind(WorksiteHud.Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color), PlateOrder);
         return o;
     }
 
-    private static SceneObject Button(World world, string name, Transform parent, Vector2 at, string label, ColorRgba color, float z = 0.5f)
+    private static SceneObject Button(World world, string name, Transform parent, Vector2 at, string label, ColorRgba color, float z = 0.5f, int order = ButtonOrder)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: new(at.X, at.Y, z), scale: new(2f, 0.7f, 1f));
-        o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = 6 });
+        o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = order });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         o.AddComponent(new BtnScript { normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
-        WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
+        Behind(WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text), order).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
         return o;
+    }
+
+    /// <summary>Draws the label right after the sprites of this order, under any drawn later.</summary>
+    private static SceneObject Behind(SceneObject label, int order)
+    {
+        label.GetComponent<TextMesh3D>()!.SortingOrder = order;
+        return label;
     }
 }

@@ -41,6 +41,12 @@ public sealed class TextMesh3D : Component
     /// </summary>
     public ColorRgba Shadow { get; set; } = ColorRgba.Clear;
 
+    /// <summary>
+    /// Where the text draws among sprites seen by the same camera: after those of this sorting order or
+    /// lower, before higher ones. Unset (the default), it draws over every sprite.
+    /// </summary>
+    public int? SortingOrder { get; set; }
+
     /// <summary>The anchor as fractions of the block, from its top-left corner (0, 0) to bottom-right (1, 1).</summary>
     public static (float X, float Y) AnchorFraction(TextAnchor anchor)
     {

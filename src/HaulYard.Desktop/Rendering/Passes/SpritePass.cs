@@ -7,16 +7,15 @@ namespace HaulYard.Desktop.Rendering.Passes;
 
 /// <summary>
 /// Sprite quads in their objects' XY planes, lowest sorting order first, depth-tested but not
-/// depth-writing, in one batch.
+/// depth-writing; drawn in runs of orders so texts can sit between them.
 /// </summary>
 internal sealed class SpritePass(SpriteTextures textures)
 {
     private readonly List<SpriteRenderer> _sorted = new();
 
-    /// <summary>Draws the sprites the camera sees; returns the draw calls issued.</summary>
-    public int Draw(LiveSet<SpriteRenderer> sprites, EngineCamera cam)
+    /// <summary>Sorts the sprites the camera sees, lowest order first; returns how many there are.</summary>
+    public int Prepare(LiveSet<SpriteRenderer> sprites, EngineCamera cam)
     {
-        if (sprites.Count == 0) return 0;
         _sorted.Clear();
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -28,9 +27,22 @@ internal sealed class SpritePass(SpriteTextures textures)
             while (j > 0 && _sorted[j - 1].SortingOrder > s.SortingOrder) { _sorted[j] = _sorted[j - 1]; j--; }
             _sorted[j] = s;
         }
-        if (_sorted.Count == 0) return 0;
-        foreach (var s in _sorted)
+        return _sorted.Count;
+    }
+
+    /// <summary>The sorting order of the prepared sprite at this place.</summary>
+    public int OrderAt(int index) => _sorted[index].SortingOrder;
+
+    /// <summary>
+    /// Draws prepared sprites from <paramref name="index"/> on while their order is at most
+    /// <paramref name="throughOrder"/>, moving the index past them; returns the draw calls issued.
+    /// </summary>
+    public int Draw(ref int index, int throughOrder)
+    {
+        if (index >= _sorted.Count || _sorted[index].SortingOrder > throughOrder) return 0;
+        for (; index < _sorted.Count && _sorted[index].SortingOrder <= throughOrder; index++)
         {
+            var s = _sorted[index];
             var tex = textures.For(s.Sprite!);
             var m = s.Transform.LocalToWorld;
             var bl = GlSpace.FlipZ(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), m));

@@ -14,8 +14,21 @@ internal sealed class TextPass(TextFaces faces)
     /// <summary>How far a text's shadow sits from its letters, as a fraction of the letter height.</summary>
     private const float ShadowOffset = 0.07f;
 
-    /// <summary>Draws the texts the camera sees; returns the draw calls issued.</summary>
-    public int Draw(LiveSet<TextMesh3D> texts, in CameraView view)
+    /// <summary>Whether any text the camera may see is placed among the sprites.</summary>
+    public static bool AnySorted(LiveSet<TextMesh3D> texts)
+    {
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i].SortingOrder is not null) return true;
+        return false;
+    }
+
+    /// <summary>Draws the texts over every sprite (those without a sorting order); returns the draw calls issued.</summary>
+    public int Draw(LiveSet<TextMesh3D> texts, in CameraView view) => Draw(texts, view, sorted: false, 0, 0);
+
+    /// <summary>Draws the texts whose sorting order lies above <paramref name="after"/> and at most <paramref name="through"/>.</summary>
+    public int DrawSorted(LiveSet<TextMesh3D> texts, in CameraView view, int after, int through) => Draw(texts, view, sorted: true, after, through);
+
+    private int Draw(LiveSet<TextMesh3D> texts, in CameraView view, bool sorted, int after, int through)
     {
         if (texts.Count == 0) return 0;
         var cam = view.Camera;
@@ -29,6 +42,7 @@ internal sealed class TextPass(TextFaces faces)
             var t = texts[i];
             var source = t.Text;
             if (string.IsNullOrEmpty(source) || Opacity.IsInvisible(t.Color) || !cam.SeesLayer(t.Object.Layer)) continue;
+            if (t.SortingOrder is { } order ? !sorted || order <= after || order > through : sorted) continue;
             float size = t.CharacterSize;
             if (!(size > 0f)) continue;
 

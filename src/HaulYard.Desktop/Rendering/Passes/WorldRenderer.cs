@@ -75,10 +75,33 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls += _blots.Draw(_surface);
         DrawCalls += _dynamic.DrawSeeThrough(_surface);
         DrawCalls += _particles.Draw(set.Particles, cam, _surface);
-        DrawCalls += _sprites.Draw(set.Sprites, cam);
-        DrawCalls += _texts.Draw(set.Texts, view);
+        DrawSpritesAndTexts(set, view);
         Rlgl.EnableDepthMask();
         view.End();
+    }
+
+    /// <summary>
+    /// Sprites by sorting order, with texts that have an order drawn right after the sprites of theirs,
+    /// then the texts without one over everything.
+    /// </summary>
+    private void DrawSpritesAndTexts(PresentationSet set, in CameraView view)
+    {
+        int count = _sprites.Prepare(set.Sprites, view.Camera);
+        int index = 0;
+        if (TextPass.AnySorted(set.Texts))
+        {
+            int drawnThrough = int.MinValue;
+            while (index < count)
+            {
+                int order = _sprites.OrderAt(index);
+                DrawCalls += _sprites.Draw(ref index, order);
+                DrawCalls += _texts.DrawSorted(set.Texts, view, drawnThrough, order);
+                drawnThrough = order;
+            }
+            DrawCalls += _texts.DrawSorted(set.Texts, view, drawnThrough, int.MaxValue);
+        }
+        else DrawCalls += _sprites.Draw(ref index, int.MaxValue);
+        DrawCalls += _texts.Draw(set.Texts, view);
     }
 
     /// <summary>Sorts the shapes the camera sees into the passes that draw them (static ones are batched already).</summary>
