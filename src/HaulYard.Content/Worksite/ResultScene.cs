@@ -48,12 +48,12 @@ public static class ResultScene
         var crash = Panel(world, "pnl_Crash", screen.Transform, "CRASHED!", ColorRgba.Hex("#E0413A"));
 
         // The rows sit on the plate, under the rate prompt when it is up.
-        Behind(WorksiteHud.Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold), PlateOrder);
-        var level = Behind(WorksiteHud.Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text), PlateOrder);
-        Behind(WorksiteHud.Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold), PlateOrder);
-        var time = Behind(WorksiteHud.Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text), PlateOrder);
-        Behind(WorksiteHud.Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold), PlateOrder);
-        var earning = Behind(WorksiteHud.Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text), PlateOrder);
+        AtOrder(WorksiteHud.Label(world, "Level Caption", screen.Transform, new(-1.6f, 0.95f, 1f), "LEVEL", 2.2f, Gold), PlateOrder);
+        var level = AtOrder(WorksiteHud.Label(world, "txt_Level", screen.Transform, new(1.3f, 0.95f, 1f), "", 2.6f, Text), PlateOrder);
+        AtOrder(WorksiteHud.Label(world, "Time Caption", screen.Transform, new(-1.6f, 0.3f, 1f), "TIME LEFT", 2.2f, Gold), PlateOrder);
+        var time = AtOrder(WorksiteHud.Label(world, "txt_Time", screen.Transform, new(1.3f, 0.3f, 1f), "", 2.6f, Text), PlateOrder);
+        AtOrder(WorksiteHud.Label(world, "Earning Caption", screen.Transform, new(-1.6f, -0.35f, 1f), "EARNED", 2.2f, Gold), PlateOrder);
+        var earning = AtOrder(WorksiteHud.Label(world, "txt_Earning", screen.Transform, new(1.3f, -0.35f, 1f), "", 2.6f, Text), PlateOrder);
 
         var restart = Button(world, "Btn_Restart", screen.Transform, new(-2.3f, -1.35f), "RESTART", ColorRgba.Hex("#2F6FA8"));
         var menu = Button(world, "Btn_MainMenu", screen.Transform, new(0, -1.35f), "MAIN MENU", ColorRgba.Hex("#5B6168"));
@@ -82,7 +82,7 @@ public static class ResultScene
     private static SceneObject Panel(World world, string name, Transform parent, string title, ColorRgba color)
     {
         var o = SceneKit.Node(world, name, parent: parent, position: new(0, 2.0f, 1f));
-        Behind(WorksiteHud.Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color), PlateOrder);
+        AtOrder(WorksiteHud.Label(world, name + " Title", o.Transform, Vector3.Zero, title, 4f, color), PlateOrder);
         return o;
     }
 
@@ -92,12 +92,12 @@ public static class ResultScene
         o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = order });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         o.AddComponent(new BtnScript { normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
-        Behind(WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text), order).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
+        AtOrder(WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text), order).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
         return o;
     }
 
     /// <summary>Draws the label right after the sprites of this order, under any drawn later.</summary>
-    private static SceneObject Behind(SceneObject label, int order)
+    private static SceneObject AtOrder(SceneObject label, int order)
     {
         label.GetComponent<TextMesh3D>()!.SortingOrder = order;
         return label;

@@ -68,9 +68,7 @@ public sealed class GuiQueueTests
             _ = gui.InDrawOrder();
         }
         Pass();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Pass();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 10; i++) Pass(); }));
     }
 
     [Theory]

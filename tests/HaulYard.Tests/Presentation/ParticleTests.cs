@@ -100,9 +100,7 @@ public sealed class ParticleTests
         fx.PoolSize = 64;
         fx.Rate = 40f;
         e.Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => e.Frames(300)));
         Assert.InRange(fx.LiveCount, 1, 64);
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using HaulYard.Platform.Store;
+using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Store;
 
@@ -173,9 +174,7 @@ public class ProgressStoreTests
 
         Frame(0);
         store.Flush();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i < 1000; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 1; i < 1000; i++) Frame(i); }));
     }
 
     [Fact]

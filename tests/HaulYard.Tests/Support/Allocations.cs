@@ -3,7 +3,8 @@ namespace HaulYard.Tests.Support;
 /// <summary>
 /// Bytes a piece of work allocates on the calling thread. A garbage collection started by another test
 /// in the middle of the work can shift this thread's count a little, so the work is measured with
-/// collections held off, and measured again (up to a few times) when one happened anyway.
+/// collections held off, and measured again (up to a few times) when one happened anyway; so the work
+/// must give the same result when repeated. Work whose later checks count its runs measures by hand.
 /// </summary>
 public static class Allocations
 {
