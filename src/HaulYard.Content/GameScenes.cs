@@ -17,10 +17,10 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add(new SceneDefinition(SceneNames.Title, TitleScene.Build));
-        Placeholder(catalog, SceneNames.WorksiteModeChoice);
-        Placeholder(catalog, SceneNames.WorksiteMainMenu);
-        Placeholder(catalog, SceneNames.Garage);
-        Placeholder(catalog, SceneNames.CareerLevelList);
+        catalog.Add(WorksiteMenus.ModeChoiceScene.Definition());
+        catalog.Add(WorksiteMenus.WorksiteMainMenuScene.Definition());
+        catalog.Add(WorksiteMenus.GarageScene.Definition());
+        catalog.Add(WorksiteMenus.CareerListScene.Definition());
         for (int n = 0; n <= SceneNames.CareerLevels; n++)
         {
             var built = Array.Find(Worksite.WorksiteLevels.Built, l => l.Number == n);
@@ -28,6 +28,7 @@ public static class GameScenes
             else Placeholder(catalog, SceneNames.WorksiteLevel(n));
         }
         catalog.Add(Worksite.ResultScene.Definition());
+        catalog.Add(WorksiteMenus.TestDriveScene.Definition());
         catalog.Add(new SceneDefinition(SceneNames.ContestMainMenu, ContestMenus.MainMenuScene.Build));
         foreach (var arena in ContestArenas) catalog.Add(Contest.ArenaScene.Definition(arena));
         catalog.Add(new SceneDefinition(SceneNames.ProvingGround, ProvingGroundScene.Build));

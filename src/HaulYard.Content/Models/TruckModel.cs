@@ -6,6 +6,9 @@ using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Models;
 
+/// <summary>The garage's body styles: a tipper, a high-sided quarry truck, a long dock hauler, a heavy six-wheeler look.</summary>
+public enum TruckStyle { Tipper, HighSide, Hauler, Heavy }
+
 /// <summary>A tipper truck from primitives, facing +Z, wheels on the ground at y = 0: chassis, cab, load bed.</summary>
 public static class TruckModel
 {
@@ -25,7 +28,8 @@ public static class TruckModel
         SideWindow: new(Position: new(1.16f, 2.2f, 2.35f), Size: new(0.04f, 0.7f, 1.0f)),
         Lamp: new(Position: new(0.85f, 1.25f, 3.07f), Size: new(0.3f, 0.18f, 0.05f)));
 
-    public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null, bool withWheels = true)
+    public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null, bool withWheels = true,
+        TruckStyle style = TruckStyle.Tipper, ColorRgba? trim = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;

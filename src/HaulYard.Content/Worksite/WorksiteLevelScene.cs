@@ -15,9 +15,13 @@ namespace HaulYard.Content.Worksite;
 /// <summary>Turns a level's description into its scene: the yard, both machines, the markers, the cameras.</summary>
 public static class WorksiteLevelScene
 {
-    public static SceneDefinition Definition(WorksiteLevel level) => new(SceneNames.WorksiteLevel(level.Number), world => Build(world, level));
+    /// <summary>The level's scene; it builds the truck chosen in the garage, read as the scene loads.</summary>
+    public static SceneDefinition Definition(WorksiteLevel level) =>
+        new(SceneNames.WorksiteLevel(level.Number), world => Build(world, level, GarageTrucks.ForChoice(WorksiteKeys.ChosenTruck(world.Store))));
 
-    public static void Build(World world, WorksiteLevel level)
+    public static void Build(World world, WorksiteLevel level) => Build(world, level, GarageTrucks.All[0]);
+
+    public static void Build(World world, WorksiteLevel level, GarageTruck truckKind)
     {
         SceneKit.Node(world, "Level").AddComponent(new LevelNumber { Number = level.Number });
         WorksiteYard.Build(world, level);
@@ -32,15 +36,15 @@ public static class WorksiteLevelScene
         foreach (var wreck in level.Wrecks) WorksiteYard.Wreck(world, wreck);
         foreach (var trench in level.Trenches) WorksiteYard.Trench(world, trench);
 
-        var truck = WorksiteMachines.Truck(world, "Truck", level.TruckStart, Palette.MachineYellow);
+        var truck = WorksiteMachines.Truck(world, "Truck", level.TruckStart, truckKind);
         var excavator = WorksiteMachines.Excavator(world, "Excavator", level.Excavator);
 
         var arrow = GuideArrow(world, level.StartBay.Position);
         truck.Body.AddComponent(new DriveScript
         {
             wheels = truck.Wheels,
-            enginePower = 3000f,
-            maxSteer = 28f,
+            enginePower = truckKind.EnginePower,
+            maxSteer = truckKind.MaxSteer,
             centerOfMass = new Vector3(0, 0.3f, 0.1f),
             StartingPath = toStart,
             MyArrow = arrow,

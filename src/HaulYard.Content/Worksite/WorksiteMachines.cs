@@ -2,7 +2,6 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Game.Core;
-using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
@@ -18,7 +17,6 @@ internal sealed record ExcavatorRig(SceneObject Body, Transform[] Wheels, SceneO
 
 internal static class WorksiteMachines
 {
-    public const float TruckMass = 6000f;
     public const float ExcavatorMass = 9000f;
 
     /// <summary>
@@ -26,14 +24,14 @@ internal static class WorksiteMachines
     /// from it meets the bay markers on the ground; the wheel list is in the drive component's order:
     /// front colliders, rear colliders, the four drawn wheels (spun about X), the two front pivots (steered).
     /// </summary>
-    public static TruckRig Truck(World world, string name, Spot spot, ColorRgba color)
+    public static TruckRig Truck(World world, string name, Spot spot, GarageTruck kind)
     {
         const float rideHeight = 0.6f;
         var root = SceneKit.Node(world, name, position: spot.Position + new Vector3(0, rideHeight, 0), euler: new(0, spot.Yaw, 0));
         root.Tag = Tags.Truck;
         var t = root.Transform;
-        TruckModel.Build(world, name + " Model", color, position: new(0, -rideHeight, 0), parent: t, withWheels: false);
-        root.AddComponent(new RigidBody { Mass = TruckMass, CenterOfMass = new Vector3(0, 0.9f - rideHeight, 0.1f), Interpolate = true, AngularDrag = 0.5f });
+        TruckModel.Build(world, name + " Model", kind.Body, position: new(0, -rideHeight, 0), parent: t, withWheels: false, style: kind.Style, trim: kind.Trim);
+        root.AddComponent(new RigidBody { Mass = kind.Mass, CenterOfMass = new Vector3(0, 0.9f - rideHeight, 0.1f), Interpolate = true, AngularDrag = 0.5f });
         SceneKit.Node(world, name + " Hull", parent: t, position: new(0, 1.25f - rideHeight, 0.1f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.9f, 6.1f) });
         SceneKit.Node(world, name + " Cab", parent: t, position: new(0, 1.95f - rideHeight, 2.25f)).AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.5f, 1.6f) });
 

@@ -10,6 +10,7 @@ public static class SceneNames
     public const string Garage = "Vehicle Selection";
     public const string CareerLevelList = "Level Selection";
     public const string Result = "Game Over";
+    public const string TestDrive = "Test Drive";
     public const string ProvingGround = "Proving Ground";
     public const string Gallery = "Gallery";
 

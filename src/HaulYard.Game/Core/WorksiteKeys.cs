@@ -26,6 +26,22 @@ public static class WorksiteKeys
     public const string SecondStickX = "x1";
     public const string SecondStickY = "y1";
 
+    /// <summary>
+    /// Our own key: the truck chosen in the garage, 1–4. The level's HUD reuses <see cref="Vehicle"/> for
+    /// the machine being driven, so the garage's choice is kept here too for the level to build it.
+    /// </summary>
+    public const string GarageTruck = "GarageTruck";
+
+    /// <summary>Our own key: the garage truck (1–4) taken for a test drive, bought or not.</summary>
+    public const string TestDriveTruck = "TestDriveTruck";
+
+    /// <summary>The garage's truck choice read back: 1–4, any other stored value as the first truck.</summary>
+    public static int ChosenTruck(Platform.Store.ProgressStore store, string key = GarageTruck)
+    {
+        int n = store.GetInt(key, 1);
+        return n is >= 1 and <= 4 ? n : 1;
+    }
+
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
     public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
 
