@@ -31,8 +31,10 @@ public static class WorksiteLevelScene
         WorksiteYard.Bay(world, "Start Point", level.StartBay, Tags.StartPoint, delivery: false);
         var endMarker = WorksiteYard.Bay(world, "End Point", level.EndBay, Tags.EndPoint, delivery: true).Transform.Parent!.Object;
         endMarker.SetActive(false);
-        WorksiteYard.MudPile(world, level.MudPile);
+        var pallet = level.Load == LoadKind.Bricks ? WorksiteYard.BrickPallet(world, level.MudPile).Stack : null;
+        if (pallet is null) WorksiteYard.MudPile(world, level.MudPile);
         for (int i = 0; i < level.Obstacles.Length; i++) WorksiteYard.Obstacle(world, level.Obstacles[i], i);
+        foreach (var half in level.Gates) WorksiteYard.Obstacle(world, half, 1);
         foreach (var wreck in level.Wrecks) WorksiteYard.Wreck(world, wreck);
         foreach (var trench in level.Trenches) WorksiteYard.Trench(world, trench);
 
@@ -73,6 +75,7 @@ public static class WorksiteLevelScene
         var hud = WorksiteHud.Build(world, level, truck, excavator, chase);
         Sounds(world, hud.Script, truck, excavator);
         Arm(world, excavator, truck, hud, toEnd, endMarker);
+        if (pallet is not null) BrickLoading(world, excavator, truck, pallet, toEnd, endMarker);
         Traffic(world, level);
     }
 
@@ -122,6 +125,28 @@ public static class WorksiteLevelScene
         bucket.AddComponent(new MudCollider { DustParticles = dust, MudImage = mud });
 
         hud.Joysticks.AddComponent(new ExcavatorSticks { FirstStick = new UiStickDeflection(hud.Sticks[0]), SecondStick = new UiStickDeflection(hud.Sticks[1]) });
+    }
+
+    /// <summary>
+    /// The bricks' way onto the truck: the bucket lifts them off the pallet, and the truck's load zone
+    /// takes them when the bucket brings them over the bed.
+    /// </summary>
+    private static void BrickLoading(World world, ExcavatorRig excavator, TruckRig truck, SceneObject pallet, SceneObject path, SceneObject endPoint)
+    {
+        var carried = SceneKit.Node(world, BrickLoad.CarriedBricksName, parent: excavator.Bucket.Transform, position: new(0, -0.15f, 0.45f));
+        WorksiteYard.Bricks(world, carried.Transform, 2, 2, 1, scale: 0.8f);
+        carried.Tag = Tags.BricksCollider;
+        carried.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.5f, 0.9f), IsTrigger = true });
+        carried.SetActive(false);
+
+        var onBed = SceneKit.Node(world, "Truck Bricks", parent: truck.Body.Transform, position: new(0, 1.28f - 0.6f, -1.05f));
+        WorksiteYard.Bricks(world, onBed.Transform, 3, 5, 2);
+        onBed.SetActive(false);
+
+        var zone = SceneKit.Node(world, "Load Zone", parent: truck.Body.Transform, position: truck.BedZone.Transform.LocalPosition);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.4f, 3.8f), IsTrigger = true });
+        zone.AddComponent(new CollisionWithTruck { collider = zone, endPoint = endPoint, Luggage = onBed, path = path });
+        excavator.Bucket.AddComponent(new BrickGrab { PalletStack = pallet, CarriedBricks = carried, Delivered = onBed });
     }
 
     /// <summary>The background traffic: cars spread round each loop, driving it by its signal triggers.</summary>

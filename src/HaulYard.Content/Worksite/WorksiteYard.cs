@@ -26,13 +26,86 @@ internal static class WorksiteYard
     public static void Build(World world, WorksiteLevel level)
     {
         var look = level.Look;
-        SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, fogStart: 70f, fogEnd: 240f);
-        SceneKit.Sun(world, look.SunEuler, look.Sun);
+        SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, fogStart: look.FogStart, fogEnd: look.FogEnd);
+        SceneKit.Sun(world, look.SunEuler, look.Sun, intensity: look.SunIntensity);
         var ground = SceneKit.Ground(world, look.Ground, size: 2f * Half + 60f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(1, 0.02f, 1), Center = new Vector3(0, -0.01f, 0) });
         foreach (var (from, to, width) in level.Roads) Road(world, from, to, width, look.Road);
         Fence(world);
         foreach (var prop in level.Props) Place(world, prop);
+        foreach (var ramp in level.Ramps ?? []) Bench(world, ramp, look.Ground);
+        foreach (var water in level.Waters ?? []) River(world, water);
+    }
+
+    private static readonly ColorRgba WaterBlue = ColorRgba.Hex("#2F6E8E");
+    private static readonly ColorRgba Brick = ColorRgba.Hex("#A5452E");
+    private static readonly ColorRgba PalletWood = ColorRgba.Hex("#B08850");
+
+    /// <summary>
+    /// A raised bench across the way: a ramp up, a flat top and a ramp down, each a solid slab the wheels
+    /// roll on, with earth filled in beneath.
+    /// </summary>
+    private static void Bench(World world, Ramp ramp, ColorRgba ground)
+    {
+        var root = SceneKit.Node(world, "Ramp", position: ramp.Spot.Position, euler: new(0, ramp.Spot.Yaw, 0));
+        var earth = ColorRgba.Lerp(ground, ColorRgba.Hex("#6E5B40"), 0.35f);
+        const float thick = 0.6f;
+        float pitch = MathF.Atan2(ramp.Height, ramp.Slope) * 180f / MathF.PI;
+        float slab = MathF.Sqrt(ramp.Slope * ramp.Slope + ramp.Height * ramp.Height);
+        float half = ramp.Top * 0.5f + ramp.Slope * 0.5f;
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            // The slab's top face runs from the ground to the bench's top; its centre sits half a slab below that face.
+            float rad = pitch * MathF.PI / 180f;
+            var centre = new Vector3(0, ramp.Height * 0.5f - thick * 0.5f * MathF.Cos(rad), sign * (half + thick * 0.5f * MathF.Sin(rad)));
+            var o = SceneKit.Box(world, "Ramp Slope", earth, position: centre, size: new(ramp.Width, thick, slab), euler: new(sign * pitch, 0, 0), parent: root.Transform, isStatic: true, shadow: true);
+            o.AddComponent(new BoxCollider());
+            SceneKit.Box(world, "Ramp Fill", earth, position: new(0, ramp.Height * 0.25f, sign * (ramp.Top * 0.5f + ramp.Slope * 0.25f)), size: new(ramp.Width * 0.98f, ramp.Height * 0.5f, ramp.Slope * 0.5f), parent: root.Transform, isStatic: true);
+        }
+        SceneKit.Box(world, "Ramp Top", earth, position: new(0, ramp.Height * 0.5f, 0), size: new(ramp.Width, ramp.Height, ramp.Top + 0.05f), parent: root.Transform, isStatic: true, shadow: true)
+            .AddComponent(new BoxCollider());
+        foreach (float x in new[] { -ramp.Width * 0.5f - 0.3f, ramp.Width * 0.5f + 0.3f })
+            SceneKit.Box(world, "Ramp Edge", Cone, position: new(x, ramp.Height + 0.3f, 0), size: new(0.25f, 0.6f, ramp.Top), parent: root.Transform, isStatic: true);
+    }
+
+    /// <summary>Open water with a low quay edge: the water's volume is solid and tagged, so driving into it ends the run.</summary>
+    private static void River(World world, Water water)
+    {
+        var span = water.To - water.From;
+        float yaw = MathF.Atan2(span.X, span.Z) * 180f / MathF.PI;
+        var o = SceneKit.Node(world, "Water", position: (water.From + water.To) * 0.5f, euler: new(0, yaw, 0));
+        o.Tag = Tags.Damaged;
+        SceneKit.Shape(world, "Water Surface", PrimitiveShape.Plane, WaterBlue, position: new(0, 0.03f, 0), size: new(water.Width, 1, span.Length()), parent: o.Transform, isStatic: true);
+        foreach (float x in new[] { -water.Width * 0.5f, water.Width * 0.5f })
+            SceneKit.Box(world, "Quay Edge", Concrete, position: new(x, 0.1f, 0), size: new(0.5f, 0.2f, span.Length()), parent: o.Transform, isStatic: true);
+        o.AddComponent(new BoxCollider { Size = new Vector3(water.Width - 0.6f, 1.6f, span.Length()), Center = new Vector3(0, 0.8f, 0) });
+    }
+
+    /// <summary>Bricks stacked on a pallet where the pile would be, with a sensing volume tagged for the bucket.</summary>
+    public static (SceneObject Zone, SceneObject Stack) BrickPallet(World world, Vector3 at)
+    {
+        var o = SceneKit.Node(world, "Brick Pallet", position: at);
+        SceneKit.Box(world, "Pallet Stand", Concrete, position: new(0, 0.35f, 0), size: new(2.6f, 0.7f, 2.6f), parent: o.Transform, isStatic: true, shadow: true);
+        SceneKit.Box(world, "Pallet", PalletWood, position: new(0, 0.76f, 0), size: new(2.2f, 0.12f, 2.2f), parent: o.Transform, isStatic: true);
+        var stack = SceneKit.Node(world, "Pallet Bricks", parent: o.Transform, position: new(0, 0.82f, 0));
+        Bricks(world, stack.Transform, 3, 3, 3);
+        var zone = SceneKit.Node(world, "Pallet Zone", parent: o.Transform, position: new(0, 0.9f, 0));
+        zone.Tag = Tags.BrickPallet;
+        zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 1.8f, 4f), IsTrigger = true });
+        return (zone, stack);
+    }
+
+    /// <summary>A block of bricks, <paramref name="across"/> × <paramref name="deep"/> × <paramref name="high"/>, laid from a corner up.</summary>
+    public static void Bricks(World world, Transform parent, int across, int deep, int high, float scale = 1f)
+    {
+        var size = new Vector3(0.62f, 0.28f, 0.62f) * scale;
+        for (int y = 0; y < high; y++)
+            for (int x = 0; x < across; x++)
+                for (int z = 0; z < deep; z++)
+                {
+                    var at = new Vector3((x - (across - 1) * 0.5f) * size.X * 1.05f, (y + 0.5f) * size.Y * 1.05f, (z - (deep - 1) * 0.5f) * size.Z * 1.05f);
+                    SceneKit.Box(world, "Brick", (x + y + z) % 3 == 0 ? ColorRgba.Hex("#B5573A") : Brick, position: at, size: size, parent: parent);
+                }
     }
 
     private static void Road(World world, Vector3 from, Vector3 to, float width, ColorRgba color)
@@ -107,6 +180,42 @@ internal static class WorksiteYard
             case PropKind.Barrel:
                 SceneKit.Shape(world, "Barrel", PrimitiveShape.Cylinder, prop.Color ?? ColorRgba.Hex("#2F7D3A"), position: p + new Vector3(0, 0.5f, 0), size: new(0.6f, 1f, 0.6f), isStatic: true);
                 break;
+            case PropKind.House:
+            {
+                var o = SceneKit.Box(world, "House", prop.Color ?? ColorRgba.Hex("#D8C7A6"), position: p + new Vector3(0, 3f, 0), size: new(8f, 6f, 8f), euler: euler, isStatic: true, shadow: true);
+                o.AddComponent(new BoxCollider());
+                SceneKit.Box(world, "House Roof", ColorRgba.Hex("#7A3B2E"), position: new(0, 0.56f, 0), size: new(1.06f, 0.12f, 1.06f), parent: o.Transform, isStatic: true);
+                foreach (float z in new[] { -0.25f, 0.25f })
+                    foreach (float y in new[] { -0.15f, 0.22f })
+                        SceneKit.Box(world, "House Window", Palette.Glass, position: new(0.505f, y, z), size: new(0.01f, 0.16f, 0.16f), parent: o.Transform, isStatic: true, lit: false);
+                break;
+            }
+            case PropKind.Warehouse:
+            {
+                var o = SceneKit.Box(world, "Warehouse", prop.Color ?? ColorRgba.Hex("#8C969C"), position: p + new Vector3(0, 4f, 0), size: new(14f, 8f, 22f), euler: euler, isStatic: true, shadow: true);
+                o.AddComponent(new BoxCollider());
+                SceneKit.Box(world, "Warehouse Door", Palette.DarkSteel, position: new(0.502f, -0.2f, 0), size: new(0.01f, 0.6f, 0.3f), parent: o.Transform, isStatic: true);
+                SceneKit.Box(world, "Warehouse Stripe", Cone, position: new(0.503f, 0.42f, 0), size: new(0.01f, 0.05f, 1f), parent: o.Transform, isStatic: true);
+                break;
+            }
+            case PropKind.Rock:
+                SceneKit.Shape(world, "Rock", PrimitiveShape.Sphere, prop.Color ?? ColorRgba.Hex("#8A8276"), position: p + new Vector3(0, 0.9f, 0), size: new(3.4f, 2.2f, 2.8f), euler: euler, isStatic: true, shadow: true)
+                    .AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 0.8f) });
+                break;
+            case PropKind.Bollard:
+                SceneKit.Shape(world, "Bollard", PrimitiveShape.Cylinder, prop.Color ?? Palette.DarkSteel, position: p + new Vector3(0, 0.45f, 0), size: new(0.45f, 0.9f, 0.45f), isStatic: true);
+                SceneKit.Shape(world, "Bollard Cap", PrimitiveShape.Cylinder, Cone, position: p + new Vector3(0, 0.93f, 0), size: new(0.5f, 0.08f, 0.5f), isStatic: true);
+                break;
+            case PropKind.Floodlight:
+            {
+                SceneKit.Shape(world, "Floodlight Mast", PrimitiveShape.Cylinder, Palette.DarkSteel, position: p + new Vector3(0, 5f, 0), size: new(0.3f, 10f, 0.3f), isStatic: true, shadow: true);
+                var head = SceneKit.Node(world, "Floodlight", position: p + new Vector3(0, 10f, 0), euler: new(35, prop.Spot.Yaw, 0));
+                SceneKit.Box(world, "Floodlight Frame", Palette.DarkSteel, position: new(0, 0, 0), size: new(2.2f, 0.9f, 0.3f), parent: head.Transform, isStatic: true);
+                foreach (float x in new[] { -0.55f, 0.55f })
+                    SceneKit.Box(world, "Floodlight Lamp", ColorRgba.Hex("#FFF6D8"), position: new(x, 0, 0.17f), size: new(0.9f, 0.6f, 0.04f), parent: head.Transform, isStatic: true, lit: false);
+                SceneKit.Node(world, "Floodlight Base", position: p + new Vector3(0, 1f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.5f, 2f, 0.5f) });
+                break;
+            }
             case PropKind.Tree:
                 SceneKit.Shape(world, "Trunk", PrimitiveShape.Cylinder, Palette.Wood, position: p + new Vector3(0, 1.2f, 0), size: new(0.35f, 2.4f, 0.35f), isStatic: true);
                 SceneKit.Shape(world, "Crown", PrimitiveShape.Cone, ColorRgba.Hex("#2F6B32"), position: p + new Vector3(0, 4f, 0), size: new(2.8f, 4.2f, 2.8f), isStatic: true, shadow: true);

@@ -54,6 +54,9 @@ public static class Tags
     /// <summary>A load that counts once it reaches the truck.</summary>
     public const string BricksCollider = "Bricks Collider";
 
+    /// <summary>The pallet of bricks beside the excavator, which the bucket lifts its load from.</summary>
+    public const string BrickPallet = "Brick Pallet";
+
     /// <summary>The truck's and the excavator's chase-camera targets.</summary>
     public const string CameraTarget = "CameraTarget";
 

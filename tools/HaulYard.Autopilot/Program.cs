@@ -1,0 +1,70 @@
+using System.Globalization;
+using HaulYard.Content;
+using HaulYard.Content.Worksite;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Store;
+
+namespace HaulYard.Autopilot;
+
+/// <summary>
+/// Plays a work-site level headless the way a practised player would — keys only, from a fresh store,
+/// at the executable's fixed frame time — and writes the keys it pressed as a script. The game is
+/// deterministic, so the script replays the same run through the executable (the play-through tests do).
+///
+///   dotnet run --project tools/HaulYard.Autopilot -- 7 [more levels…] [--out DIR]
+/// </summary>
+public static class Program
+{
+    private const int MaxFrames = 60 * 240;
+
+    public static int Main(string[] args)
+    {
+        string outDir = Path.Combine("tests", "HaulYard.Tests", "Worksite", "Scripts");
+        var levels = new List<int>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+            else if (args[i] == "--all") levels.AddRange(WorksiteLevels.Built.Select(l => l.Number));
+            else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) levels.Add(n);
+            else { Console.Error.WriteLine($"autopilot: unknown argument '{args[i]}'"); return 2; }
+        }
+        int failed = 0;
+        foreach (int n in levels)
+        {
+            var level = Array.Find(WorksiteLevels.Built, l => l.Number == n);
+            if (level is null) { Console.Error.WriteLine($"autopilot: no level {n}"); failed++; continue; }
+            var (won, lines, summary) = Drive(level);
+            Console.WriteLine($"Level{n}: {summary}");
+            if (!won) { failed++; continue; }
+            File.WriteAllLines(Path.Combine(outDir, $"level{n}-complete.txt"), lines);
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static (bool Won, List<string> Lines, string Summary) Drive(WorksiteLevel level)
+    {
+        var engine = new Engine(GameScenes.Catalog(), new EngineOptions { Store = ProgressStore.InMemory() });
+        var pilot = new Pilot(level);
+        engine.InputFeeders.Add(pilot);
+        engine.Start(SceneNames.WorksiteLevel(level.Number));
+        long frame = 0;
+        while (frame < MaxFrames && engine.World.Scenes.ActiveSceneName != SceneNames.Result && !pilot.GaveUp)
+        {
+            engine.RunFrame(1f / 60f);
+            frame++;
+        }
+        string result = engine.World.Store.GetText(WorksiteKeys.GameOver);
+        bool won = engine.World.Scenes.ActiveSceneName == SceneNames.Result && result == RunResult.LevelComplete;
+        string summary = $"{(won ? "won" : "NOT won")} at frame {frame}, result \"{result}\", time left {engine.World.Store.GetInt(WorksiteKeys.Time)} s, " +
+            $"earned {engine.World.Store.GetInt(WorksiteKeys.Earning)}{(pilot.GaveUp ? ", gave up: " + pilot.Trouble : "")}";
+        var lines = new List<string>
+        {
+            $"# Level{level.Number} won from a fresh store, keys only (written by tools/HaulYard.Autopilot; {pilot.Log.Count} key changes).",
+            $"# Replay: dotnet run --project src/HaulYard.Desktop -- --scene Level{level.Number} --store /tmp/try.json --script <this file>",
+            $"# (add --headless --frames {frame + 30} --dump-state out.json to check the result without a window)",
+        };
+        lines.AddRange(pilot.Log);
+        return (won, lines, summary);
+    }
+}
