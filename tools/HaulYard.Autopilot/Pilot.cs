@@ -29,7 +29,15 @@ internal sealed class Pilot : IInputFeeder
     private Key _steerKey = Key.None;
 
     public List<string> Log { get; } = new();
+
+    /// <summary>What went wrong on the way, for the level's designer: lives lost and where.</summary>
+    public List<string> Notes { get; } = new();
+
+    private int _lives = -1;
     public bool GaveUp { get; private set; }
+
+    /// <summary>Print the truck's state now and then (AUTOPILOT_TRACE=1).</summary>
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") == "1";
     public string Trouble { get; private set; } = "";
 
     public Pilot(WorksiteLevel level)
@@ -59,6 +67,12 @@ internal sealed class Pilot : IInputFeeder
         long frame = world.Clock.FrameCount;
         _want.Clear();
         _phaseFrames++;
+        if (world.Find("Hud Camera")?.GetComponent<HaulYard.Game.Worksite.Hud.HudCameraScript>() is { } hud)
+        {
+            if (_lives >= 0 && hud.lifes < _lives && world.Find("Truck") is { } t)
+                Notes.Add(string.Format(CultureInfo.InvariantCulture, "life lost at frame {0} at ({1:0.0}, {2:0.0}) in {3}", frame, t.Transform.Position.X, t.Transform.Position.Z, _phase));
+            _lives = hud.lifes;
+        }
         var store = world.Store;
         switch (_phase)
         {
@@ -77,6 +91,9 @@ internal sealed class Pilot : IInputFeeder
                 break;
             case Phase.ToTruck:
                 _want.Add(_towardsTruck);
+                if (Trace && _phaseFrames % 20 == 0 && world.Find(BrickLoad.CarriedBricksName) is { } c && world.Find("Load Zone") is { } z)
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  f{0} carried ({1:0.0},{2:0.0},{3:0.0}) zone ({4:0.0},{5:0.0},{6:0.0})", frame,
+                        c.Transform.Position.X, c.Transform.Position.Y, c.Transform.Position.Z, z.Transform.Position.X, z.Transform.Position.Y, z.Transform.Position.Z));
                 if (store.GetInt(WorksiteKeys.Vehicle) == 1) Next(Phase.WaitTruck);
                 else if (_level.Load == LoadKind.Mud && store.GetInt(WorksiteKeys.Triggered) == 1 && OverTheBed(world)) Next(Phase.Tip);
                 if (_phaseFrames > 60 * 30) Fail("the bucket never came over the bed");
@@ -154,7 +171,7 @@ internal sealed class Pilot : IInputFeeder
         }
         _segment = bestSeg;
 
-        float lookahead = 4.5f + 0.45f * MathF.Max(speed, 0f);
+        float lookahead = 3.5f + 0.35f * MathF.Max(speed, 0f);
         var target = PointAhead(path, bestSeg, bestT, lookahead, out float toEnd, out float bendSpeed);
         var dir = target - pos;
         float err = MathF.Atan2(Vector3.Dot(dir, new Vector3(fwd.Z, 0, -fwd.X)), Vector3.Dot(dir, fwd)) * 180f / MathF.PI;
@@ -166,11 +183,14 @@ internal sealed class Pilot : IInputFeeder
         _steerHold++;
         if (_steerKey != Key.None) _want.Add(_steerKey);
 
-        float limit = MathF.Min(13f, MathF.Min(bendSpeed, MathF.Sqrt(2.5f * 2.5f + 2f * 3f * toEnd)));
+        float limit = MathF.Min(13f, MathF.Min(bendSpeed, MathF.Sqrt(2.5f * 2.5f + 2f * 1.3f * toEnd)));
         if (MathF.Abs(err) > 35f) limit = MathF.Min(limit, 4f);
         if (speed < limit - 0.4f) _want.Add(Key.W);
-        else if (speed > limit + 1.2f) _want.Add(Key.Space);
+        else if (speed > limit + 0.5f) _want.Add(Key.Space);
 
+        if (Trace && world.Clock.FrameCount % 20 == 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  f{0} pos ({1:0.0},{2:0.0}) v {3:0.0} lim {4:0.0} err {5:0} seg {6} keys {7}",
+                world.Clock.FrameCount, pos.X, pos.Z, speed, limit, err, _segment, string.Join("", _want)));
         if (speed < 0.4f && _phaseFrames > 120) _slowFrames++; else _slowFrames = 0;
         if (_slowFrames > 240) Fail(string.Format(CultureInfo.InvariantCulture, "stuck at ({0:0.0}, {1:0.0})", pos.X, pos.Z));
     }
@@ -201,8 +221,8 @@ internal sealed class Pilot : IInputFeeder
                 var d1 = Vector3.Normalize(end - (path[s] with { Y = 0 }));
                 var d2 = Vector3.Normalize((path[s + 2] with { Y = 0 }) - end);
                 float bend = MathF.Acos(Math.Clamp(Vector3.Dot(d1, d2), -1f, 1f)) * 180f / MathF.PI;
-                float corner = bend < 12f ? 13f : bend < 30f ? 9f : bend < 55f ? 6.5f : 4.5f;
-                float allowed = MathF.Sqrt(corner * corner + 2f * 3.5f * MathF.Max(travelled - 2f, 0f));
+                float corner = bend < 12f ? 13f : bend < 30f ? 8f : bend < 55f ? 5.5f : 3.5f;
+                float allowed = MathF.Sqrt(corner * corner + 2f * 1.3f * MathF.Max(travelled - 3f, 0f));
                 bendSpeed = MathF.Min(bendSpeed, allowed);
             }
             from = end;

@@ -34,18 +34,20 @@ public static class Program
         {
             var level = Array.Find(WorksiteLevels.Built, l => l.Number == n);
             if (level is null) { Console.Error.WriteLine($"autopilot: no level {n}"); failed++; continue; }
-            var (won, lines, summary) = Drive(level);
+            foreach (var problem in Clearance.Check(level)) Console.WriteLine($"Level{n}: {problem}");
+            var pilot = new Pilot(level);
+            var (won, lines, summary) = Drive(level, pilot);
             Console.WriteLine($"Level{n}: {summary}");
+            foreach (var note in pilot.Notes) Console.WriteLine("    " + note);
             if (!won) { failed++; continue; }
             File.WriteAllLines(Path.Combine(outDir, $"level{n}-complete.txt"), lines);
         }
         return failed == 0 ? 0 : 1;
     }
 
-    private static (bool Won, List<string> Lines, string Summary) Drive(WorksiteLevel level)
+    private static (bool Won, List<string> Lines, string Summary) Drive(WorksiteLevel level, Pilot pilot)
     {
         var engine = new Engine(GameScenes.Catalog(), new EngineOptions { Store = ProgressStore.InMemory() });
-        var pilot = new Pilot(level);
         engine.InputFeeders.Add(pilot);
         engine.Start(SceneNames.WorksiteLevel(level.Number));
         long frame = 0;

@@ -133,10 +133,12 @@ public static class WorksiteLevelScene
     /// </summary>
     private static void BrickLoading(World world, ExcavatorRig excavator, TruckRig truck, SceneObject pallet, SceneObject path, SceneObject endPoint)
     {
-        var carried = SceneKit.Node(world, BrickLoad.CarriedBricksName, parent: excavator.Bucket.Transform, position: new(0, -0.15f, 0.45f));
+        var carriedZone = SceneKit.Node(world, "Bucket Bricks Zone", parent: excavator.Bucket.Transform, position: new(0, -0.15f, 0.45f));
+        // A body of its own, carried by the bucket: the load zone meets the bricks as themselves, not as the bucket.
+        carriedZone.AddComponent(new RigidBody { IsKinematic = true });
+        carriedZone.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.5f, 0.9f), IsTrigger = true });
+        var carried = SceneKit.Node(world, BrickLoad.CarriedBricksName, parent: carriedZone.Transform);
         WorksiteYard.Bricks(world, carried.Transform, 2, 2, 1, scale: 0.8f);
-        carried.Tag = Tags.BricksCollider;
-        carried.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.5f, 0.9f), IsTrigger = true });
         carried.SetActive(false);
 
         var onBed = SceneKit.Node(world, "Truck Bricks", parent: truck.Body.Transform, position: new(0, 1.28f - 0.6f, -1.05f));
@@ -146,7 +148,7 @@ public static class WorksiteLevelScene
         var zone = SceneKit.Node(world, "Load Zone", parent: truck.Body.Transform, position: truck.BedZone.Transform.LocalPosition);
         zone.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.4f, 3.8f), IsTrigger = true });
         zone.AddComponent(new CollisionWithTruck { collider = zone, endPoint = endPoint, Luggage = onBed, path = path });
-        excavator.Bucket.AddComponent(new BrickGrab { PalletStack = pallet, CarriedBricks = carried, Delivered = onBed });
+        excavator.Bucket.AddComponent(new BrickGrab { PalletStack = pallet, CarriedZone = carriedZone, CarriedBricks = carried, Delivered = onBed });
     }
 
     /// <summary>The background traffic: cars spread round each loop, driving it by its signal triggers.</summary>

@@ -64,6 +64,6 @@ public static class WorksiteLevels
         Tutorial = false,
     };
 
-    /// <summary>Levels built so far, by number; the others are still to come.</summary>
-    public static readonly WorksiteLevel[] Built = [Level0, Level1];
+    /// <summary>Every work-site level by number: the free mode, the tutorial and the career.</summary>
+    public static readonly WorksiteLevel[] Built = [Level0, Level1, .. CareerLevels.All];
 }

@@ -6,23 +6,29 @@ namespace HaulYard.Game.Worksite.Vehicles;
 
 /// <summary>
 /// On the bucket, in a level where the truck takes bricks: the bucket meeting the pallet lifts a load of
-/// bricks into it (the pallet's stack goes, the bricks show in the bucket with their "Bricks Collider"),
-/// and once that load is on the truck the bucket is empty again. The truck's load zone does the rest.
+/// bricks into it (the pallet's stack goes, the bricks show in the bucket), and once that load is on the
+/// truck the bucket is empty again. The truck's load zone does the rest.
 /// </summary>
 public sealed class BrickGrab : Component, ITriggerEnterHandler
 {
-    public const string LiftedLine = "Bricks Lifted";
+    public const string LiftedLine = "Bricks lifted";
 
-    /// <summary>The stack on the pallet, hidden once Lifted.</summary>
+    /// <summary>The stack on the pallet, hidden once lifted.</summary>
     public SceneObject? PalletStack;
 
-    /// <summary>The bricks in the bucket, carrying the collider tagged "Bricks Collider"; hidden until Lifted.</summary>
+    /// <summary>
+    /// The bricks' sensing volume in the bucket, always there: it answers to "Bricks Collider" only while
+    /// the bucket holds the bricks, so the truck's load zone takes them once, when they arrive.
+    /// </summary>
+    public SceneObject? CarriedZone;
+
+    /// <summary>The bricks drawn in the bucket; hidden until lifted.</summary>
     public SceneObject? CarriedBricks;
 
     /// <summary>The load shown on the truck: once it shows, the bricks have left the bucket.</summary>
     public SceneObject? Delivered;
 
-    /// <summary>The bricks have been Lifted (once per level: there is one pallet).</summary>
+    /// <summary>The bricks have been lifted (once a level: there is one pallet).</summary>
     public bool Lifted;
 
     public void OnTriggerEntered(Collider other)
@@ -32,10 +38,13 @@ public sealed class BrickGrab : Component, ITriggerEnterHandler
         World.Log.Info(LiftedLine);
         PalletStack?.SetActive(false);
         CarriedBricks?.SetActive(true);
+        if (CarriedZone is not null) CarriedZone.Tag = Tags.BricksCollider;
     }
 
     protected override void OnFrame()
     {
-        if (CarriedBricks is { ActiveSelf: true } && Delivered is { ActiveSelf: true }) CarriedBricks.SetActive(false);
+        if (CarriedBricks is not { ActiveSelf: true } || Delivered is not { ActiveSelf: true }) return;
+        CarriedBricks.SetActive(false);
+        if (CarriedZone is not null) CarriedZone.Tag = "";
     }
 }
