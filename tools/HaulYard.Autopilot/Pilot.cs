@@ -36,6 +36,8 @@ internal sealed class Pilot : IInputFeeder
     private int _lives = -1;
     public bool GaveUp { get; private set; }
 
+    public Vector3 LastPosition { get; private set; }
+
     /// <summary>Print the truck's state now and then (AUTOPILOT_TRACE=1).</summary>
     public static readonly bool Trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") == "1";
     public string Trouble { get; private set; } = "";
@@ -151,6 +153,7 @@ internal sealed class Pilot : IInputFeeder
         var truck = world.Find("Truck");
         if (truck is null) return;
         var pos = truck.Transform.Position with { Y = 0 };
+        LastPosition = pos;
         var fwd = truck.Transform.Forward with { Y = 0 };
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector3.Normalize(fwd);

@@ -34,11 +34,12 @@ public static class Program
         {
             var level = Array.Find(WorksiteLevels.Built, l => l.Number == n);
             if (level is null) { Console.Error.WriteLine($"autopilot: no level {n}"); failed++; continue; }
-            foreach (var problem in Clearance.Check(level)) Console.WriteLine($"Level{n}: {problem}");
+            foreach (var problem in HaulYard.Tests.Worksite.LevelClearance.Check(level)) Console.WriteLine($"Level{n}: {problem}");
             var pilot = new Pilot(level);
             var (won, lines, summary) = Drive(level, pilot);
             Console.WriteLine($"Level{n}: {summary}");
             foreach (var note in pilot.Notes) Console.WriteLine("    " + note);
+            if (!won) Console.WriteLine($"    last seen at ({pilot.LastPosition.X:0.0}, {pilot.LastPosition.Z:0.0})");
             if (!won) { failed++; continue; }
             File.WriteAllLines(Path.Combine(outDir, $"level{n}-complete.txt"), lines);
         }

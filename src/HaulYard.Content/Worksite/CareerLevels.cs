@@ -63,7 +63,7 @@ public static class CareerLevels
         Vector3[] b = [P(-20, 2), P(-20, 22), P(30, 22), P(30, 66)];
         return Career(2, "Yard", Yard(Hour.Day), a, pileRight: true, b,
             cones: [Along(a, 18, 4f), Along(a, 38, -4f), Along(a, 70, 4.2f), Along(b, 40, -4f), Along(b, 62, 4f)],
-            wrecks: [Along(b, 75, -9f, 30)],
+            wrecks: [Along(b, 95, -9f, 30)],
             traffic: [Street(44, 2)],
             roads: [RoadX(44)],
             props: [Pr(PropKind.Container, Along(a, 10, -12)), Pr(PropKind.Container, Along(a, 10, -15), C("#B23A2E")), Pr(PropKind.Cabin, Along(a, 60, 12, 90)),
@@ -81,7 +81,7 @@ public static class CareerLevels
             trenches: [Along(b, 44, 10f, 90)],
             ramps: [new(Along(a, 34), Height: 1.2f)],
             load: LoadKind.Bricks,
-            props: [Pr(PropKind.Rock, Along(a, 20, 12)), Pr(PropKind.Rock, Along(a, 45, -12)), Pr(PropKind.Rock, Along(b, 65, 12)),
+            props: [Pr(PropKind.Rock, Along(a, 20, 12)), Pr(PropKind.Rock, Along(a, 45, -12)), Pr(PropKind.Rock, Along(b, 45, 12)),
                 Pr(PropKind.GravelPile, Along(a, 80, 14), C("#C2A67A")), Pr(PropKind.GravelPile, Spot.At(-60, -40), C("#B3A184")), Pr(PropKind.Cabin, Along(a, 5, -10, 90)),
                 Pr(PropKind.Rock, Spot.At(70, 40)), Pr(PropKind.Rock, Spot.At(-70, -70))]);
     }
@@ -124,10 +124,10 @@ public static class CareerLevels
         Vector3[] b = [P(0, 24), P(0, 46), P(-40, 56), P(-40, 82)];
         return Career(6, "Yard", Yard(Hour.Night), a, pileRight: true, b,
             cones: [Along(a, 20, -4f), Along(a, 50, 4.5f), Along(a, 86, -4.2f), Along(b, 30, -4f), Along(b, 60, 4f)],
-            wrecks: [Along(a, 100, -9f, 40)],
+            wrecks: [Along(a, 88, -10f, 40)],
             traffic: [Street(-25, 1, speed: 6f)],
             roads: [RoadX(-25, 8f)],
-            props: [Pr(PropKind.Floodlight, Along(a, 10, -8, -90)), Pr(PropKind.Floodlight, Along(a, 70, 9, 90)), Pr(PropKind.Floodlight, Along(a, 120, -10, -60)),
+            props: [Pr(PropKind.Floodlight, Along(a, 10, -8, -90)), Pr(PropKind.Floodlight, Along(a, 50, 10, 90)), Pr(PropKind.Floodlight, Along(a, 120, -10, -60)),
                 Pr(PropKind.Floodlight, Along(b, 40, 9, 90)), Pr(PropKind.Container, Along(a, 40, -12)), Pr(PropKind.Container, Along(a, 44, -15), C("#B23A2E")),
                 Pr(PropKind.Container, Along(a, 95, 12), C("#3C8D3F")), Pr(PropKind.Cabin, Along(b, 55, -12, 90)), Pr(PropKind.PipeStack, Spot.At(-60, -20, 20))]);
     }
@@ -142,7 +142,7 @@ public static class CareerLevels
             trenches: [Along(a, 40, 9f), Along(b, 60, -9.5f, 90)],
             ramps: [new(Along(a, 30), Height: 1.3f), new(Along(b, 52), Height: 1.5f)],
             props: [Pr(PropKind.Rock, Along(a, 10, -12)), Pr(PropKind.Rock, Along(a, 60, 12)), Pr(PropKind.Rock, Along(b, 30, 13)),
-                Pr(PropKind.GravelPile, Along(b, 80, -14), C("#C2A67A")), Pr(PropKind.GravelPile, Spot.At(60, -50)), Pr(PropKind.Rock, Spot.At(20, -70)), Pr(PropKind.Cabin, Spot.At(-60, 60, 90))]);
+                Pr(PropKind.GravelPile, Along(b, 40, -14), C("#C2A67A")), Pr(PropKind.GravelPile, Spot.At(60, -50)), Pr(PropKind.Rock, Spot.At(20, -70)), Pr(PropKind.Cabin, Spot.At(-60, 60, 90))]);
     }
 
     /// <summary>Town by day with bricks: busy crossings and a narrow gate into the works.</summary>
@@ -152,14 +152,14 @@ public static class CareerLevels
         Vector3[] b = [P(-20, 4), P(-20, 28), P(-60, 28), P(-60, 80)];
         return Career(8, "Town", Town(Hour.Day), a, pileRight: false, b,
             cones: [Along(a, 20, 4f), Along(a, 80, -4f), Along(b, 40, 4f)],
-            gates: Join(Gate(a, 118, 4.6f), Gate(b, 70, 4.6f)),
+            gates: Join(Gate(a, 118, 4.6f), Gate(b, 90, 4.6f)),
             wrecks: [Along(a, 50, 10f)],
             traffic: [Street(-50, 2), Avenue(0, 2), Street(55, 2)],
             roads: [RoadX(-50), RoadZ(0), RoadX(55)],
             load: LoadKind.Bricks,
             props: [Pr(PropKind.House, Along(a, 10, 12)), Pr(PropKind.House, Along(a, 25, 12), C("#C9B28E")), Pr(PropKind.House, Along(a, 52, -14), C("#E3D5B8")),
                 Pr(PropKind.House, Along(a, 98, 13), C("#BFA98A")), Pr(PropKind.House, Along(b, 50, 14)), Pr(PropKind.House, Along(b, 80, -14), C("#D6C4A0")),
-                Pr(PropKind.LampPost, Along(a, 35, -6, 90)), Pr(PropKind.LampPost, Along(b, 60, 6, -90)), Pr(PropKind.Tree, Spot.At(60, 40)), Pr(PropKind.Tree, Spot.At(70, 10))]);
+                Pr(PropKind.LampPost, Along(a, 35, -6, 90)), Pr(PropKind.LampPost, Along(b, 40, 6, -90)), Pr(PropKind.Tree, Spot.At(60, 40)), Pr(PropKind.Tree, Spot.At(70, 10))]);
     }
 
     /// <summary>The dock at dusk: water both sides of the causeway, cones along the edge.</summary>
@@ -169,7 +169,7 @@ public static class CareerLevels
         Vector3[] b = [P(20, 24), P(20, 46), P(-10, 60), P(-10, 84)];
         return Career(9, "Dock", Dock(Hour.Dusk), a, pileRight: true, b,
             cones: Join(Lane(a, 10, 60, 4.2f, 10f), [Along(b, 36, -4f), Along(b, 64, 4f)]),
-            waters: [new(P(-24, -88), P(-24, -10), 24f), new(P(27, -88), P(27, -14), 22f)],
+            waters: [new(P(-24, -88), P(-24, -10), 24f), new(P(28, -88), P(28, -14), 22f)],
             wrecks: [Along(b, 50, 10f, 20)],
             traffic: [Street(72, 1)],
             roads: [RoadX(72, 8f)],
@@ -190,7 +190,7 @@ public static class CareerLevels
             ramps: [new(Along(a, 62), Height: 1.4f)],
             load: LoadKind.Bricks,
             props: [Pr(PropKind.Floodlight, Along(a, 15, 9, 90)), Pr(PropKind.Floodlight, Along(a, 80, -9, -90)), Pr(PropKind.Floodlight, Along(b, 30, -10, -90)),
-                Pr(PropKind.Floodlight, Along(b, 85, 9, 90)), Pr(PropKind.Rock, Along(a, 40, 12)), Pr(PropKind.Rock, Along(b, 60, 12)), Pr(PropKind.GravelPile, Spot.At(70, 60))]);
+                Pr(PropKind.Floodlight, Along(b, 85, 9, 90)), Pr(PropKind.Rock, Along(a, 25, 12)), Pr(PropKind.Rock, Along(b, 60, 12)), Pr(PropKind.GravelPile, Spot.At(70, 60))]);
     }
 
     /// <summary>Rain in the yard, one life from here on: a zigzag through gates.</summary>
@@ -199,12 +199,12 @@ public static class CareerLevels
         Vector3[] a = [P(-80, -84), P(-80, -50), P(-40, -50), P(-40, -20), P(0, -20), P(0, 10)];
         Vector3[] b = [P(0, 10), P(0, 32), P(40, 32), P(40, 56), P(75, 56), P(75, 84)];
         return Career(11, "Yard", Yard(Hour.Rain), a, pileRight: true, b,
-            cones: [Along(a, 20, -4f), Along(a, 60, 4f), Along(a, 110, -4f), Along(b, 55, -4f)],
-            gates: Join(Gate(a, 50, 4.6f), Gate(b, 86, 4.6f)),
+            cones: [Along(a, 20, -4f), Along(a, 60, 4f), Along(a, 125, -4f), Along(b, 55, -4f)],
+            gates: Join(Gate(a, 50, 4.6f), Gate(b, 110, 4.6f)),
             wrecks: [Along(a, 85, 10f, 40), Along(b, 30, -10f)],
             traffic: [Street(-68, 1)],
             roads: [RoadX(-68, 8f)],
-            props: [Pr(PropKind.Container, Along(a, 40, 13)), Pr(PropKind.Container, Along(a, 95, -13), C("#B23A2E")), Pr(PropKind.Cabin, Along(b, 45, 12, 90)),
+            props: [Pr(PropKind.Container, Along(a, 55, 13)), Pr(PropKind.Container, Along(a, 95, -13), C("#B23A2E")), Pr(PropKind.Cabin, Along(b, 45, 12, 90)),
                 Pr(PropKind.LampPost, Along(b, 70, -6, 90)), Pr(PropKind.GravelPile, Spot.At(60, -40)), Pr(PropKind.PipeStack, Spot.At(-60, 30, 10)), Pr(PropKind.Barrel, Along(b, 15, -9))]);
     }
 
@@ -234,7 +234,7 @@ public static class CareerLevels
             gates: Gate(a, 75, 4.4f),
             waters: [new(P(-75, -88), P(-75, 88), 20f)],
             load: LoadKind.Bricks,
-            props: [Pr(PropKind.Warehouse, Spot.At(-10, -5, 90)), Pr(PropKind.Warehouse, Spot.At(68, -45)), Pr(PropKind.Container, Along(a, 40, 12), C("#3C8D3F")),
+            props: [Pr(PropKind.Warehouse, Spot.At(-10, -5, 90)), Pr(PropKind.Warehouse, Spot.At(68, -45)), Pr(PropKind.Container, Along(a, 55, 12), C("#3C8D3F")),
                 Pr(PropKind.Container, Along(b, 35, 12), C("#B23A2E")), Pr(PropKind.Bollard, Spot.At(-62, -40)), Pr(PropKind.Bollard, Spot.At(-62, 0)), Pr(PropKind.Bollard, Spot.At(-62, 40)),
                 Pr(PropKind.Cabin, Spot.At(65, 65, 90))]);
     }
@@ -246,9 +246,9 @@ public static class CareerLevels
         Vector3[] b = [P(-10, -6), P(-10, 16), P(-50, 40), P(-50, 84)];
         return Career(14, "Quarry", Quarry(Hour.Dusk), a, pileRight: false, b,
             cones: [Along(a, 20, -4f), Along(a, 65, 4f), Along(b, 30, 4f), Along(b, 90, -4f)],
-            gates: Join(Gate(a, 100, 4.2f), Gate(b, 78, 4.2f)),
+            gates: Join(Gate(a, 150, 4.2f), Gate(b, 78, 4.2f)),
             trenches: [Along(a, 75, -8.5f), Along(b, 60, 8.5f)],
-            ramps: [new(Along(a, 55), Height: 1.5f), new(Along(b, 100), Height: 1.3f)],
+            ramps: [new(Along(a, 109), Height: 1.5f), new(Along(b, 100), Height: 1.3f)],
             props: [Pr(PropKind.Rock, Along(a, 10, 12)), Pr(PropKind.Rock, Along(a, 85, 12)), Pr(PropKind.Rock, Along(b, 45, -13)),
                 Pr(PropKind.GravelPile, Spot.At(20, 30), C("#C2A67A")), Pr(PropKind.GravelPile, Spot.At(60, 10)), Pr(PropKind.Cabin, Spot.At(70, -55, 90))]);
     }
@@ -260,14 +260,14 @@ public static class CareerLevels
         Vector3[] b = [P(10, -10), P(10, 14), P(50, 14), P(50, 50), P(10, 70), P(10, 84)];
         var night = Yard(Hour.Night) with { Rain = true };
         return Career(15, "Yard", night, a, pileRight: true, b,
-            cones: Join(Lane(b, 40, 65, 4f, 8f), [Along(a, 20, 4f), Along(a, 70, -4f), Along(a, 120, 4f)]),
+            cones: Join(Lane(b, 42, 50, 4f, 4f), [Along(a, 20, 4f), Along(a, 70, -4f), Along(a, 120, 4f)]),
             gates: Gate(a, 100, 4.2f),
             wrecks: [Along(b, 95, -10f, 20)],
             traffic: [Avenue(-60, 1)],
             roads: [RoadZ(-60, 8f)],
             load: LoadKind.Bricks,
             props: [Pr(PropKind.Floodlight, Along(a, 10, 9, 90)), Pr(PropKind.Floodlight, Along(a, 90, -9, -90)), Pr(PropKind.Floodlight, Along(b, 50, -10, -90)),
-                Pr(PropKind.Floodlight, Along(b, 100, 9, 90)), Pr(PropKind.Container, Along(a, 50, 12)), Pr(PropKind.Container, Along(a, 54, 15), C("#3C8D3F")),
+                Pr(PropKind.Floodlight, Along(b, 100, 9, 90)), Pr(PropKind.Container, Along(a, 65, 12)), Pr(PropKind.Container, Along(a, 69, 15), C("#3C8D3F")),
                 Pr(PropKind.Cabin, Along(b, 30, -12, 90)), Pr(PropKind.PipeStack, Spot.At(-60, -70, 30))]);
     }
 
@@ -278,7 +278,7 @@ public static class CareerLevels
         Vector3[] b = [P(0, 26), P(0, 48), P(-50, 48), P(-50, 84)];
         return Career(16, "Town", Town(Hour.Dusk), a, pileRight: false, b,
             cones: [Along(a, 20, 4f), Along(a, 75, -4f), Along(a, 130, 4f), Along(b, 40, 4f)],
-            gates: Join(Gate(a, 112, 4.2f), Gate(b, 80, 4.2f)),
+            gates: Join(Gate(a, 112, 4.2f), Gate(b, 95, 4.2f)),
             wrecks: [Along(a, 45, -10f), Along(b, 60, -10f)],
             traffic: [Avenue(-55, 2), Street(-50, 2), Avenue(60, 2), Street(66, 2)],
             roads: [RoadZ(-55), RoadX(-50), RoadZ(60), RoadX(66)],
@@ -316,7 +316,7 @@ public static class CareerLevels
             trenches: [Along(a, 90, -9f), Along(b, 30, 9f)],
             ramps: [new(Along(a, 30), Height: 1.4f), new(Along(a, 84), Height: 1.2f), new(Along(b, 40), Height: 1.5f)],
             load: LoadKind.Bricks,
-            props: [Pr(PropKind.Rock, Along(a, 10, 12)), Pr(PropKind.Rock, Along(a, 100, 12)), Pr(PropKind.Rock, Along(b, 70, -13)),
+            props: [Pr(PropKind.Rock, Along(a, 10, 12)), Pr(PropKind.Rock, Along(a, 100, 12)), Pr(PropKind.Rock, Along(b, 45, -13)),
                 Pr(PropKind.GravelPile, Spot.At(-60, 30), C("#C2A67A")), Pr(PropKind.GravelPile, Spot.At(70, -50)), Pr(PropKind.Cabin, Spot.At(-70, -40, 90))]);
     }
 
@@ -341,19 +341,19 @@ public static class CareerLevels
     private static WorksiteLevel L20()
     {
         Vector3[] a = [P(-84, -84), P(-84, -50), P(-30, -50), P(-30, -84 + 10), P(30, -74), P(30, -30), P(60, -10), P(60, 20)];
-        Vector3[] b = [P(60, 20), P(60, 44), P(10, 44), P(10, 64), P(-60, 64), P(-60, 86)];
+        Vector3[] b = [P(60, 20), P(60, 44), P(10, 44), P(10, 64), P(-60, 64), P(-60, 82)];
         return Career(20, "Yard", Yard(Hour.Dusk), a, pileRight: false, b,
-            cones: [Along(a, 15, 4f), Along(a, 60, -4f), Along(a, 150, 4f), Along(b, 30, 4f), Along(b, 110, -4f)],
-            gates: Join(Gate(a, 42, 4f), Gate(a, 125, 4f), Gate(b, 60, 4f), Gate(b, 100, 4f)),
+            cones: [Along(a, 15, 4f), Along(a, 60, -4f), Along(a, 160, 4f), Along(b, 45, 4f), Along(b, 110, -4f)],
+            gates: Join(Gate(a, 70, 4f), Gate(a, 200, 4f), Gate(b, 60, 4f), Gate(b, 125, 4f)),
             wrecks: [Along(a, 100, 9.5f), Along(b, 85, 10f, 30)],
-            trenches: [Along(a, 175, -9f)],
-            ramps: [new(Along(a, 160), Height: 1.3f)],
+            trenches: [Along(a, 195, -9f)],
+            ramps: [new(Along(a, 142), Height: 1.3f)],
             waters: [new(P(-88, 20), P(-20, 20), 14f)],
             traffic: [Avenue(0, 2, -40, 40), Street(78, 2)],
             roads: [(P(0, -40), P(0, 40), 9f), RoadX(78)],
             load: LoadKind.Bricks,
             props: [Pr(PropKind.Container, Spot.At(-55, -70)), Pr(PropKind.Container, Spot.At(-59, -70), C("#B23A2E")), Pr(PropKind.Cabin, Spot.At(45, -55, 90)),
-                Pr(PropKind.GravelPile, Spot.At(30, 10)), Pr(PropKind.PipeStack, Spot.At(-30, 40, 20)), Pr(PropKind.LampPost, Along(b, 20, -6, 90)), Pr(PropKind.Tree, Spot.At(80, -80))]);
+                Pr(PropKind.GravelPile, Spot.At(30, 10)), Pr(PropKind.PipeStack, Spot.At(-30, 40, 20)), Pr(PropKind.LampPost, Along(b, 12, -6, 90)), Pr(PropKind.Tree, Spot.At(80, -80))]);
     }
 
     public static readonly WorksiteLevel[] All = [L2(), L3(), L4(), L5(), L6(), L7(), L8(), L9(), L10(), L11(), L12(), L13(), L14(), L15(), L16(), L17(), L18(), L19(), L20()];

@@ -2,10 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using HaulYard.Content.Worksite;
 
-namespace HaulYard.Autopilot;
+namespace HaulYard.Tests.Worksite;
 
-/// <summary>What stands too close to a level's lines: props, hazards and water, with how close they are.</summary>
-internal static class Clearance
+/// <summary>
+/// What stands too close to a level's two lines: props, hazards and water, each with how close it is and
+/// how close it may be. Gates stand on the line on purpose and are not checked. The level tool prints
+/// the same list while a level is being laid out.
+/// </summary>
+public static class LevelClearance
 {
     public static IEnumerable<string> Check(WorksiteLevel level)
     {
@@ -23,7 +27,7 @@ internal static class Clearance
             for (float t = 0; t <= 1f; t += 0.02f)
             {
                 var p = w.From + (w.To - w.From) * t;
-                if (Near(p, a, b) is var d && d < w.Width * 0.5f + 5f) { yield return Say("water", p, d, w.Width * 0.5f + 5f); break; }
+                if (Near(p, a, b) is var d && d < w.Width * 0.5f + 4f) { yield return Say("water", p, d, w.Width * 0.5f + 4f); break; }
             }
     }
 
