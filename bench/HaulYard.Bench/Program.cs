@@ -4,6 +4,7 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- frames [SCENE [FRAMES]]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- physics
 //   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
+//   dotnet run -c Release --project bench/HaulYard.Bench -- levels
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
@@ -11,8 +12,9 @@ switch (what)
     case "frames": FrameBench.Run(rest); break;
     case "physics": PhysicsBench.Run(rest); break;
     case "traffic": TrafficBench.Run(rest); break;
+    case "levels": LevelBench.Run(rest); break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels)");
         return 2;
 }
 return 0;

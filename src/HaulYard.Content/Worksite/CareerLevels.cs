@@ -37,9 +37,9 @@ public static class CareerLevels
     };
 
     private static YardLook Yard(Hour h) => Look(h, C("#9C8B6E"), C("#5D5A55"));
-    private static YardLook Quarry(Hour h) => Look(h, C("#B99A6B"), C("#8C7656"));
+    private static YardLook Quarry(Hour h) => Look(h, C("#A08258"), C("#7C6A50"));
     private static YardLook Town(Hour h) => Look(h, C("#6F8A58"), C("#4A4B4F"));
-    private static YardLook Dock(Hour h) => Look(h, C("#9A9D9C"), C("#5A5D60"));
+    private static YardLook Dock(Hour h) => Look(h, C("#7B807F"), C("#4E5255"));
 
     private static Prop Pr(PropKind kind, Spot at, ColorRgba? color = null) => new(kind, at, color);
 
