@@ -25,6 +25,7 @@ public static class Program
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+            else if (args[i] == "--table") { PrintTable(); return 0; }
             else if (args[i] == "--all") levels.AddRange(WorksiteLevels.Built.Select(l => l.Number));
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) levels.Add(n);
             else { Console.Error.WriteLine($"autopilot: unknown argument '{args[i]}'"); return 2; }
@@ -44,6 +45,20 @@ public static class Program
             File.WriteAllLines(Path.Combine(outDir, $"level{n}-complete.txt"), lines);
         }
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>The levels as a table for the README: setting, light, load, way, gates, obstacles, traffic.</summary>
+    private static void PrintTable()
+    {
+        Console.WriteLine("| Level | Setting | Light | Load | Way | Gates | Obstacles | Wrecks, trenches, water | Traffic cars |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        foreach (var l in WorksiteLevels.Built.OrderBy(l => l.Number))
+        {
+            float way = LevelPlan.Length([l.TruckStart.Position, .. l.RouteToStart, l.StartBay.Position]) + LevelPlan.Length([l.StartBay.Position, .. l.RouteToEnd, l.EndBay.Position]);
+            string light = l.Look.Night ? (l.Look.Rain ? "night, rain" : "night") : l.Look.Rain ? "rain" : l.Look.Sky.Name.Replace("Site ", "", StringComparison.Ordinal).ToLowerInvariant();
+            int hazards = l.Wrecks.Length + l.Trenches.Length + (l.Waters?.Length ?? 0);
+            Console.WriteLine($"| {l.Number} | {l.Setting} | {light} | {(l.Load == LoadKind.Bricks ? "bricks" : "mud")} | {way:0} m | {l.Gates.Length / 2} | {l.Obstacles.Length} | {hazards} | {l.Traffic.Sum(t => t.Cars)} |");
+        }
     }
 
     private static (bool Won, List<string> Lines, string Summary) Drive(WorksiteLevel level, Pilot pilot)
