@@ -60,6 +60,8 @@ public sealed class LevelSelectionOld : Component
     {
         unlockLevelNum = World.Store.GetInt(WorksiteKeys.UnlockedLevel, 1);
         World.Log.Info("level no  " + unlockLevelNum.ToString(CultureInfo.InvariantCulture));
+        // The first level is always open: a damaged value must not lock the player out of the career.
+        if (unlockLevelNum < 1) unlockLevelNum = 1;
         pageNo = 1;
         levelNum = 1;
         int open = Math.Min(unlockLevelNum, Levels.Length);
