@@ -94,7 +94,7 @@ public static class TestDriveScene
         var chase = SceneKit.WorldCamera(world, "Chase Camera", new Vector3(0, 5, -28f), new Vector3(0, 1, -18f), fieldOfView: 55f);
         chase.IsMain = true;
         chase.CullingMask = ~(1 << WorksiteHud.Layer);
-        chase.Object.AddComponent(new SmoothFollow { target = truck.CameraTarget.Transform, distance = 9f, height = 3.5f });
+        chase.Object.AddComponent(new SmoothFollow { target = truck.CameraTarget.Transform, distance = 11f, height = 4.5f });
 
         Screen(world, kind);
         return new TestDriveParts(car, hud.Gas, hud.Brake, hud.Gear, hud.Horn, strip);
@@ -244,7 +244,7 @@ public static class TestDriveScene
     private static void Screen(World world, GarageTruck kind)
     {
         var canvas = UiKit.Canvas(world, "Test Drive Screen", sortOrder: 2);
-        UiKit.Text(world, "txt_Title", canvas.Transform, "TEST DRIVE — " + kind.Name.ToUpperInvariant(), Anchor.Top, new Vector2(0, 44), new Vector2(900, 60), 40f, UiKit.TextLight);
+        UiKit.Text(world, "txt_Title", canvas.Transform, "TEST DRIVE — " + kind.Name, Anchor.Top, new Vector2(0, 44), new Vector2(900, 60), 40f, UiKit.TextLight);
         string hint = world.Device.IsPhone ? "Hold GAS to drive, BRAKE / REV to brake and back up" : DriveBindings.TestDriveHint + ", or hold the pads; Esc back";
         UiKit.Text(world, "txt_Hint", canvas.Transform, hint, Anchor.Bottom, new Vector2(0, -22), new Vector2(1000, 34), 22f, UiKit.TextLight);
         var back = UiKit.Button(world, "Btn_Back", canvas.Transform, "BACK", Anchor.TopLeft, new Vector2(100, 44), new Vector2(150, 56), UiKit.ButtonYellow);

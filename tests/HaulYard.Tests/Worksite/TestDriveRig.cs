@@ -34,6 +34,8 @@ internal sealed class TestDriveRig
             (SceneNames.TestDrive, world => rig.Parts = TestDriveScene.Build(world, GarageTrucks.All[0])),
             (SceneNames.Garage, _ => { }));
         rig.Hands = Hands.On(rig.Engine);
+        // The car places its pads when it first runs.
+        rig.Engine.Frames(1);
         return rig;
     }
 

@@ -270,10 +270,13 @@ public sealed class CarController : Component, IContactStayHandler, IContactEnde
                 else if (touch.Phase == TouchPhase.Ended && (target == GasPad || target == BreakPad)) ReleasePedals();
             }
 
+            // A finger lifted this frame no longer holds the gas, or the release would be undone below.
             touchDown = false;
             for (int i = 0; i < count && !isGameOver; i++)
             {
-                if (!Pick(input.GetTouch(i).Position) || hit.Object != GasPad) continue;
+                var touch = input.GetTouch(i);
+                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                if (!Pick(touch.Position) || hit.Object != GasPad) continue;
                 touchDown = true;
                 break;
             }
