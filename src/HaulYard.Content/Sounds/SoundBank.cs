@@ -11,6 +11,7 @@ public static class SoundBank
     public const int Rate = 22050;
 
     private static readonly Lazy<AudioClip> EngineLoopClip = new(() => new AudioClip("Engine Loop", SynthEngineLoop(), Rate));
+    private static readonly Lazy<AudioClip> CarIdleClip = new(() => new AudioClip("Car Idle", SynthCarIdle(), Rate));
     private static readonly Lazy<AudioClip> ClickClip = new(() => new AudioClip("Click", SynthClick(), Rate));
     private static readonly Lazy<AudioClip> BeepClip = new(() => new AudioClip("Beep", SynthTone(880f, 0.18f, square: false), Rate));
     private static readonly Lazy<AudioClip> GoBeepClip = new(() => new AudioClip("Go Beep", SynthTone(1320f, 0.45f, square: false), Rate));
@@ -24,6 +25,8 @@ public static class SoundBank
 
     /// <summary>A diesel idle; pitch it up with the engine's rpm.</summary>
     public static AudioClip EngineLoop => EngineLoopClip.Value;
+    /// <summary>A lighter petrol idle for the test-drive car; its pitch rises with the gas.</summary>
+    public static AudioClip CarIdle => CarIdleClip.Value;
     public static AudioClip ButtonClick => ClickClip.Value;
     public static AudioClip CountdownBeep => BeepClip.Value;
     public static AudioClip StartBeep => GoBeepClip.Value;
@@ -51,6 +54,23 @@ public static class SoundBank
             s[i] = 0.55f * pulse * (body + 0.6f * low);
         }
         return Normalize(s, 0.7f);
+    }
+
+    private static float[] SynthCarIdle()
+    {
+        // Four cylinders at idle: 25 firings a second, a burble of two close tones over them; one second loops.
+        var s = new float[Rate];
+        var noise = new Noise(5);
+        float hiss = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float firing = MathF.Exp(-(t * 25f % 1f) * 6f);
+            float tone = 0.5f * MathF.Sin(MathF.Tau * 100f * t) + 0.3f * MathF.Sin(MathF.Tau * 125f * t) + 0.15f * MathF.Sin(MathF.Tau * 250f * t);
+            hiss += (noise.Next() - hiss) * 0.3f;
+            s[i] = firing * (tone + 0.25f * hiss);
+        }
+        return Normalize(s, 0.6f);
     }
 
     private static float[] SynthClick()

@@ -55,4 +55,15 @@ public static class WorksiteKeys
 
     /// <summary>Non-zero makes the lever's lowest notch 0 instead of 15.</summary>
     public const string OnRunway = "onrunway";
+
+    // ---- the test-drive car ---------------------------------------------------------------------------
+
+    /// <summary>Steering setting: the car's steering divider is 270 over this (15 when unset).</summary>
+    public const string SteerSetting = "steer";
+
+    /// <summary>1 = the car drives all four wheels.</summary>
+    public const string FourWheelDrive = "fourwheeldrive";
+
+    /// <summary>Non-zero = the car steers by tilting the device.</summary>
+    public const string TiltSteering = "steering";
 }

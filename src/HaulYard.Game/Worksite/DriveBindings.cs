@@ -13,6 +13,14 @@ public sealed record KeyBinding(string Action, params Key[] Keys)
         return false;
     }
 
+    /// <summary>Whether one of the keys went down this frame.</summary>
+    public bool IsPressed(InputState input)
+    {
+        foreach (var key in Keys)
+            if (input.IsKeyPressed(key)) return true;
+        return false;
+    }
+
     /// <summary>"W/Up forward".</summary>
     public string Hint => string.Join("/", Keys.Select(KeyName)) + " " + Action;
 
@@ -41,6 +49,10 @@ public static class DriveBindings
 
     public static readonly KeyBinding Brake = new("brake", Key.Space);
 
+    // ---- the test-drive car: the drive keys hold its pads -------------------------------------------
+
+    public static readonly KeyBinding Horn = new("horn", Key.H);
+
     // ---- the excavator's four drive buttons: a key held is the button held --------------------------
 
     public static readonly KeyBinding ExcavatorForward = new("forward", Key.I);
@@ -65,8 +77,13 @@ public static class DriveBindings
 
     public static readonly KeyBinding[] ExcavatorKeys = [ExcavatorForward, ExcavatorReverse, ExcavatorLeft, ExcavatorRight];
 
+    public static readonly KeyBinding[] TestDriveKeys = [Drive.Positive, Drive.Negative, Steer.Negative, Steer.Positive, Horn];
+
     /// <summary>"W/Up forward, S/Down reverse, …" for the truck.</summary>
     public static readonly string TruckHint = HintOf(TruckKeys);
+
+    /// <summary>"W/Up forward, S/Down reverse, A/Left left, D/Right right, H horn" for the test-drive car.</summary>
+    public static readonly string TestDriveHint = HintOf(TestDriveKeys);
 
     public static readonly string ExcavatorHint = HintOf(ExcavatorKeys) + ", "
         + $"{FirstStick.Left}/{FirstStick.Right} cab, {FirstStick.Up}/{FirstStick.Down} dipper, "

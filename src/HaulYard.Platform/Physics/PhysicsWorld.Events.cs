@@ -99,8 +99,11 @@ public sealed partial class PhysicsWorld
     private void CollectContact(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
+        // A contact the solver used this step counts even if it broke as the bodies moved on: a body sliding
+        // fast over another breaks its contact every step and finds it again, and still touches throughout.
         uint used = data.UsageMask;
-        if ((used & ContactData.MaskContactAll) == 0) return;
+        used = (used | used >> 4) & ContactData.MaskContactAll;
+        if (used == 0) return;
         if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
         if (c1.Carrier != arbiter.Body1) (c1, c2) = (c2, c1);
         ref var contact = ref data.Contact0;

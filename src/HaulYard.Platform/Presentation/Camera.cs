@@ -85,13 +85,28 @@ public sealed class Camera : Component
         return new Vector3(vx + (nx + 1f) * 0.5f * vw, vy + (1f - ny) * 0.5f * vh, v.Z);
     }
 
+    /// <summary>
+    /// The world point at a screen point in pixels (origin top-left) and a distance in front of the camera
+    /// (<paramref name="screen"/>'s Z): the inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen, int screenW, int screenH)
+    {
+        var (nx, ny, aspect) = ScreenToNormalized(new Vector2(screen.X, screen.Y), screenW, screenH);
+        float depth = screen.Z;
+        Vector3 view;
+        if (Projection == Projection.Perspective)
+        {
+            float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            view = new Vector3(nx * t * aspect * depth, ny * t * depth, depth);
+        }
+        else view = new Vector3(nx * OrthographicSize * aspect, ny * OrthographicSize, depth);
+        return Transform.Position + Vector3.Transform(view, Transform.Rotation);
+    }
+
     /// <summary>The ray from the camera through a screen point in pixels (origin top-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen, int screenW, int screenH)
     {
-        var (vx, vy, vw, vh) = PixelViewport(screenW, screenH);
-        float aspect = vw / vh;
-        float nx = (screen.X - vx) / vw * 2f - 1f;
-        float ny = 1f - (screen.Y - vy) / vh * 2f;
+        var (nx, ny, aspect) = ScreenToNormalized(screen, screenW, screenH);
         var rot = Transform.Rotation;
         var pos = Transform.Position;
         if (Projection == Projection.Perspective)
@@ -103,6 +118,13 @@ public sealed class Camera : Component
         }
         var offset = new Vector3(nx * OrthographicSize * aspect, ny * OrthographicSize, NearClip);
         return new Ray(pos + Vector3.Transform(offset, rot), Vector3.Transform(Vector3.UnitZ, rot));
+    }
+
+    /// <summary>A screen point in pixels as −1 … 1 across the viewport (y up), with the viewport's aspect.</summary>
+    private (float X, float Y, float Aspect) ScreenToNormalized(Vector2 screen, int screenW, int screenH)
+    {
+        var (vx, vy, vw, vh) = PixelViewport(screenW, screenH);
+        return ((screen.X - vx) / vw * 2f - 1f, 1f - (screen.Y - vy) / vh * 2f, vw / vh);
     }
 
     /// <summary>

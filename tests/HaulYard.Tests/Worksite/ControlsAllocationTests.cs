@@ -52,4 +52,27 @@ public sealed class ControlsAllocationTests
         BytesOver(600, Frame);
         Assert.Equal(0, BytesOver(120, Frame));
     }
+
+    [Fact]
+    public void Test_driving_on_the_pads_and_keys_allocates_nothing_per_frame()
+    {
+        var rig = TestDriveRig.Start();
+        var gas = rig.ScreenPoint(rig.Parts.GasPad);
+        var gear = rig.ScreenPoint(rig.Parts.GearPad);
+        int i = 0;
+        void Frame()
+        {
+            // The mouse holds the gas and now and then flips the gear; the steer keys swing the wheels.
+            if (i % 60 == 0) rig.Hands.MousePress(gas);
+            if (i % 60 == 40) rig.Hands.MouseRelease();
+            if (i % 60 == 45) rig.Hands.MousePress(gear);
+            if (i % 60 == 50) rig.Hands.MouseRelease();
+            if (i % 30 == 0) rig.Hands.Hold(Key.D);
+            if (i % 30 == 15) rig.Hands.Let(Key.D);
+            i++;
+            rig.Engine.Frames(1);
+        }
+        BytesOver(600, Frame);
+        Assert.Equal(0, BytesOver(120, Frame));
+    }
 }

@@ -29,7 +29,7 @@ public sealed class DriveBindingsTests
     [Fact]
     public void No_key_does_two_things_on_one_machine()
     {
-        foreach (var machine in new[] { DriveBindings.TruckKeys, DriveBindings.ExcavatorKeys })
+        foreach (var machine in new[] { DriveBindings.TruckKeys, DriveBindings.ExcavatorKeys, DriveBindings.TestDriveKeys })
         {
             var keys = machine.SelectMany(b => b.Keys).ToList();
             Assert.Equal(keys.Count, keys.Distinct().Count());
