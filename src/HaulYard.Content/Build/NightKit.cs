@@ -18,7 +18,7 @@ public static class NightKit
     /// aimed at <paramref name="aim"/>. The post and head are static; the light is a cone.
     /// </summary>
     public static SceneObject FloodlightPost(World world, string name, Vector3 foot, Vector3 aim, float height = 7f,
-        float intensity = 1.4f, float range = 18f, float spotAngle = 80f, Transform? parent = null)
+        float intensity = 2.2f, float range = 12.5f, float spotAngle = 75f, Transform? parent = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: foot);
         var r = root.Transform;

@@ -26,8 +26,8 @@ public static class GalleryNight
         var shown = new List<SceneObject>
         {
             NightKit.FloodlightPost(world, "Floodlight West", foot: new(-10.5f, 0, 12.5f), aim: new(-7.5f, 0, 7.5f)),
-            NightKit.FloodlightPost(world, "Floodlight East", foot: new(9.5f, 0, 1.5f), aim: new(4.8f, 0, 0.5f), spotAngle: 70f),
-            NightKit.FloodlightPost(world, "Floodlight Shed", foot: new(2.4f, 0, 13.2f), aim: new(1.0f, 0, 7.5f), height: 8f, range: 20f),
+            NightKit.FloodlightPost(world, "Floodlight East", foot: new(9.5f, 0, 1.5f), aim: new(4.8f, 0, 0.5f)),
+            NightKit.FloodlightPost(world, "Floodlight Shed", foot: new(2.4f, 0, 13.2f), aim: new(1.0f, 0, 7.5f), height: 8f, range: 14f),
         };
 
         var truck = TruckModel.Build(world, "Night Truck", ColorRgba.Hex("#2F6FB5"), position: new(-5.8f, 0, 5.2f), yaw: 162f).Root;

@@ -105,7 +105,8 @@ internal static class ShaderSources
                 if (w <= 0.0) continue;
                 vec3 l = d * inversesqrt(max(d2, 1e-6));
                 float k = w * w * smoothstep(lampDir[i].w, lampColor[i].w, -dot(l, lampDir[i].xyz));
-                if (facing) k *= max(dot(n, l), 0.0);
+                // The square root lifts light at grazing angles, so a headlight's pool on the road reads.
+                if (facing) k *= sqrt(max(dot(n, l), 0.0));
                 sum += lampColor[i].rgb * k;
             }
             return sum;
