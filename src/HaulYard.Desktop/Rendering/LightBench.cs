@@ -10,13 +10,15 @@ namespace HaulYard.Desktop.Rendering;
 /// <summary>
 /// What lamps and rain cost a frame in the window: a night yard (a ground filling most of the view and
 /// a field of lit shapes, static and moving) drawn without lamps, with the full eight lamps all round,
-/// with eight cones, with rain alone and with the cones and rain, with and without edge smoothing. Run by hand under a
+/// with eight cones, with rain alone and with the cones and rain, with and without edge smoothing, the best of three
+/// rounds each. Run by hand under a
 /// virtual screen: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet HaulYard.dll --bench-lights</c>.
 /// </summary>
 public static class LightBench
 {
     private const int Width = 1280, Height = 720;
-    private const float WarmUpSeconds = 1f, MeasureSeconds = 3f;
+    private const float WarmUpSeconds = 0.5f, MeasureSeconds = 2f;
+    private const int Rounds = 3;
 
     private enum Setup { NoLamps, EightPoints, EightCones, RainOnly, EightConesAndRain }
 
@@ -44,12 +46,19 @@ public static class LightBench
         {
             using var window = new RaylibBackend(Width, Height, "HaulYard light bench", msaa);
             Raylib.SetTargetFPS(0);
-            foreach (var setup in Enum.GetValues<Setup>())
-            {
-                var (fps, bytes) = WindowTiming.Measure(window, Width, Height, w => Build(w, setup), WarmUpSeconds, MeasureSeconds);
+            // Rounds taken in turn, the best of each kept: a busy machine slows some runs, never speeds one up.
+            var setups = Enum.GetValues<Setup>();
+            var best = new (double Fps, double Bytes)[setups.Length];
+            for (int round = 0; round < Rounds; round++)
+                for (int i = 0; i < setups.Length; i++)
+                {
+                    var setup = setups[i];
+                    var run = WindowTiming.Measure(window, Width, Height, w => Build(w, setup), WarmUpSeconds, MeasureSeconds);
+                    if (run.Fps > best[i].Fps) best[i] = run;
+                }
+            for (int i = 0; i < setups.Length; i++)
                 Console.WriteLine(string.Format(inv, "  MSAA {0,-3}  {1,-20} {2,7:0.0} fps  {3,6:0.00} ms/frame  ({4:0} bytes allocated per frame)",
-                    msaa ? "on" : "off", setup, fps, 1000.0 / fps, bytes));
-            }
+                    msaa ? "on" : "off", setups[i], best[i].Fps, 1000.0 / best[i].Fps, best[i].Bytes));
         }
     }
 

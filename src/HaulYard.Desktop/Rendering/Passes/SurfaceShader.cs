@@ -107,7 +107,8 @@ internal sealed class SurfaceShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var lamp = _picked[i];
-            float range = lamp.Range;
+            // A vanishing range would put an infinity into the shader; a centimetre lights nothing visible either.
+            float range = MathF.Max(lamp.Range, 0.01f);
             var color = ColorConvert.ToVec3(lamp.Color) * lamp.Intensity;
             _lampPosValues[i] = new Vector4(GlSpace.FlipZ(lamp.Transform.Position), 1f / (range * range));
             if (lamp.IsSpot)
