@@ -16,8 +16,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // A benchmark of the renderer, run by hand in a window: not one of the game's options.
+        // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
+        if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
 
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }

@@ -15,7 +15,7 @@ namespace HaulYard.Content.Scenes;
 
 /// <summary>
 /// One of everything the game draws, plays and takes input through, in a small yard: lit machines that
-/// move, sky and fog, sprites, 3D text seen by a HUD camera, particles, a UI panel with a slide-in
+/// move, sky and fog (a rainy night with lamps among the skies), sprites, 3D text seen by a HUD camera, particles, a UI panel with a slide-in
 /// panel, a slider and buttons (test ads among them), a GUI steering wheel and a sound board.
 /// Reached with --scene Gallery; no menu leads here.
 /// </summary>
@@ -31,17 +31,20 @@ public static class GalleryScene
     public static void Build(World world)
     {
         var env = SceneKit.Environment(world, ClearNoon, ambient: ColorRgba.Hex("#6E7480"), fog: ColorRgba.Hex("#CFE4F5"), fogStart: 45f, fogEnd: 170f);
-        SceneKit.Sun(world, euler: new(45, -40, 0), color: ColorRgba.Hex("#FFF0D8"), intensity: 1.0f);
+        var sun = SceneKit.Sun(world, euler: new(45, -40, 0), color: ColorRgba.Hex("#FFF0D8"), intensity: 1.0f);
         var cam = SceneKit.WorldCamera(world, "Main Camera", position: new(0f, 4.3f, -14.5f), lookAt: new(0.6f, 1.7f, 4f), fieldOfView: 48f);
         // The HUD's layer is drawn by its own camera.
         cam.CullingMask = ~(1 << HudLayer);
 
         Yard(world);
-        var dust = Machines(world);
+        var (dust, tractor) = Machines(world);
+        var night = GalleryNight.Build(world, tractor);
         Signs(world);
         Hud(world);
         var controls = Panel(world, env, dust);
         controls.Object.AddComponent<BackToTitle>();
+        controls.Sun = sun;
+        controls.NightObjects.AddRange(night);
 
         controls.Wheel = world.CreateObject("Gui Wheel").AddComponent(new GuiWheel
         {
@@ -89,8 +92,8 @@ public static class GalleryScene
         }
     }
 
-    /// <summary>The tractor driving its circle and the excavator working; returns the dust effects the slider sets.</summary>
-    private static List<ParticleEffect> Machines(World world)
+    /// <summary>The tractor driving its circle and the excavator working; returns the dust effects the slider sets, and the tractor.</summary>
+    private static (List<ParticleEffect> Dust, Transform Tractor) Machines(World world)
     {
         var tractor = TractorModel.Build(world, "Gallery Tractor", Palette.TractorRed);
         var drive = tractor.AddComponent(new CircleDrive { Center = new Vector3(-1.2f, 0, 2.8f), Radius = 3.8f, Speed = 2.4f, StartDegrees = -60f });
@@ -122,7 +125,7 @@ public static class GalleryScene
         splash.Rate = 10f;
         splash.PoolSize = 140;
         splash.Object.AddComponent(new SplashBursts { Effect = splash, IntervalSeconds = 1.3f, Count = 48 });
-        return dust;
+        return (dust, t);
     }
 
     /// <summary>Warning signs (sprites on posts) and the yard's name board (3D text).</summary>
@@ -259,6 +262,7 @@ public static class GalleryScene
                 new SkyLook(ClearNoon, ColorRgba.Hex("#CFE4F5"), ColorRgba.Hex("#6E7480")),
                 new SkyLook(TitleScene.Sky, ColorRgba.Hex("#F1D8B0"), ColorRgba.Hex("#6B6E78")),
                 new SkyLook(Overcast, ColorRgba.Hex("#C9CDD0"), ColorRgba.Hex("#7C7F86")),
+                GalleryNight.Look,
             },
         });
         controls.Dust.AddRange(dust);

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using HaulYard.Desktop.Rendering.Passes;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Ui;
@@ -102,24 +101,8 @@ public static unsafe class RenderBench
 
     private static (double Fps, int DrawCalls, double BytesPerFrame) MeasureEngine(RaylibBackend window, Piece[] pieces)
     {
-        var catalog = new SceneCatalog();
-        catalog.Add(new SceneDefinition("Bench", e => BuildScene(e, pieces)));
-        var engine = new Engine(catalog, new EngineOptions { ScreenWidth = Width, ScreenHeight = Height, Backend = window });
-        engine.Start("Bench");
-        const float dt = 1f / 60f;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmUpSeconds) engine.RunFrame(dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        clock.Restart();
-        while (clock.Elapsed.TotalSeconds < MeasureSeconds)
-        {
-            engine.RunFrame(dt);
-            frames++;
-        }
-        double seconds = clock.Elapsed.TotalSeconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (frames / seconds, window.WorldDrawCalls, bytes / (double)frames);
+        var (fps, bytes) = WindowTiming.Measure(window, Width, Height, e => BuildScene(e, pieces), WarmUpSeconds, MeasureSeconds);
+        return (fps, window.WorldDrawCalls, bytes);
     }
 
     private static void BuildScene(World e, Piece[] pieces)

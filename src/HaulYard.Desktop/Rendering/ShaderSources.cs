@@ -1,13 +1,18 @@
+using HaulYard.Platform.Presentation;
+
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources: the lit surface shader and the sky gradient.</summary>
 internal static class ShaderSources
 {
     // Positions arrive in engine space; matModel carries the Z flip into GL space, so fragPos,
-    // camPos and sunDir are all GL-space values. Faces are flat, so lighting per vertex looks the
-    // same as per pixel and leaves the software rasteriser only the fog to do per pixel.
+    // camPos, sunDir and the lamps are all GL-space values. Faces are flat, so sun and sky lit per
+    // vertex look the same as per pixel and leave the software rasteriser little to do per pixel.
+    // Lamps are the exception: their pools are smaller than the faces they fall on (the ground is two
+    // triangles), so they are added per pixel, and only when the frame has any.
     // mode 0: surfaces (a zero normal or unlit == 1 means the colour as it is), mode 1: ground blots
-    // (fog fades them out), mode 2: particle puffs (colour as it is, fog tints them like surfaces).
+    // and glows (fog fades them out), mode 2: particles (colour as it is, fog tints them like surfaces,
+    // lamps light them from every side).
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,6 +31,8 @@ internal static class ShaderSources
         out vec3 fragPos;
         out vec4 fragColor;
         out float fragFog;
+        out vec3 fragNormal;
+        flat out vec3 fragBase;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -33,6 +40,8 @@ internal static class ShaderSources
             vec3 n = mat3(matNormal) * vertexNormal;
             float len = length(n);
             fragFog = 1.0;
+            fragNormal = vec3(0.0);
+            fragBase = base.rgb;
             if (mode >= 1)
             {
                 fragColor = base;
@@ -47,6 +56,7 @@ internal static class ShaderSources
                 n /= len;
                 // Wrong-way windings or open shapes seen from behind shade as the side we look at.
                 if (dot(n, camPos - fragPos) < 0.0) n = -n;
+                fragNormal = n;
                 float diffuse = max(dot(n, -sunDir), 0.0);
                 // Faces turned to the sky catch more of it than faces turned to the ground.
                 float skyward = 0.5 + 0.5 * n.y;
@@ -61,27 +71,73 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SurfaceFragment = """
+    // Lamp i: lampPos.xyz where it is, lampPos.w one over its range squared; lampColor.rgb its colour
+    // times its intensity, lampColor.w the cosine inside which a cone is at full strength; lampDir.xyz
+    // where a cone points, lampDir.w the cosine of its rim (below -1 for a lamp that shines all round).
+    public static readonly string SurfaceFragment = $$"""
         #version 330
         in vec3 fragPos;
         in vec4 fragColor;
         in float fragFog;
+        in vec3 fragNormal;
+        flat in vec3 fragBase;
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogOn;
         uniform int mode;
+        uniform int lampCount;
+        uniform vec4 lampPos[{{PointLight.MaxPerFrame}}];
+        uniform vec4 lampColor[{{PointLight.MaxPerFrame}}];
+        uniform vec4 lampDir[{{PointLight.MaxPerFrame}}];
         out vec4 finalColor;
+
+        // Light from the lamps arriving at this point: a smooth fade to nothing at each lamp's range,
+        // a soft cone rim, and (with a normal) the angle it meets the face at.
+        vec3 lamps(vec3 n, bool facing)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 d = lampPos[i].xyz - fragPos;
+                float d2 = dot(d, d);
+                float w = 1.0 - d2 * lampPos[i].w;
+                if (w <= 0.0) continue;
+                vec3 l = d * inversesqrt(max(d2, 1e-6));
+                float k = w * w * smoothstep(lampDir[i].w, lampColor[i].w, -dot(l, lampDir[i].xyz));
+                // The square root lifts light at grazing angles, so a headlight's pool on the road reads.
+                if (facing) k *= sqrt(max(dot(n, l), 0.0));
+                sum += lampColor[i].rgb * k;
+            }
+            return sum;
+        }
+
         void main()
         {
+            vec3 c = fragColor.rgb;
+            if (lampCount > 0)
+            {
+                if (mode == 0 && fragFog > 0.5)
+                {
+                    c += fragBase * lamps(normalize(fragNormal), true);
+                    // The same shoulder as sunlight, so a lamp over a lit face does not clip to white.
+                    vec3 over = max(c - 0.8, 0.0);
+                    c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+                }
+                else if (mode == 2)
+                {
+                    // Drops and dust catch the light that passes through them.
+                    c = min(c + lamps(vec3(0.0), false) * 0.3, vec3(0.9));
+                }
+            }
             float fog = 0.0;
             if (fogOn == 1)
             {
                 float dist = length(fragPos - camPos);
                 fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fragFog;
             }
-            if (mode == 1) finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - fog));
-            else finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            if (mode == 1) finalColor = vec4(c, fragColor.a * (1.0 - fog));
+            else finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
         """;
 

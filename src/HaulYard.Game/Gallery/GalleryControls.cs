@@ -7,8 +7,11 @@ using HaulYard.Platform.Common;
 
 namespace HaulYard.Game.Gallery;
 
-/// <summary>One look of the sky: the gradient and the fog and ambient that go with it.</summary>
-public sealed record SkyLook(SkyMaterial Sky, ColorRgba Fog, ColorRgba Ambient);
+/// <summary>
+/// One look of the sky: the gradient and the fog and ambient that go with it, how strong the sun is and
+/// where the fog starts and ends; a night look also turns the yard's lamps and rain on.
+/// </summary>
+public sealed record SkyLook(SkyMaterial Sky, ColorRgba Fog, ColorRgba Ambient, float SunIntensity = 1f, float FogStart = 45f, float FogEnd = 170f, bool Night = false);
 
 /// <summary>The gallery panel: an info panel that slides in and out, sky swapping, the dust slider and the test ads.</summary>
 public sealed class GalleryControls : Component
@@ -27,6 +30,10 @@ public sealed class GalleryControls : Component
     public List<ParticleEffect> Dust { get; } = new();
     public SceneEnvironment? Environment { get; set; }
     public List<SkyLook> Skies { get; } = new();
+    public DirectionalLight? Sun { get; set; }
+
+    /// <summary>Shown only under a night look: lamps, the lit truck, the rain.</summary>
+    public List<SceneObject> NightObjects { get; } = new();
 
     /// <summary>Hidden while a full-screen test ad is up: the GUI draws over every canvas, ads included.</summary>
     public GuiWheel? Wheel { get; set; }
@@ -64,6 +71,10 @@ public sealed class GalleryControls : Component
         Environment.Sky = look.Sky;
         Environment.FogColor = look.Fog;
         Environment.AmbientColor = look.Ambient;
+        Environment.FogStart = look.FogStart;
+        Environment.FogEnd = look.FogEnd;
+        if (Sun is not null) Sun.Intensity = look.SunIntensity;
+        foreach (var o in NightObjects) o.SetActive(look.Night);
         if (SkyLabel is not null) SkyLabel.Text = look.Sky.Name;
     }
 

@@ -5,7 +5,7 @@ using HaulYard.Platform.Common;
 namespace HaulYard.Platform.Presentation;
 
 /// <summary>The looks a particle effect comes in; <see cref="ParticleEffect.UsePreset"/> sets matching numbers.</summary>
-public enum ParticleKind { Dust, Mud, Water, Smoke }
+public enum ParticleKind { Dust, Mud, Water, Smoke, Rain }
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
@@ -23,8 +23,10 @@ public struct Particle
 }
 
 /// <summary>
-/// A light effect for dust, mud, water and smoke: particles born at the object's position at a rate per
-/// second, thrown up and sideways, pulled by gravity, slowed by the air, grown and faded over their life.
+/// A light effect for dust, mud, water, smoke and rain: particles born at the object's position (or a
+/// height above it) at a rate per second, thrown up and sideways, pulled by gravity, slowed by the air,
+/// grown and faded over their life. Rain falls as streaks from a wide disc above the object: put it on
+/// the camera, or on whatever the camera follows, and it rains wherever the view goes.
 /// Particles live in world space, so dust stays behind a moving wheel. The pool has a fixed size (a
 /// full pool skips births), time is the engine's game time (a time scale of 0 holds everything) and
 /// randomness is the engine's seeded random, so a headless run replays exactly.
@@ -109,6 +111,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles come to rest on the ground (y = <see cref="GroundHeight"/>) instead of falling through.</summary>
     public bool StopAtGround { get; set; } = true;
 
+    /// <summary>Particles end where they reach the ground (raindrops) instead of resting on it.</summary>
+    public bool VanishAtGround { get; set; }
+
+    /// <summary>How far above the object particles are born, metres (rain starts above the view).</summary>
+    public float EmitHeight { get; set; }
+
     public float GroundHeight { get; set; }
 
     public int LiveCount => _live;
@@ -120,6 +128,10 @@ public sealed class ParticleEffect : Component
     public ParticleEffect UsePreset(ParticleKind kind)
     {
         Kind = kind;
+        bool rain = kind == ParticleKind.Rain;
+        StopAtGround = !rain;
+        VanishAtGround = rain;
+        EmitHeight = 0f;
         switch (kind)
         {
             case ParticleKind.Mud:
@@ -136,6 +148,15 @@ public sealed class ParticleEffect : Component
                 (Rate, Lifetime, StartSize, EndSizeScale) = (10f, 2.4f, 0.3f, 4.5f);
                 (Spread, UpwardSpeed, Gravity, Drag, EmitRadius) = (0.25f, 1.6f, -0.25f, 0.7f, 0.05f);
                 Color = ColorRgba.Hex("#3E3E40B3");
+                break;
+            case ParticleKind.Rain:
+                // Drops born 14 m up reach the ground in a little over a second; the pool keeps the
+                // ones alive that a falling second leaves, with room to spare.
+                (Rate, Lifetime, StartSize, EndSizeScale) = (1100f, 2.5f, 0.025f, 1f);
+                (Spread, UpwardSpeed, Gravity, Drag, EmitRadius) = (0.6f, -9f, 6f, 0f, 18f);
+                Color = ColorRgba.Hex("#B8C8D8A6");
+                PoolSize = 1800;
+                EmitHeight = 14f;
                 break;
             default:
                 (Rate, Lifetime, StartSize, EndSizeScale) = (20f, 1.5f, 0.5f, 3.2f);
@@ -166,18 +187,21 @@ public sealed class ParticleEffect : Component
     public void Emit(int count)
     {
         if (!IsActiveAndEnabled) return;
-        var origin = Transform.Position;
+        var origin = BirthPlace;
         for (int i = 0; i < count && _live < _pool.Length; i++) Spawn(origin);
     }
 
     /// <summary>How wide a particle is now.</summary>
     public float SizeOf(in Particle p) => p.Size * (1f + (EndSizeScale - 1f) * LifeFraction(p));
 
-    /// <summary>Its colour now: a quick fade in at birth, then out to nothing at the end of its life.</summary>
+    /// <summary>
+    /// Its colour now: a quick fade in at birth, then out to nothing at the end of its life. Rain keeps
+    /// its strength all the way down: its drops end at the ground, not by fading.
+    /// </summary>
     public ColorRgba ColorOf(in Particle p)
     {
         float t = LifeFraction(p);
-        float fade = Math.Min(1f, t * 12f) * (1f - t);
+        float fade = Kind == ParticleKind.Rain ? Math.Min(1f, t * 12f) : Math.Min(1f, t * 12f) * (1f - t);
         return Color.WithAlpha(Color.A * fade);
     }
 
@@ -218,6 +242,12 @@ public sealed class ParticleEffect : Component
             p.Velocity.Y -= Gravity * dt;
             p.Velocity *= keep;
             p.Position += p.Velocity * dt;
+            if (VanishAtGround && p.Position.Y <= GroundHeight)
+            {
+                _pool[i] = _pool[--_live];
+                i--;
+                continue;
+            }
             if (StopAtGround && p.Position.Y < GroundHeight)
             {
                 p.Position.Y = GroundHeight;
@@ -229,9 +259,11 @@ public sealed class ParticleEffect : Component
         _due += _rate * dt;
         int births = (int)_due;
         _due -= births;
-        var origin = Transform.Position;
+        var origin = BirthPlace;
         for (int i = 0; i < births && _live < _pool.Length; i++) Spawn(origin);
     }
+
+    private Vector3 BirthPlace => Transform.Position + new Vector3(0f, EmitHeight, 0f);
 
     private void Spawn(Vector3 origin)
     {

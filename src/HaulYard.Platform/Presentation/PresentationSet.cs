@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HaulYard.Platform.Presentation;
 
 /// <summary>The live cameras, renderers, lights and environments a renderer draws.</summary>
@@ -6,6 +8,7 @@ public sealed class PresentationSet
     public LiveSet<Camera> Cameras { get; } = new();
     public LiveSet<MeshRenderer> Renderers { get; } = new();
     public LiveSet<DirectionalLight> Lights { get; } = new();
+    public LiveSet<PointLight> PointLights { get; } = new();
     public LiveSet<SceneEnvironment> Environments { get; } = new();
     public LiveSet<SpriteRenderer> Sprites { get; } = new();
     public LiveSet<TextMesh3D> Texts { get; } = new();
@@ -57,8 +60,39 @@ public sealed class PresentationSet
         return best;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the live point lights a camera with this culling mask sees that
+    /// matter most to a view from <paramref name="eye"/>, at most <see cref="PointLight.MaxPerFrame"/>:
+    /// those whose lit sphere comes nearest the eye first (a wide floodlight over the camera before a
+    /// small lamp beside it), ties in the order they came alive. Returns how many it wrote.
+    /// </summary>
+    public int PickPointLights(Vector3 eye, int cullingMask, PointLight[] into)
+    {
+        int limit = Math.Min(into.Length, PointLight.MaxPerFrame);
+        if (limit == 0) return 0;
+        Span<float> keys = stackalloc float[PointLight.MaxPerFrame];
+        int count = 0;
+        foreach (var light in PointLights)
+        {
+            if (!light.Shines || (cullingMask & (1 << light.Object.Layer)) == 0) continue;
+            float key = Vector3.Distance(light.Transform.Position, eye) - light.Range;
+            if (count == limit && key >= keys[count - 1]) continue;
+            // Insertion into the short sorted list; a full list drops its last.
+            int at = count < limit ? count++ : count - 1;
+            while (at > 0 && keys[at - 1] > key)
+            {
+                keys[at] = keys[at - 1];
+                into[at] = into[at - 1];
+                at--;
+            }
+            keys[at] = key;
+            into[at] = light;
+        }
+        return count;
+    }
+
     internal void Clear()
     {
-        Cameras.Clear(); Renderers.Clear(); Lights.Clear(); Environments.Clear(); Sprites.Clear(); Texts.Clear(); Particles.Clear();
+        Cameras.Clear(); Renderers.Clear(); Lights.Clear(); PointLights.Clear(); Environments.Clear(); Sprites.Clear(); Texts.Clear(); Particles.Clear();
     }
 }

@@ -30,6 +30,10 @@ public sealed class GalleryWindowTests
 
     private static bool IsRubber((byte R, byte G, byte B) p) => p.R < 70 && p.G < 70 && p.B < 75;
 
+    private static double Luma((byte R, byte G, byte B) p) => 0.3 * p.R + 0.59 * p.G + 0.11 * p.B;
+
+    private static bool IsBurntWhite((byte R, byte G, byte B) p) => p.R > 248 && p.G > 248 && p.B > 248;
+
     /// <summary>Share of sampled pixels in a box (fractions of the screen) that pass the check.</summary>
     private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte, byte, byte), bool> check)
     {
@@ -97,5 +101,36 @@ public sealed class GalleryWindowTests
         if (rim < 24) failures.Add($"wheel rim: only {rim} of 36 points round the rim are dark");
 
         Assert.True(failures.Count == 0, $"{width} × {height} ({shot}):\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>
+    /// The sky button's night look in the window: a dark sky and yard where the floodlights and
+    /// headlights leave bright pools on the ground, none of it burnt out to white.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_rainy_night_shows_lit_pools_on_a_dark_yard(int width, int height)
+    {
+        string xvfb = GameProcess.XvfbRunOrSkip();
+        string dir = GameProcess.TempFolder();
+        string shot = Path.Combine(dir, "night.png");
+        string script = Path.Combine(dir, "night.txt");
+        // Noon, sunset, overcast, then the night.
+        File.WriteAllText(script, "10 click Btn_Sky\n14 click Btn_Sky\n18 click Btn_Sky\n");
+        var r = GameProcess.Run(["--scene", SceneNames.Gallery, "--frames", "90", "--width", $"{width}", "--height", $"{height}",
+            "--store", Path.Combine(dir, "p.json"), "--script", script, "--screenshot", shot], wrapper: xvfb);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var img = PngImage.Load(shot);
+
+        // The sky over the shed, between the test banner and the HUD, and the yard between the panels.
+        double darkSky = Share(img, 0.48, 0.0, 0.72, 0.06, p => Luma(p) < 45);
+        double lit = Share(img, 0.3, 0.55, 0.8, 0.8, p => Luma(p) > 100);
+        double dark = Share(img, 0.3, 0.55, 0.8, 0.8, p => Luma(p) < 50);
+        double white = Share(img, 0.3, 0.55, 0.8, 0.8, IsBurntWhite);
+        string seen = $"{width} × {height} ({shot}): dark sky {darkSky:P0}, lit yard {lit:P0}, dark yard {dark:P0}, white {white:P1}";
+        Assert.True(darkSky > 0.85, seen);
+        Assert.True(lit > 0.06 && dark > 0.1, seen);
+        Assert.True(white < 0.01, seen);
     }
 }

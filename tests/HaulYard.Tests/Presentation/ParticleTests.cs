@@ -31,6 +31,7 @@ public sealed class ParticleTests
     [InlineData(ParticleKind.Mud)]
     [InlineData(ParticleKind.Water)]
     [InlineData(ParticleKind.Smoke)]
+    [InlineData(ParticleKind.Rain)]
     public void The_same_seed_replays_the_same_particles_and_another_seed_does_not(ParticleKind kind)
     {
         Particle[] Run(int seed)
@@ -156,6 +157,37 @@ public sealed class ParticleTests
         Assert.NotEmpty(ps);
         Assert.All(ps, p => Assert.True(p.Position.Y >= fx.GroundHeight, $"a clod is below the ground at {p.Position}"));
         Assert.Contains(ps, p => p.Position.Y == fx.GroundHeight && p.Velocity.Y == 0f);
+    }
+
+    [Fact]
+    public void Rain_falls_from_high_over_a_wide_disc_and_ends_at_the_ground_at_full_strength()
+    {
+        var (e, fx) = Effect(13, ParticleKind.Rain);
+        e.Frames(180);
+        var drops = fx.Particles.ToArray();
+        // A steady rain: births and endings balance well inside the pool.
+        Assert.InRange(drops.Length, fx.PoolSize / 3, fx.PoolSize - 1);
+        float top = Origin.Y + fx.EmitHeight;
+        int nearTop = 0, nearGround = 0, wide = 0;
+        foreach (var p in drops)
+        {
+            Assert.True(p.Position.Y > fx.GroundHeight && p.Position.Y <= top + 1e-3f, $"a drop at {p.Position}");
+            Assert.True(p.Velocity.Y < -3f, $"a drop is not falling: {p.Velocity}");
+            if (p.Position.Y > top - 2f) nearTop++;
+            if (p.Position.Y < fx.GroundHeight + 2f) nearGround++;
+            if (new Vector2(p.Position.X - Origin.X, p.Position.Z - Origin.Z).Length() > fx.EmitRadius * 0.5f) wide++;
+            // Past the moment of fading in, drops keep their strength: they end at the ground, not by fading.
+            if (p.Age > p.Lifetime / 12f) Assert.Equal(fx.Color.A, fx.ColorOf(p).A, 3);
+        }
+        Assert.True(nearTop > 20 && nearGround > 20 && wide > drops.Length / 2, $"{nearTop} near the top, {nearGround} near the ground, {wide} of {drops.Length} out wide");
+    }
+
+    [Fact]
+    public void Presets_leave_no_rain_settings_behind()
+    {
+        var (_, fx) = Effect(1, ParticleKind.Rain);
+        fx.UsePreset(ParticleKind.Mud);
+        Assert.Equal((true, false, 0f), (fx.StopAtGround, fx.VanishAtGround, fx.EmitHeight));
     }
 
     [Theory]

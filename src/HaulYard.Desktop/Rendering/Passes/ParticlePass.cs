@@ -5,26 +5,21 @@ using EngineCamera = HaulYard.Platform.Presentation.Camera;
 namespace HaulYard.Desktop.Rendering.Passes;
 
 /// <summary>
-/// Particle puffs: every live particle a camera sees as a small fan facing the eye, all effects in one
-/// buffer, drawn after the world without writing depth.
+/// Particle puffs: every live particle a camera sees as a small fan facing the eye (raindrops as
+/// streaks along their fall), all effects in one buffer, drawn after the world without writing depth.
 /// </summary>
 internal sealed unsafe class ParticlePass : IDisposable
 {
     private const int PuffSides = 6;
 
-    private readonly GeometryBuffer _puffs = new(4096, dynamic: true);
-    private readonly Vector2[] _puffRing = PuffRing();
+    /// <summary>How much of its fall a drop's streak shows, seconds: the blur an eye sees.</summary>
+    private const float StreakSeconds = 0.045f;
 
-    private static Vector2[] PuffRing()
-    {
-        var ring = new Vector2[PuffSides + 1];
-        for (int i = 0; i <= PuffSides; i++)
-        {
-            float a = i * MathF.Tau / PuffSides;
-            ring[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return ring;
-    }
+    /// <summary>Drops nearer the eye than this fade out, so none sweeps across the screen as a bar.</summary>
+    private const float NearFade = 2.5f;
+
+    private readonly GeometryBuffer _puffs = new(4096, dynamic: true);
+    private readonly Vector2[] _puffRing = Billboards.Ring(PuffSides);
 
     /// <summary>Draws the live particles of the effects the camera sees; returns the draw calls issued.</summary>
     public int Draw(LiveSet<ParticleEffect> effects, EngineCamera cam, SurfaceShader surface)
@@ -33,14 +28,17 @@ internal sealed unsafe class ParticlePass : IDisposable
         // Roughly what sun and sky put on a puff facing the eye; puffs are not lit per face.
         var light = surface.Light;
         var puffLight = light.Ambient * 1.05f + light.SunColor * 0.5f;
-        var rot = cam.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var (right, up, eye) = Billboards.Facing(cam);
         _puffs.Clear();
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
             if (fx.LiveCount == 0 || !cam.SeesLayer(fx.Object.Layer)) continue;
+            if (fx.Kind == ParticleKind.Rain)
+            {
+                AddStreaks(fx, eye, puffLight);
+                continue;
+            }
             // Dust and smoke are soft clouds fading to their rims; drops and clods keep a firmer edge.
             bool soft = fx.Kind is ParticleKind.Dust or ParticleKind.Smoke;
             float reach = soft ? 0.75f : 0.5f;
@@ -64,7 +62,7 @@ internal sealed unsafe class ParticlePass : IDisposable
                 {
                     var q0 = p.Position + ax * _puffRing[k].X + ay * _puffRing[k].Y;
                     var q1 = p.Position + ax * _puffRing[k + 1].X + ay * _puffRing[k + 1].Y;
-                    Put(ref dp, p.Position); Put(ref dp, q0); Put(ref dp, q1);
+                    Billboards.Put(ref dp, p.Position); Billboards.Put(ref dp, q0); Billboards.Put(ref dp, q1);
                     dc[0] = mid; dc[1] = rim; dc[2] = rim;
                     dc += 3;
                 }
@@ -76,11 +74,33 @@ internal sealed unsafe class ParticlePass : IDisposable
         return 1;
     }
 
-    public void Dispose() => _puffs.Dispose();
-
-    private static void Put(ref float* dst, Vector3 v)
+    /// <summary>Each drop as a thin quad from where it is back along its fall, fading to its tail, turned to face the eye.</summary>
+    private void AddStreaks(ParticleEffect fx, Vector3 eye, Vector3 light)
     {
-        dst[0] = v.X; dst[1] = v.Y; dst[2] = v.Z;
-        dst += 3;
+        var particles = fx.Particles;
+        _puffs.Reserve(particles.Length * 6);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var c = fx.ColorOf(p);
+            var toEye = eye - p.Position;
+            float dist = toEye.Length();
+            float alpha = c.A * Math.Clamp(dist / NearFade - 0.4f, 0f, 1f);
+            if (alpha <= 0.004f) continue;
+            var tail = p.Position - p.Velocity * StreakSeconds;
+            var side = Vector3.Cross(p.Velocity, toEye);
+            float sideLen = side.Length();
+            if (sideLen < 1e-6f) continue;
+            side *= fx.SizeOf(p) * 0.5f / sideLen;
+            uint head = ColorConvert.Pack(c.R * light.X, c.G * light.Y, c.B * light.Z, alpha);
+            uint rear = ColorConvert.Pack(c.R * light.X, c.G * light.Y, c.B * light.Z, 0f);
+            _puffs.Extend(6, out float* dp, out float* dn, out uint* dc);
+            Billboards.Put(ref dp, p.Position - side); Billboards.Put(ref dp, p.Position + side); Billboards.Put(ref dp, tail + side);
+            Billboards.Put(ref dp, p.Position - side); Billboards.Put(ref dp, tail + side); Billboards.Put(ref dp, tail - side);
+            dc[0] = head; dc[1] = head; dc[2] = rear; dc[3] = head; dc[4] = rear; dc[5] = rear;
+            new Span<float>(dn, 18).Clear();
+        }
     }
+
+    public void Dispose() => _puffs.Dispose();
 }

@@ -32,6 +32,11 @@ internal sealed class SurfaceShader : IDisposable
 
     private Material _material;
     private readonly ShaderUniform _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _fogOn, _mode, _unlit;
+    private readonly ShaderUniform _lampCount, _lampPos, _lampColor, _lampDir;
+    private readonly PointLight[] _picked = new PointLight[PointLight.MaxPerFrame];
+    private readonly Vector4[] _lampPosValues = new Vector4[PointLight.MaxPerFrame];
+    private readonly Vector4[] _lampColorValues = new Vector4[PointLight.MaxPerFrame];
+    private readonly Vector4[] _lampDirValues = new Vector4[PointLight.MaxPerFrame];
 
     public SurfaceShader()
     {
@@ -47,6 +52,10 @@ internal sealed class SurfaceShader : IDisposable
         _fogOn = new(shader, "fogOn");
         _mode = new(shader, "mode");
         _unlit = new(shader, "unlit");
+        _lampCount = new(shader, "lampCount");
+        _lampPos = new(shader, "lampPos");
+        _lampColor = new(shader, "lampColor");
+        _lampDir = new(shader, "lampDir");
     }
 
     /// <summary>Whether the shader compiled (raylib hands back its default shader when it does not).</summary>
@@ -90,6 +99,40 @@ internal sealed class SurfaceShader : IDisposable
 
     /// <summary>Where the eye is, in GL space, for lighting and fog.</summary>
     public void SetEye(Vector3 glEye) => _camPos.Set(glEye);
+
+    /// <summary>The lamps this camera's view is lit by: those nearest its eye, up to the shader's limit. Returns how many.</summary>
+    public int SetLamps(PresentationSet set, Camera camera)
+    {
+        int count = set.PickPointLights(camera.Transform.Position, camera.CullingMask, _picked);
+        for (int i = 0; i < count; i++)
+        {
+            var lamp = _picked[i];
+            // A vanishing range would put an infinity into the shader; a centimetre lights nothing visible either.
+            float range = MathF.Max(lamp.Range, 0.01f);
+            var color = ColorConvert.ToVec3(lamp.Color) * lamp.Intensity;
+            _lampPosValues[i] = new Vector4(GlSpace.FlipZ(lamp.Transform.Position), 1f / (range * range));
+            if (lamp.IsSpot)
+            {
+                var fwd = lamp.Transform.Forward;
+                var dir = fwd.LengthSquared() > 1e-12f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+                float half = lamp.SpotAngle * 0.5f * MathF.PI / 180f;
+                // The cone's rim softens over its outer fifth.
+                _lampColorValues[i] = new Vector4(color, MathF.Cos(half * 0.8f));
+                _lampDirValues[i] = new Vector4(GlSpace.FlipZ(dir), MathF.Cos(half));
+            }
+            else
+            {
+                _lampColorValues[i] = new Vector4(color, -1f);
+                _lampDirValues[i] = new Vector4(0f, -1f, 0f, -2f);
+            }
+            _picked[i] = null!;
+        }
+        _lampCount.Set(count);
+        _lampPos.Set(_lampPosValues, count);
+        _lampColor.Set(_lampColorValues, count);
+        _lampDir.Set(_lampDirValues, count);
+        return count;
+    }
 
     /// <summary>Draws a batch built in engine space.</summary>
     public void Draw(GeometryBuffer batch, SurfaceMode mode = SurfaceMode.Shapes)

@@ -24,6 +24,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LargeMeshPass _large = new();
     private readonly GroundBlotPass _blots = new();
     private readonly ParticlePass _particles = new();
+    private readonly GlowPass _glows = new();
     private readonly SpritePass _sprites;
     private readonly TextPass _texts;
     private int _frame;
@@ -63,6 +64,7 @@ internal sealed class WorldRenderer : IDisposable
         var cam = view.Camera;
         var sky = cam.Clear == CameraClear.Sky ? set.Environment?.Sky ?? FallbackSky : null;
         _surface.SetEye(view.Begin(sky));
+        _surface.SetLamps(set, cam);
         Gather(set, view);
 
         // Opaque first, then blots over the ground, then see-through things; none of the later ones writes depth.
@@ -75,6 +77,7 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls += _blots.Draw(_surface);
         DrawCalls += _dynamic.DrawSeeThrough(_surface);
         DrawCalls += _particles.Draw(set.Particles, cam, _surface);
+        DrawCalls += _glows.Draw(set.PointLights, cam, _surface);
         DrawSpritesAndTexts(set, view);
         Rlgl.EnableDepthMask();
         view.End();
@@ -135,6 +138,7 @@ internal sealed class WorldRenderer : IDisposable
         _dynamic.Dispose();
         _blots.Dispose();
         _particles.Dispose();
+        _glows.Dispose();
         _static.Dispose();
         _large.Dispose();
         _meshes.Dispose();
