@@ -71,12 +71,24 @@ public static class WorksiteLevelScene
         truck.CabCamera.Object.SetActive(false);
         excavator.CabCamera.Object.SetActive(false);
 
+        if (level.Look.Night) NightLights(truck, excavator, world);
+        // The rain falls round the view, which follows whichever machine is driven.
+        if (level.Look.Rain) chase.Object.AddComponent<ParticleEffect>().UsePreset(ParticleKind.Rain);
+
         LevelLabels.Register(world);
         var hud = WorksiteHud.Build(world, level, truck, excavator, chase);
         Sounds(world, hud.Script, truck, excavator);
         Arm(world, excavator, truck, hud, toEnd, endMarker);
         if (pallet is not null) BrickLoading(world, excavator, truck, pallet, toEnd, endMarker);
         Traffic(world, level);
+    }
+
+    /// <summary>At night the truck drives on its headlights and the excavator works under a lamp on its cab.</summary>
+    private static void NightLights(TruckRig truck, ExcavatorRig excavator, World world)
+    {
+        NightKit.Headlights(world, truck.Body.Transform, rightLamp: new Vector3(0.85f, 0.65f, 3.12f), lensSize: new Vector3(0.32f, 0.2f, 0.04f), range: 22f);
+        SceneKit.Node(world, "Work Lamp", parent: excavator.House.Transform, position: new(0, 3.2f, 0.6f), euler: new(40, 0, 0))
+            .AddComponent(new PointLight { Color = NightKit.FloodWhite, Intensity = 2f, Range = 16f, SpotAngle = 90f, GlowSize = 0.5f });
     }
 
     /// <summary>The floating arrow over the parking bay that shows the way there.</summary>

@@ -32,7 +32,7 @@ internal static class WorksiteYard
         ground.AddComponent(new BoxCollider { Size = new Vector3(1, 0.02f, 1), Center = new Vector3(0, -0.01f, 0) });
         foreach (var (from, to, width) in level.Roads) Road(world, from, to, width, look.Road);
         Fence(world);
-        foreach (var prop in level.Props) Place(world, prop);
+        foreach (var prop in level.Props) Place(world, prop, look.Night);
         foreach (var ramp in level.Ramps ?? []) Bench(world, ramp, look.Ground);
         foreach (var water in level.Waters ?? []) River(world, water);
     }
@@ -137,7 +137,8 @@ internal static class WorksiteYard
         }
     }
 
-    public static void Place(World world, Prop prop)
+    /// <summary>Puts a prop in the yard; at night its lamps are lit.</summary>
+    public static void Place(World world, Prop prop, bool night = false)
     {
         var p = prop.Spot.Position;
         var euler = new Vector3(0, prop.Spot.Yaw, 0);
@@ -164,7 +165,10 @@ internal static class WorksiteYard
             {
                 SceneKit.Shape(world, "Lamp Post", PrimitiveShape.Cylinder, Palette.DarkSteel, position: p + new Vector3(0, 3f, 0), size: new(0.2f, 6f, 0.2f), isStatic: true, shadow: true);
                 SceneKit.Box(world, "Lamp Arm", Palette.DarkSteel, position: p + new Vector3(0, 5.9f, 0.6f), size: new(0.12f, 0.12f, 1.3f), euler: euler, isStatic: true);
-                SceneKit.Box(world, "Lamp", ColorRgba.Hex("#FFF3C4"), position: p + new Vector3(0, 5.8f, 1.2f), size: new(0.5f, 0.15f, 0.35f), euler: euler, isStatic: true, lit: false);
+                var lamp = SceneKit.Box(world, "Lamp", ColorRgba.Hex("#FFF3C4"), position: p + new Vector3(0, 5.8f, 1.2f), size: new(0.5f, 0.15f, 0.35f), euler: euler, isStatic: true, lit: false);
+                if (night)
+                    SceneKit.Node(world, "Lamp Light", position: lamp.Transform.Position + new Vector3(0, -0.2f, 0), euler: new(90, 0, 0))
+                        .AddComponent(new PointLight { Color = ColorRgba.Hex("#FFD9A0"), Intensity = 1.6f, Range = 11f, SpotAngle = 110f, GlowSize = 0.7f });
                 SceneKit.Node(world, "Lamp Base", position: p + new Vector3(0, 1f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.3f, 2f, 0.3f) });
                 break;
             }
@@ -214,6 +218,9 @@ internal static class WorksiteYard
                 foreach (float x in new[] { -0.55f, 0.55f })
                     SceneKit.Box(world, "Floodlight Lamp", ColorRgba.Hex("#FFF6D8"), position: new(x, 0, 0.17f), size: new(0.9f, 0.6f, 0.04f), parent: head.Transform, isStatic: true, lit: false);
                 SceneKit.Node(world, "Floodlight Base", position: p + new Vector3(0, 1f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.5f, 2f, 0.5f) });
+                if (night)
+                    SceneKit.Node(world, "Floodlight Beam", parent: head.Transform, position: new(0, 0, 0.3f))
+                        .AddComponent(new PointLight { Color = NightKit.FloodWhite, Intensity = 2.4f, Range = 30f, SpotAngle = 80f, GlowSize = 1.6f });
                 break;
             }
             case PropKind.Tree:
