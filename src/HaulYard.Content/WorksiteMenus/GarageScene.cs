@@ -21,7 +21,8 @@ namespace HaulYard.Content.WorksiteMenus;
 /// earnings, free cash, arrows, padlock, figures, test drive, select) is 3D pieces seen by an
 /// orthographic HUD camera far below the shed, and the three dialogs slide up in front of the main camera.
 /// Pieces are laid out on a 5:3 screen (2.5 units up from the middle) and those at the sides keep to
-/// the screen's sides at other aspects.
+/// the screen's sides at other aspects; each stays inside a 4:3 screen too (its outer edge within 3.3
+/// units once its place is narrowed to that aspect).
 /// </summary>
 public static class GarageScene
 {
@@ -106,21 +107,21 @@ public static class GarageScene
         var t = root.Transform;
 
         // The top left is the ad banner's: the back button and the truck's name keep below it.
-        var back = Button(world, "Btn_Back", t, camera, new(-3.45f, 1.5f), new(1.3f, 0.52f), "BACK", Grey, anchored: true);
+        var back = Button(world, "Btn_Back", t, camera, new(-3.3f, 1.5f), new(1.2f, 0.52f), "BACK", Grey, anchored: true);
 
-        var earningsAt = SceneKit.Node(world, "Earnings", parent: t, position: new(3.3f, 2.02f, 0));
-        Anchor(earningsAt, 3.3f);
-        WorksiteHud.Sprite(world, "Earnings Plate", earningsAt.Transform, new(0, 0, 0.1f), new(1.6f, 0.52f), Plate, order: 1);
+        var earningsAt = SceneKit.Node(world, "Earnings", parent: t, position: new(3.05f, 2.02f, 0));
+        Anchor(earningsAt, 3.05f);
+        WorksiteHud.Sprite(world, "Earnings Plate", earningsAt.Transform, new(0, 0, 0.1f), new(1.55f, 0.52f), Plate, order: 1);
         var earnings = Label(world, "txt_TotalEarning", earningsAt.Transform, new(0, 0, 0), " $ 0", 2.6f, Gold, order: 1);
 
         var name = Label(world, "txt_TruckName", t, new(0, 1.62f, 0), "", 4.2f, Text, order: 1);
         var place = Label(world, "txt_TruckPlace", t, new(0, 1.25f, 0), "", 1.9f, Muted, order: 1);
 
-        var freeCash = Button(world, "Btn_FreeCash", t, camera, new(3.25f, 1.38f), new(1.75f, 0.5f), "FREE CASH", ColorRgba.White, anchored: true, plate: GarageArt.CashPlate);
+        var freeCash = Button(world, "Btn_FreeCash", t, camera, new(3.05f, 1.38f), new(1.7f, 0.5f), "FREE CASH", ColorRgba.White, anchored: true, plate: GarageArt.CashPlate);
         // The words sit right of the play mark.
         freeCash.Transform.GetChild(0).LocalPosition = new Vector3(0.09f, 0, -0.05f);
-        var countdownAt = SceneKit.Node(world, "Free Cash Countdown", parent: t, position: new(3.3f, 0.98f, 0));
-        Anchor(countdownAt, 3.3f);
+        var countdownAt = SceneKit.Node(world, "Free Cash Countdown", parent: t, position: new(3.05f, 0.98f, 0));
+        Anchor(countdownAt, 3.05f);
         var countdown = Label(world, "txt_FreeCashTimer", countdownAt.Transform, Vector3.Zero, " ", 1.5f, Text, order: 1);
         var notice = Label(world, "txt_FreeCashNotice", t, new(0, 0.9f, 0), "", 2.2f, Gold, order: 1);
 

@@ -42,8 +42,8 @@ internal static class GarageShowroom
         }
 
         // Framed a little above the middle of the screen, clear of the figures along the bottom.
-        var look = Origin + new Vector3(0f, 1.05f, 0f);
-        var cam = Showroom.Camera(world, "Showroom Camera", look + new Vector3(0f, 3.4f, -14.5f), look, fieldOfView: 36f, depth: 0f);
+        var look = Origin + new Vector3(0f, 1.5f, 0f);
+        var cam = Showroom.Camera(world, "Showroom Camera", look + new Vector3(0f, 3.2f, -15.5f), look, fieldOfView: 37f, depth: 0f);
 
         MenuStyle.SetLayer(root, Layer);
         cam.Object.Layer = Layer;
