@@ -44,6 +44,8 @@ internal static class GarageShowroom
         // Framed a little above the middle of the screen, clear of the figures along the bottom.
         var look = Origin + new Vector3(0f, 1.5f, 0f);
         var cam = Showroom.Camera(world, "Showroom Camera", look + new Vector3(0f, 3.2f, -15.5f), look, fieldOfView: 37f, depth: 0f);
+        // It also stands for the scene's default layer, where the garage's own objects sit (nothing drawn there).
+        cam.CullingMask |= 1;
 
         MenuStyle.SetLayer(root, Layer);
         cam.Object.Layer = Layer;
