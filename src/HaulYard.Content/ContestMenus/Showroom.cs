@@ -22,7 +22,8 @@ public static class Showroom
     /// <summary>Far from the yard, so its light and shadows never mix with it.</summary>
     public static readonly Vector3 Origin = new(220f, 0f, 0f);
 
-    private const float DeckTop = 0.3f;
+    /// <summary>The height of the platform's deck.</summary>
+    internal const float DeckTop = 0.3f;
 
     internal sealed record Parts(Camera Camera, SceneObject TractorStand, SceneObject VehicleStand, List<SceneObject> Tractors, List<SceneObject> Vehicles);
 
@@ -32,17 +33,7 @@ public static class Showroom
         var r = root.Transform;
         Shed(world, r);
 
-        var deck = SceneKit.Node(world, "Turntable", parent: r);
-        SceneKit.Shape(world, "Turntable Base", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(0, 0.12f, 0), size: new(8.2f, 0.24f, 8.2f), parent: deck.Transform);
-        var spin = SceneKit.Node(world, "Turntable Spin", parent: deck.Transform);
-        spin.AddComponent(new Turntable { DegreesPerSecond = 16f });
-        var s = spin.Transform;
-        SceneKit.Shape(world, "Turntable Top", PrimitiveShape.Cylinder, ColorRgba.Hex("#4A5058"), position: new(0, 0.27f, 0), size: new(7.6f, 0.06f, 7.6f), parent: s);
-        for (int i = 0; i < 8; i++)
-        {
-            var spoke = SceneKit.Node(world, "Deck Stripe", parent: s, euler: new(0, i * 22.5f, 0));
-            SceneKit.Box(world, "Stripe", ColorRgba.Hex("#F2B632"), position: new(0, DeckTop + 0.005f, 0), size: new(0.08f, 0.01f, 7.4f), parent: spoke.Transform);
-        }
+        var s = Platform(world, r, degreesPerSecond: 16f);
 
         var tractorStand = SceneKit.Node(world, "Tractor Stand", parent: s);
         var tractors = new List<SceneObject>();
@@ -78,26 +69,52 @@ public static class Showroom
 
         // Framed so the model stands left of centre, clear of the ratings card on the right.
         var look = Origin + new Vector3(1.6f, 1.6f, 0f);
-        var camObj = SceneKit.Node(world, "Roster Camera", position: look + new Vector3(0f, 2.6f, -12f));
-        camObj.Transform.LookAt(look);
-        var cam = camObj.AddComponent(new Camera
-        {
-            FieldOfView = 40f,
-            NearClip = 0.2f,
-            FarClip = 80f,
-            Depth = 1f,
-            Clear = CameraClear.SolidColor,
-            BackgroundColor = ColorRgba.Hex("#23282E"),
-            CullingMask = 1 << Layer,
-        });
-        camObj.AddComponent<AudioListener>();
+        var cam = Camera(world, "Roster Camera", look + new Vector3(0f, 2.6f, -12f), look, fieldOfView: 40f, depth: 1f);
+        var camObj = cam.Object;
         camObj.SetActive(false);
 
         MenuStyle.SetLayer(root, Layer);
         return new Parts(cam, tractorStand, vehicleStand, tractors, vehicles);
     }
 
-    private static void Shed(World world, Transform r)
+    /// <summary>The camera that alone sees the showroom's layer, with the scene's ears on it.</summary>
+    internal static Camera Camera(World world, string name, Vector3 position, Vector3 look, float fieldOfView, float depth)
+    {
+        var camObj = SceneKit.Node(world, name, position: position);
+        camObj.Transform.LookAt(look);
+        var cam = camObj.AddComponent(new Camera
+        {
+            FieldOfView = fieldOfView,
+            NearClip = 0.2f,
+            FarClip = 80f,
+            Depth = depth,
+            Clear = CameraClear.SolidColor,
+            BackgroundColor = ColorRgba.Hex("#23282E"),
+            CullingMask = 1 << Layer,
+        });
+        camObj.AddComponent<AudioListener>();
+        return cam;
+    }
+
+    /// <summary>The turning platform at the middle of the shed; models stand on its deck at <see cref="DeckTop"/> of what it returns.</summary>
+    internal static Transform Platform(World world, Transform r, float degreesPerSecond, float startYaw = 0f)
+    {
+        var deck = SceneKit.Node(world, "Turntable", parent: r);
+        SceneKit.Shape(world, "Turntable Base", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(0, 0.12f, 0), size: new(8.2f, 0.24f, 8.2f), parent: deck.Transform);
+        var spin = SceneKit.Node(world, "Turntable Spin", parent: deck.Transform, euler: new(0, startYaw, 0));
+        spin.AddComponent(new Turntable { DegreesPerSecond = degreesPerSecond });
+        var s = spin.Transform;
+        SceneKit.Shape(world, "Turntable Top", PrimitiveShape.Cylinder, ColorRgba.Hex("#4A5058"), position: new(0, 0.27f, 0), size: new(7.6f, 0.06f, 7.6f), parent: s);
+        for (int i = 0; i < 8; i++)
+        {
+            var spoke = SceneKit.Node(world, "Deck Stripe", parent: s, euler: new(0, i * 22.5f, 0));
+            SceneKit.Box(world, "Stripe", ColorRgba.Hex("#F2B632"), position: new(0, DeckTop + 0.005f, 0), size: new(0.08f, 0.01f, 7.4f), parent: spoke.Transform);
+        }
+        return s;
+    }
+
+    /// <summary>The shed: floor, walls and ribs, two hanging lamps, tyres and a tool chest along the back wall.</summary>
+    internal static void Shed(World world, Transform r)
     {
         var concrete = ColorRgba.Hex("#8F918E");
         var wall = ColorRgba.Hex("#5C6B78");

@@ -9,7 +9,11 @@ namespace HaulYard.Content.Models;
 /// <summary>The garage's body styles: a tipper, a high-sided quarry truck, a long dock hauler, a heavy six-wheeler look.</summary>
 public enum TruckStyle { Tipper, HighSide, Hauler, Heavy }
 
-/// <summary>A tipper truck from primitives, facing +Z, wheels on the ground at y = 0: chassis, cab, load bed.</summary>
+/// <summary>
+/// A truck from primitives, facing +Z, wheels on the ground at y = 0: chassis, cab and load bed in one
+/// of four styles. Every style keeps the wheels where the drive rig hangs them and the bed floor where
+/// the load lies (y 1.2, z −3 … 0.9); the cab, the bed's sides and the fittings tell them apart.
+/// </summary>
 public static class TruckModel
 {
     public const float WheelRadius = 0.5f;
@@ -20,26 +24,19 @@ public static class TruckModel
     /// <summary>The drawn wheels in the order front left, front right, rear left, rear right.</summary>
     public sealed record Parts(SceneObject Root, SceneObject[] Wheels);
 
-    private static readonly CabFront Front = new(
-        Chassis: new(Position: new(0, 0.8f, 0.1f), Size: new(1.3f, 0.35f, 6.0f)),
-        Bumper: new(Position: new(0, 0.75f, 3.15f), Size: new(2.3f, 0.3f, 0.2f)),
-        Cab: new(Position: new(0, 1.85f, 2.25f), Size: new(2.3f, 1.7f, 1.6f)),
-        Windscreen: new(Position: new(0, 2.2f, 3.06f), Size: new(2.0f, 0.75f, 0.04f)),
-        SideWindow: new(Position: new(1.16f, 2.2f, 2.35f), Size: new(0.04f, 0.7f, 1.0f)),
-        Lamp: new(Position: new(0.85f, 1.25f, 3.07f), Size: new(0.3f, 0.18f, 0.05f)));
-
     public static Parts Build(World world, string name, ColorRgba body, Vector3 position = default, float yaw = 0f, Transform? parent = null, bool withWheels = true,
         TruckStyle style = TruckStyle.Tipper, ColorRgba? trim = null)
     {
         var root = SceneKit.Node(world, name, parent: parent, position: position, euler: new(0, yaw, 0));
         var t = root.Transform;
-        Front.Build(world, t, body);
-
-        SceneKit.Box(world, "Bed Floor", Palette.Steel, position: new(0, 1.2f, -1.05f), size: new(2.4f, 0.15f, 3.9f), parent: t);
-        SceneKit.Box(world, "Bed Side L", body, position: new(-1.17f, 1.6f, -1.05f), size: new(0.08f, 0.7f, 3.9f), parent: t);
-        SceneKit.Box(world, "Bed Side R", body, position: new(1.17f, 1.6f, -1.05f), size: new(0.08f, 0.7f, 3.9f), parent: t);
-        SceneKit.Box(world, "Bed Front", body, position: new(0, 1.7f, 0.9f), size: new(2.4f, 0.9f, 0.08f), parent: t);
-        SceneKit.Box(world, "Tailgate", body, position: new(0, 1.6f, -3.0f), size: new(2.4f, 0.7f, 0.08f), parent: t);
+        var kit = new TruckKit(world, t, body, trim ?? Palette.DarkSteel);
+        switch (style)
+        {
+            case TruckStyle.HighSide: TruckStyles.HighSide(kit); break;
+            case TruckStyle.Hauler: TruckStyles.Hauler(kit); break;
+            case TruckStyle.Heavy: TruckStyles.Heavy(kit); break;
+            default: TruckStyles.Tipper(kit); break;
+        }
 
         if (!withWheels) return new Parts(root, []);
         var wheels = new SceneObject[4];
@@ -53,5 +50,22 @@ public static class TruckModel
             wheels[i++] = wheel;
         }
         return new Parts(root, wheels);
+    }
+}
+
+/// <summary>What a style's parts are laid on: the truck's node and its two colours.</summary>
+internal sealed record TruckKit(World World, Transform Truck, ColorRgba Body, ColorRgba Trim)
+{
+    public SceneObject Box(string name, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default, bool shadow = false, bool lit = true) =>
+        SceneKit.Box(World, name, color, position, size, euler, parent: Truck, shadow: shadow, lit: lit);
+
+    public SceneObject Shape(string name, PrimitiveShape shape, ColorRgba color, Vector3 position, Vector3 size, Vector3 euler = default, bool lit = true) =>
+        SceneKit.Shape(World, name, shape, color, position, size, euler, parent: Truck, lit: lit);
+
+    /// <summary>A part given for the right side and its mirror on the left.</summary>
+    public void Pair(string name, ColorRgba color, Vector3 right, Vector3 size, PrimitiveShape shape = PrimitiveShape.Box, Vector3 euler = default)
+    {
+        Shape(name + " L", shape, color, new(-right.X, right.Y, right.Z), size, new(euler.X, -euler.Y, -euler.Z));
+        Shape(name + " R", shape, color, right, size, euler);
     }
 }

@@ -16,6 +16,9 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     private AdServices _ads = null!;
     private bool _isDuplicate;
 
+    /// <summary>Who hears how the rewarded placement's current show ends; told once, then forgotten.</summary>
+    private IRewardedVideoViewer? _rewardedViewer;
+
     // ---- settings (set on the component in the content) ----------------------------------------------
 
     public string _androidGameId { get; set; } = "";
@@ -129,7 +132,31 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
         Video.Show(_adUnitId, this);
     }
 
-    public void ShowVexaRerardedAd() => Video.Show(_adUnitIdrewarded, this);
+    public void ShowVexaRerardedAd()
+    {
+        _rewardedViewer = null;
+        Video.Show(_adUnitIdrewarded, this);
+    }
+
+    /// <summary>
+    /// Shows the rewarded placement as <see cref="ShowVexaRerardedAd()"/> does and tells
+    /// <paramref name="viewer"/> once whether it was watched to the end, skipped or never shown.
+    /// </summary>
+    public void ShowVexaRerardedAd(IRewardedVideoViewer viewer)
+    {
+        _rewardedViewer = viewer;
+        Video.Show(_adUnitIdrewarded, this);
+    }
+
+    /// <summary>Whether the rewarded placement has loaded and not been shown since.</summary>
+    public bool IsRewardedVideoReady => Video.IsReady(_adUnitIdrewarded);
+
+    private void TellRewardedViewer(string placementId, RewardedVideoOutcome outcome)
+    {
+        if (placementId != _adUnitIdrewarded || _rewardedViewer is not { } viewer) return;
+        _rewardedViewer = null;
+        viewer.RewardedVideoEnded(outcome);
+    }
 
     // ---- display ads --------------------------------------------------------------------------------
 
@@ -291,8 +318,11 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     public void PlacementLoadFailed(string placementId, VideoAdLoadError error, string message) =>
         World.Log.Info("Error loading Ad Unit: " + placementId + " - " + error + " - " + message);
 
-    public void ShowFailed(string placementId, VideoAdShowError error, string message) =>
+    public void ShowFailed(string placementId, VideoAdShowError error, string message)
+    {
         World.Log.Info("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
+        TellRewardedViewer(placementId, RewardedVideoOutcome.Failed);
+    }
 
     public void ShowStarted(string placementId) { }
 
@@ -306,5 +336,6 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
             World.Log.Info("Vexa Ads Rewarded Ad Completed");
             Video.Load(_adUnitIdrewarded, this);
         }
+        TellRewardedViewer(placementId, completion == VideoAdCompletion.Completed ? RewardedVideoOutcome.Completed : RewardedVideoOutcome.Skipped);
     }
 }

@@ -43,7 +43,20 @@ public static class WorksiteKeys
     }
 
     /// <summary>"Vehicle1" … "Vehicle4": garage vehicle n owned.</summary>
-    public static string GarageVehicle(int n) => Vehicle + n.ToString(CultureInfo.InvariantCulture);
+    public static string GarageVehicle(int n) => n switch
+    {
+        // The garage reads these every frame: the four real keys come without building a string.
+        1 => Vehicle1,
+        2 => Vehicle2,
+        3 => Vehicle3,
+        4 => Vehicle4,
+        _ => Vehicle + n.ToString(CultureInfo.InvariantCulture),
+    };
+
+    public const string Vehicle1 = "Vehicle1";
+    public const string Vehicle2 = "Vehicle2";
+    public const string Vehicle3 = "Vehicle3";
+    public const string Vehicle4 = "Vehicle4";
 
     // ---- the throttle lever -------------------------------------------------------------------------
 
