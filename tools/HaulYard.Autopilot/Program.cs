@@ -13,6 +13,8 @@ namespace HaulYard.Autopilot;
 /// deterministic, so the script replays the same run through the executable (the play-through tests do).
 ///
 ///   dotnet run --project tools/HaulYard.Autopilot -- 7 [more levels…] [--out DIR]
+///   dotnet run --project tools/HaulYard.Autopilot -- --road title-to-level2     (a way from the title, see Road)
+///   dotnet run --project tools/HaulYard.Autopilot -- --table                    (the levels as a table)
 /// </summary>
 public static class Program
 {
@@ -26,6 +28,7 @@ public static class Program
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
             else if (args[i] == "--table") { PrintTable(); return 0; }
+            else if (args[i] == "--road" && i + 1 < args.Length) return Road.Write(args[++i], Path.Combine("tests", "HaulYard.Tests", "WorksiteMenus", "Scripts"));
             else if (args[i] == "--all") levels.AddRange(WorksiteLevels.Built.Select(l => l.Number));
             else if (int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) levels.Add(n);
             else { Console.Error.WriteLine($"autopilot: unknown argument '{args[i]}'"); return 2; }
