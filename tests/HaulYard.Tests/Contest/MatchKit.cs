@@ -19,9 +19,10 @@ internal static class MatchKit
 
     public static int LastLevel => RivalTable.All.Count - 1;
 
-    public static Engine Start(string arena, int character, int level, int? unlocked = null, int sound = 0, string? script = null)
+    public static Engine Start(string arena, int character, int level, int? unlocked = null, int sound = 0, string? script = null, int coins = 0)
     {
         var store = ProgressStore.InMemory();
+        if (coins != 0) store.SetInt(Prefs.Coins, coins);
         store.SetInt(Prefs.CharacterId, character);
         store.SetInt(Prefs.CurrentLevel, level);
         if (unlocked is int u) store.SetInt(Prefs.UnlockLevel, u);

@@ -36,6 +36,14 @@ public sealed class MatchPlayThroughTests
     }
 
     [Fact]
+    public void A_win_with_the_coins_near_their_top_keeps_them_at_the_top_instead_of_wrapping_round()
+    {
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas", coins: 2_147_483_000);
+        e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
+        Assert.Equal(int.MaxValue, e.Coins());
+    }
+
+    [Fact]
     public void The_free_tractor_against_a_much_stronger_rival_is_dragged_over_the_rival_line()
     {
         var e = MatchKit.Start(SceneNames.DuskStadiumArena, character: 0, level: MatchKit.LastLevel, script: $"{MatchKit.ControlsUpFrame + 10} key-down Up");

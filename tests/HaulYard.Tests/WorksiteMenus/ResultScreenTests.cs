@@ -50,6 +50,7 @@ public sealed class ResultScreenTests
     [InlineData(RunResult.Crash, 7, 0, 0, 1000, " 0 Sec", " $ 0", 1000)]
     [InlineData(RunResult.TimeUp, 12, 0, 0, 0, " 0 Sec", " $ 0", 0)]
     [InlineData("Quit", 3, 5, 20, 100, " 5 Sec", " $ 20", 120)]   // an unknown result still counts
+    [InlineData(RunResult.LevelComplete, 7, 42, 350, int.MaxValue - 100, " 42 Sec", " $ 350", int.MaxValue)]   // the money stops at the top, never wraps
     public void The_texts_show_level_time_and_earnings_and_the_earnings_are_added_to_the_money_once(
         string result, int level, int time, int earning, int before, string timeText, string earningText, int after)
     {

@@ -318,7 +318,7 @@ public sealed partial class GamePlayUi : Component
         // Past the last rival there is nothing left to unlock.
         if (unlocked == store.GetInt(Prefs.CurrentLevel) && unlocked < _EnemyList.Length - 1)
             store.SetInt(Prefs.UnlockLevel, unlocked + 1);
-        store.SetInt(Prefs.Coins, store.GetInt(Prefs.Coins) + 750);
+        store.SetInt(Prefs.Coins, Counter.Add(store.GetInt(Prefs.Coins), 750));
         Schedule(nameof(FncComp), 1f);
     }
 

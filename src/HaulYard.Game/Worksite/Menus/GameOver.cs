@@ -84,7 +84,7 @@ public sealed class GameOver : Component
         }
 
         int earning = store.GetInt(WorksiteKeys.Earning);
-        totalEarning = store.GetInt(WorksiteKeys.TotalEarning) + earning;
+        totalEarning = Counter.Add(store.GetInt(WorksiteKeys.TotalEarning), earning);
         store.SetInt(WorksiteKeys.TotalEarning, totalEarning);
 
         SetText(levelTxt, level.ToString(CultureInfo.InvariantCulture));

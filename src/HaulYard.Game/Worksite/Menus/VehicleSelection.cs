@@ -329,8 +329,7 @@ public sealed class VehicleSelection : Component, IRewardedVideoViewer
         if (outcome == RewardedVideoOutcome.Completed)
         {
             var store = World.Store;
-            long total = (long)store.GetInt(WorksiteKeys.TotalEarning) + Math.Max(0, FreeCashReward);
-            store.SetInt(WorksiteKeys.TotalEarning, (int)Math.Min(total, int.MaxValue));
+            store.SetInt(WorksiteKeys.TotalEarning, Counter.Add(store.GetInt(WorksiteKeys.TotalEarning), Math.Max(0, FreeCashReward)));
             PlayOnce(PurchaseClip);
             Notice(_paidNotice);
             return;
