@@ -94,4 +94,42 @@ public sealed class RecordReplayExecutableTests
         // The window's frames took their own times, not the fixed step a headless run takes.
         Assert.NotEqual(240 / 60.0, first.GetProperty("time").GetDouble(), 3);
     }
+
+    [SkippableFact]
+    public void A_run_stopped_by_a_polite_kill_still_leaves_its_recording()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "no SIGTERM on Windows");
+        string dir = GameProcess.TempFolder();
+        string scriptPath = Path.Combine(dir, "played.txt");
+        File.WriteAllText(scriptPath, "5 key-down W\n20 click Btn_WorkSite\n");
+        string recording = Path.Combine(dir, "recorded.txt");
+        string dump = Path.Combine(dir, "killed-dump.json");
+        using var game = GameProcess.Start(["--headless", "--dt", "0.02", "--store", Path.Combine(dir, "killed-progress.json"), "--script", scriptPath,
+            "--record", recording, "--dump-state", dump]);
+        var stderr = game.StandardError.ReadToEndAsync();
+        try
+        {
+            // Once the work-site menu is loaded the click is in the recording; then the kill comes.
+            var loaded = Task.Run(() =>
+            {
+                while (game.StandardOutput.ReadLine() is string line)
+                    if (line.StartsWith($"Scene \"{SceneNames.WorksiteMainMenu}\" loaded", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            Assert.True(loaded.Wait(60_000) && loaded.Result, "the click did not reach the work-site menu");
+            GameProcess.Terminate(game);
+            Assert.True(game.WaitForExit(30_000), "the game did not stop on SIGTERM");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+
+        var killed = Dump(dump);
+        int frames = killed.GetProperty("frame").GetInt32();
+        var replay = Play(dir, "replay", null, ["--headless", "--frames", Frames(frames), "--script", recording], []);
+        AssertSameEnd(killed, replay, "scene", "frame", "time", "store");
+        Assert.Contains("5 key-down W\n", File.ReadAllText(recording));
+    }
 }
