@@ -72,7 +72,7 @@ public static class Program
         foreach (var line in early) engine.World.Log.Info(line);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
-        if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
+        if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
         // Last, so it writes down what the devices and the script gave the frame together.
         var recorder = options.RecordPath is null ? null : new InputRecorder(Recording.Header(options, window is not null));
         if (recorder is not null) engine.InputFeeders.Add(recorder);

@@ -22,7 +22,7 @@ public static class InputScript
     /// <summary>Reads and parses a script file: a regular file of at most <see cref="MaxBytes"/>; problems name the file.</summary>
     public static List<ScriptAction> Load(string path)
     {
-        string name = $"script '{SafeText.Quote(path)}'";
+        string name = NameOf(path);
         if (FileKind.NotRegular(path) is string kind)
             throw new ScriptFormatException($"the {name} is not a regular file ({kind})");
         string tooLarge = $"the {name} is larger than {MaxBytes / (1024 * 1024)} MB, the most a script may be";
@@ -49,6 +49,9 @@ public static class InputScript
         }
         return Parse(text, name);
     }
+
+    /// <summary>How messages name a script file.</summary>
+    public static string NameOf(string path) => $"script '{SafeText.Quote(path)}'";
 
     // The runtime's own words repeat the path, unescaped: said plainly where the cause is common.
     private static string Reason(Exception e) => e switch

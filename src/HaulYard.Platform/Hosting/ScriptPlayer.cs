@@ -37,7 +37,14 @@ public sealed class ScriptPlayer : IInputFeeder
     private int _nextFrameTime;
     private float? _frameTime;
 
-    public ScriptPlayer(List<ScriptAction> actions) => _actions = actions;
+    private readonly string _source;
+
+    /// <param name="source">How a message names the script ("script 'level1.txt'").</param>
+    public ScriptPlayer(List<ScriptAction> actions, string source = "script")
+    {
+        _actions = actions;
+        _source = source;
+    }
 
     /// <summary>The ways to find an object on screen, tried in order: colliders, UI rectangles, drawn 3D objects.</summary>
     private static readonly PointResolver[] Resolvers = [ResolveCollider, ResolveUi, ResolveRenderer];
@@ -165,15 +172,15 @@ public sealed class ScriptPlayer : IInputFeeder
         if (!_pointerDown) _dragStart = -1;
     }
 
-    private static Vector2 Aim(World world, ScriptAction a)
+    private Vector2 Aim(World world, ScriptAction a)
     {
         string name = SafeText.Quote(a.Target);
         var target = world.Find(a.Target)
             ?? throw new ScriptTargetException(world.FindIncludingInactive(a.Target) is null
-                ? $"script line {a.Line}: no object named '{name}' in scene \"{world.Scenes.ActiveSceneName}\""
-                : $"script line {a.Line}: object '{name}' is not active in scene \"{world.Scenes.ActiveSceneName}\"");
+                ? $"{_source} line {a.Line}: no object named '{name}' in scene \"{world.Scenes.ActiveSceneName}\""
+                : $"{_source} line {a.Line}: object '{name}' is not active in scene \"{world.Scenes.ActiveSceneName}\"");
         if (!TryResolve(world, target, out var point))
-            throw new ScriptTargetException($"script line {a.Line}: object '{name}' is not visible on screen");
+            throw new ScriptTargetException($"{_source} line {a.Line}: object '{name}' is not visible on screen");
         return point;
     }
 
