@@ -1,5 +1,6 @@
 using System.Globalization;
 using HaulYard.Game.Core;
+using HaulYard.Platform.Common;
 
 namespace HaulYard.Desktop;
 
@@ -13,6 +14,7 @@ public sealed class LaunchOptions
     public int Seed { get; private set; } = 1;
     public string? StorePath { get; private set; }
     public string? ScriptPath { get; private set; }
+    public string? RecordPath { get; private set; }
     public string? DumpPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Phone { get; private set; }
@@ -33,6 +35,7 @@ public sealed class LaunchOptions
           --seed N              seed of the game's random numbers (default 1)
           --store PATH          the saved-progress file (default: the user's data folder)
           --script FILE         scripted input, one "FRAME VERB ARGS" a line
+          --record FILE         at exit, write this run's input as a script that replays it
           --dump-state FILE     at exit, write the state as JSON
           --screenshot FILE     at exit, save the last rendered frame as PNG (window only)
           --platform desktop|phone
@@ -64,7 +67,7 @@ public sealed class LaunchOptions
                     {
                         string v = Value();
                         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || dt > 1f)
-                            throw new OptionException($"--dt wants seconds between 0 and 1, not '{v}'");
+                            throw new OptionException($"--dt wants seconds between 0 and 1, not '{SafeText.Quote(v)}'");
                         o.FrameTime = dt;
                         break;
                     }
@@ -72,12 +75,13 @@ public sealed class LaunchOptions
                     {
                         string v = Value();
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                            throw new OptionException($"--seed wants a whole number, not '{v}'");
+                            throw new OptionException($"--seed wants a whole number, not '{SafeText.Quote(v)}'");
                         o.Seed = seed;
                         break;
                     }
                 case "--store": o.StorePath = Value(); break;
                 case "--script": o.ScriptPath = Value(); break;
+                case "--record": o.RecordPath = Value(); break;
                 case "--dump-state": o.DumpPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--platform":
@@ -87,7 +91,7 @@ public sealed class LaunchOptions
                         {
                             "desktop" => false,
                             "phone" => true,
-                            _ => throw new OptionException($"--platform is desktop or phone, not '{v}'"),
+                            _ => throw new OptionException($"--platform is desktop or phone, not '{SafeText.Quote(v)}'"),
                         };
                         break;
                     }
@@ -96,7 +100,7 @@ public sealed class LaunchOptions
                 case "--height": o.Height = Size(a, Value()); break;
                 case "--no-msaa": o.Antialias = false; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
-                default: throw new OptionException($"unknown option '{a}' (see --help)");
+                default: throw new OptionException($"unknown option '{SafeText.Quote(a)}' (see --help)");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null)
@@ -107,14 +111,14 @@ public sealed class LaunchOptions
     private static long PositiveLong(string name, string v)
     {
         if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-            throw new OptionException($"{name} wants a whole number of at least 1, not '{v}'");
+            throw new OptionException($"{name} wants a whole number of at least 1, not '{SafeText.Quote(v)}'");
         return n;
     }
 
     private static int Size(string name, string v)
     {
         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 200 || n > 8192)
-            throw new OptionException($"{name} wants pixels between 200 and 8192, not '{v}'");
+            throw new OptionException($"{name} wants pixels between 200 and 8192, not '{SafeText.Quote(v)}'");
         return n;
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Runtime;
@@ -19,6 +20,7 @@ public static class Program
         // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
         if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
+        Console.SetError(new ErrorLineWriter(Console.Error));
 
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
@@ -31,21 +33,20 @@ public static class Program
 
         var catalog = GameScenes.Catalog();
         if (!catalog.Contains(options.Scene))
-            return Fail($"no scene named '{options.Scene}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
+            return Fail($"no scene named '{SafeText.Quote(options.Scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(options.ScriptPath)); }
-            catch (ScriptFormatException e) { return Fail($"{options.ScriptPath}: {e.Message}", ExitBadOption); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            { return Fail($"cannot read the script '{options.ScriptPath}': {e.Message}", ExitBadOption); }
+            try { script = InputScript.Load(options.ScriptPath); }
+            catch (ScriptFormatException e) { return Fail(e.Message, ExitBadOption); }
         }
 
         string storePath = options.StorePath ?? ProgressStore.DefaultPath();
         if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
         if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
+        if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
         if (!options.Headless && !RaylibBackend.DisplayAvailable(out string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
@@ -71,7 +72,10 @@ public static class Program
         foreach (var line in early) engine.World.Log.Info(line);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
-        if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script));
+        if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
+        // Last, so it writes down what the devices and the script gave the frame together.
+        var recorder = options.RecordPath is null ? null : new InputRecorder(Recording.Header(options, window is not null));
+        if (recorder is not null) engine.InputFeeders.Add(recorder);
 
         float fixedDt = options.FrameTime ?? 1f / 60f;
         // Headless with no end, the run keeps to real time; with --frames it runs flat out, as tools want.
@@ -105,7 +109,7 @@ public static class Program
         catch (Exception e)
         {
             engine.World.Log.Info($"The game stopped on an unexpected error: {e}");
-            Console.Error.WriteLine($"haulyard: unexpected error: {e.Message}");
+            Console.Error.WriteLine($"haulyard: unexpected error: {SafeText.Quote(e.Message)}");
             exit = ExitCrash;
         }
         finally
@@ -115,8 +119,9 @@ public static class Program
             {
                 try { StateDump.Write(engine, options.DumpPath, options.Watch); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                { Console.Error.WriteLine($"haulyard: cannot write the state dump: {e.Message}"); exit = exit == ExitOk ? ExitBadOption : exit; }
+                { Console.Error.WriteLine($"haulyard: cannot write the state dump: {SafeText.Quote(e.Message)}"); exit = exit == ExitOk ? ExitBadOption : exit; }
             }
+            if (recorder is not null && !Recording.Write(recorder, options.RecordPath!)) exit = exit == ExitOk ? ExitBadOption : exit;
             window?.Dispose();
         }
         return exit;
@@ -144,23 +149,23 @@ public static class Program
     }
 
     /// <summary>Null when a file can be written at the path (its folder exists or can be made); else the problem.</summary>
-    private static string? CheckWritableFile(string path, string option)
+    internal static string? CheckWritableFile(string path, string option)
     {
         try
         {
             string full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return $"{option} '{path}' is a folder, not a file";
+            if (Directory.Exists(full)) return $"{option} '{SafeText.Quote(path)}' is a folder, not a file";
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
             {
-                if (File.Exists(dir)) return $"{option} '{path}': '{dir}' is a file, not a folder";
+                if (File.Exists(dir)) return $"{option} '{SafeText.Quote(path)}': '{SafeText.Quote(dir)}' is a file, not a folder";
                 Directory.CreateDirectory(dir);
             }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"{option} '{path}' cannot be used: {e.Message}";
+            return $"{option} '{SafeText.Quote(path)}' cannot be used: {SafeText.Quote(e.Message)}";
         }
     }
 }

@@ -79,6 +79,7 @@ public sealed class Engine
     public void RunFrame(float realDelta)
     {
         var clock = World.Clock;
+        foreach (var feeder in InputFeeders) realDelta = feeder.FrameTime(clock.FrameCount + 1, realDelta);
         clock.BeginFrame(realDelta);
 
         // 1. Input.

@@ -17,6 +17,12 @@ public interface IFrameBackend
 public interface IInputFeeder
 {
     void Feed(Engine engine);
+
+    /// <summary>
+    /// The time the frame about to run takes, asked before it starts: the given one, unless this feeder
+    /// replays a run whose frames took times of their own.
+    /// </summary>
+    float FrameTime(long frame, float given) => given;
 }
 
 /// <summary>No window: nothing is read and nothing drawn.</summary>

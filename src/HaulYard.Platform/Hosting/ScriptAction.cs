@@ -1,6 +1,23 @@
 namespace HaulYard.Platform.Hosting;
 
-public enum ScriptVerb { Click, Press, Release, KeyDown, KeyUp, Back, Drag, TouchDown, TouchMove, TouchUp }
+public enum ScriptVerb
+{
+    Click, Press, Release, KeyDown, KeyUp, Back, Drag, TouchDown, TouchMove, TouchUp,
+
+    /// <summary>The pointer moves to a screen point, held or not as it was.</summary>
+    Pointer,
+    PointerDown,
+    PointerUp,
+
+    /// <summary>The gamepad's stick, x and y from -1 to 1.</summary>
+    Pad,
+
+    /// <summary>The frame time from this frame on, in seconds.</summary>
+    FrameTime,
+
+    /// <summary>The window the input was made in: its size, and that full-screen ads waited for the player.</summary>
+    Window,
+}
 
 /// <summary>One line of scripted input.</summary>
 public sealed record ScriptAction(int Line, long Frame, ScriptVerb Verb, string Target, Input.Key Key, float[] Numbers);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using HaulYard.Platform.Ads;
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
@@ -30,13 +32,33 @@ public sealed class ScriptPlayer : IInputFeeder
     private float[] _drag = [];
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _liftedTouches = new();
+    private bool _ownsPad;
+    private Vector2 _pad;
+    private int _nextFrameTime;
+    private float? _frameTime;
 
-    public ScriptPlayer(List<ScriptAction> actions) => _actions = actions;
+    private readonly string _source;
+
+    /// <param name="source">How a message names the script ("script 'level1.txt'").</param>
+    public ScriptPlayer(List<ScriptAction> actions, string source = "script")
+    {
+        _actions = actions;
+        _source = source;
+    }
 
     /// <summary>The ways to find an object on screen, tried in order: colliders, UI rectangles, drawn 3D objects.</summary>
     private static readonly PointResolver[] Resolvers = [ResolveCollider, ResolveUi, ResolveRenderer];
 
     public bool Finished => _next >= _actions.Count && _clickReleaseFrame < 0 && _backReleaseFrame < 0 && _dragStart < 0 && _touches.Count == 0;
+
+    /// <summary>The script's frame time (a <c>dt</c> line holds from its frame on), else <paramref name="given"/>.</summary>
+    public float FrameTime(long frame, float given)
+    {
+        // Apart from the other actions: the time is needed before the frame's input is read.
+        for (; _nextFrameTime < _actions.Count && _actions[_nextFrameTime].Frame <= frame; _nextFrameTime++)
+            if (_actions[_nextFrameTime].Verb == ScriptVerb.FrameTime) _frameTime = _actions[_nextFrameTime].Numbers[0];
+        return _frameTime ?? given;
+    }
 
     public void Feed(Engine engine)
     {
@@ -55,6 +77,7 @@ public sealed class ScriptPlayer : IInputFeeder
         }
 
         if (_ownsPointer) input.SetPointer(_pointer, _pointerDown);
+        if (_ownsPad) input.SetGamepadStick(_pad);
         foreach (var (id, p) in _touches) input.SetTouch(id, p, true);
         foreach (var id in _liftedTouches) input.SetTouch(id, Vector2.Zero, false);
         _liftedTouches.Clear();
@@ -112,6 +135,31 @@ public sealed class ScriptPlayer : IInputFeeder
                 _ownsPointer = true;
                 StepDrag(frame);
                 break;
+            case ScriptVerb.Pointer:
+            case ScriptVerb.PointerDown:
+            case ScriptVerb.PointerUp:
+                // A pointer placed by hand ends a click or drag the script had going.
+                _pointer = new Vector2(a.Numbers[0], a.Numbers[1]);
+                _ownsPointer = true;
+                if (a.Verb != ScriptVerb.Pointer) _pointerDown = a.Verb == ScriptVerb.PointerDown;
+                _clickReleaseFrame = -1;
+                _dragStart = -1;
+                break;
+            case ScriptVerb.Pad:
+                _pad = new Vector2(a.Numbers[0], a.Numbers[1]);
+                _ownsPad = true;
+                break;
+            case ScriptVerb.Window:
+                // Played without a window, the run takes the recorded window's size, and its ads wait
+                // for the player as they did there; a window keeps the size the player gives it.
+                if (world.Device.IsHeadless)
+                {
+                    world.Device.SetScreenSize((int)a.Numbers[0], (int)a.Numbers[1]);
+                    AdServices.Of(world).Settings.AutoCloseSeconds ??= 0f;
+                }
+                break;
+            case ScriptVerb.FrameTime:
+                break;
         }
     }
 
@@ -124,14 +172,15 @@ public sealed class ScriptPlayer : IInputFeeder
         if (!_pointerDown) _dragStart = -1;
     }
 
-    private static Vector2 Aim(World world, ScriptAction a)
+    private Vector2 Aim(World world, ScriptAction a)
     {
+        string name = SafeText.Quote(a.Target);
         var target = world.Find(a.Target)
             ?? throw new ScriptTargetException(world.FindIncludingInactive(a.Target) is null
-                ? $"script line {a.Line}: no object named '{a.Target}' in scene \"{world.Scenes.ActiveSceneName}\""
-                : $"script line {a.Line}: object '{a.Target}' is not active in scene \"{world.Scenes.ActiveSceneName}\"");
+                ? $"{_source} line {a.Line}: no object named '{name}' in scene \"{world.Scenes.ActiveSceneName}\""
+                : $"{_source} line {a.Line}: object '{name}' is not active in scene \"{world.Scenes.ActiveSceneName}\"");
         if (!TryResolve(world, target, out var point))
-            throw new ScriptTargetException($"script line {a.Line}: object '{a.Target}' is not visible on screen");
+            throw new ScriptTargetException($"{_source} line {a.Line}: object '{name}' is not visible on screen");
         return point;
     }
 

@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Whether the pointer is over the window at all (false for a headless run without a script pointer).</summary>
     public bool PointerPresent { get; private set; }
 
+    /// <summary>The gamepad's stick as fed this frame (before the keys are added into the axes).</summary>
+    public Vector2 GamepadStick => _padStick;
+
     public int TouchCount => _touchCount;
 
     public TouchPoint GetTouch(int index) => _touches[index];

@@ -101,6 +101,13 @@ public sealed class UiAndScriptTests
     [InlineData("5 drag 1 2 3", "needs x1 y1 x2 y2 frames")]
     [InlineData("5 drag 1 2 3 4 0", "at least 1")]
     [InlineData("5 back now", "unexpected")]
+    [InlineData("0 click A", "frames count from 1")]
+    [InlineData("5 dt fast", "not a number")]
+    [InlineData("5 dt 2", "0 to 1 seconds")]
+    [InlineData("5 pointer 1", "needs x and y")]
+    [InlineData("5 pointer-down 1 2 3", "unexpected '3'")]
+    [InlineData("5 pad 2 0", "from -1 to 1")]
+    [InlineData("5 window 0 720", "1 to 16384")]
     public void Bad_script_lines_are_reported_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("# header\n" + line));
