@@ -22,7 +22,8 @@ public sealed class RealInputWindowTests
 
     /// <summary>
     /// Starts the game in <paramref name="scene"/>, waits for its window to show and draw, sends
-    /// <paramref name="events"/> with xdotool, lets it run a moment, then asks it to stop; returns the dump.
+    /// <paramref name="events"/> with xdotool (<c>$window</c> stands for the game's window), lets it run a
+    /// moment, then asks it to stop; returns the dump.
     /// </summary>
     private static JsonElement RunWithEvents(string scene, string events, params string[] watch)
     {
@@ -38,9 +39,10 @@ public sealed class RealInputWindowTests
         string driver = $"""
             "$@" > "{dir}/out.txt" 2> "{dir}/err.txt" &
             game=$!
-            if ! timeout 60 xdotool search --sync --onlyvisible --name '^HaulYard$' > /dev/null; then kill -TERM $game; wait $game; exit 90; fi
+            window=$(timeout 60 xdotool search --sync --onlyvisible --name '^HaulYard$' | head -n 1)
+            if [ -z "$window" ]; then kill -TERM $game; wait $game; exit 90; fi
             sleep 2
-            xdotool mousemove {Width / 2} {Height / 2}
+            xdotool mousemove --window $window {Width / 2} {Height / 2}
             sleep 0.3
             xdotool {events}
             sleep 1
@@ -69,7 +71,7 @@ public sealed class RealInputWindowTests
         return root;
     }
 
-    /// <summary>Where a button of a scene shows in a 1280 × 720 window, worked out the way a script aims.</summary>
+    /// <summary>Where a button of a scene shows in a 1280 × 720 window (from its top-left corner), worked out the way a script aims.</summary>
     private static Vector2 ScreenPointOf(string scene, string button)
     {
         var e = new Engine(GameScenes.Catalog(), new EngineOptions { ScreenWidth = Width, ScreenHeight = Height, Store = ProgressStore.InMemory() });
@@ -96,7 +98,7 @@ public sealed class RealInputWindowTests
     public void A_zero_length_click_on_the_title_starts_the_tractor_pull()
     {
         var at = ScreenPointOf("Title", "Btn_TractorPull");
-        var dump = RunWithEvents("Title", $"mousemove {Xy(at)} mousedown 1 mouseup 1");
+        var dump = RunWithEvents("Title", $"mousemove --window $window {Xy(at)} mousedown 1 mouseup 1");
         Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
     }
 
@@ -106,7 +108,7 @@ public sealed class RealInputWindowTests
         string once = SkyAfterScriptedClicks(1), twice = SkyAfterScriptedClicks(2);
         Assert.NotEqual(once, twice);
         var at = ScreenPointOf("Gallery", "Btn_Sky");
-        var dump = RunWithEvents("Gallery", $"mousemove {Xy(at)} mousedown 1 mouseup 1 mousedown 1 mouseup 1", "txt_Sky");
+        var dump = RunWithEvents("Gallery", $"mousemove --window $window {Xy(at)} mousedown 1 mouseup 1 mousedown 1 mouseup 1", "txt_Sky");
         var sky = dump.GetProperty("objects").GetProperty("txt_Sky").GetProperty("components").GetProperty("UiText").GetProperty("Text").GetString();
         Assert.Equal(twice, sky);
     }
