@@ -57,8 +57,11 @@ internal sealed unsafe class WindowEvents : IDisposable
         return new WindowEvents(window, found[1], found[2]);
     }
 
-    /// <summary>Hands what arrived since the last call to <paramref name="input"/>'s queue, oldest first.</summary>
-    public void Deliver(InputState input)
+    /// <summary>
+    /// Hands what arrived since the last call to <paramref name="input"/>'s queue, oldest first; false
+    /// when more arrived than the buffer holds, so the newest were lost.
+    /// </summary>
+    public bool Deliver(InputState input)
     {
         for (int i = 0; i < _count; i++)
         {
@@ -67,11 +70,10 @@ internal sealed unsafe class WindowEvents : IDisposable
             else input.QueueKey(e.Key, e.Down);
         }
         _count = 0;
+        bool complete = !_overflowed;
         _overflowed = false;
+        return complete;
     }
-
-    /// <summary>True when more arrived in one frame than the buffer holds (the oldest were kept).</summary>
-    public bool Overflowed => _overflowed;
 
     private void Add(Key key, bool down, Vector2 position)
     {

@@ -184,9 +184,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
         if (_events is not null)
         {
-            _events.Deliver(input);
             // More arrived than the buffer holds: what was dropped is made good from the end state.
-            if (_events.Overflowed) QueueLevels(input);
+            if (!_events.Deliver(input)) QueueLevels(input);
         }
         else
         {
