@@ -70,6 +70,7 @@ public static class Program
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
         foreach (var line in early) engine.World.Log.Info(line);
+        if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));

@@ -8,7 +8,23 @@ internal static class KeyMap
 {
     private static readonly KeyboardKey[] Table = Build();
 
+    private static readonly Key[] Reverse = BuildReverse();
+
     public static KeyboardKey For(Key key) => (uint)key < (uint)Table.Length ? Table[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The game's key for a raylib key code; <see cref="Key.None"/> for keys the game does not name.</summary>
+    public static Key ToGame(KeyboardKey key) => (uint)key < (uint)Reverse.Length ? Reverse[(int)key] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var r = new Key[(int)KeyboardKey.KeyboardMenu + 1];
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            int code = (int)Table[(int)k];
+            if (code > 0 && code < r.Length) r[code] = k;
+        }
+        return r;
+    }
 
     private static KeyboardKey[] Build()
     {

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HaulYard.Desktop.Input;
 using HaulYard.Desktop.Rendering.Passes;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
@@ -21,6 +22,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly SpriteTextures _textures = new();
+    private readonly WindowEvents? _events;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -39,6 +41,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
+        _events = WindowEvents.TryListen(out string problem);
+        if (_events is null) InputProblem = $"Short clicks may be missed: the window's input events are out of reach ({problem})";
         _ui = new UiRenderer(_textures);
         _world = new WorldRenderer(_textures, _ui.Faces);
     }
@@ -165,6 +169,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>Draw calls the last frame's 3D side issued.</summary>
     public int WorldDrawCalls => _world.DrawCalls;
 
+    /// <summary>Why every press and release cannot be followed here (the state is then sampled once a frame); null when they can.</summary>
+    public string? InputProblem { get; }
+
     /// <summary>Whether the lit shaders compiled and the TTF fonts loaded.</summary>
     public bool ResourcesHealthy => _world.ShadersValid && _ui.FontsLoaded;
 
@@ -175,12 +182,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        for (var k = Key.None + 1; k < Key.Count; k++)
+        if (_events is not null)
         {
-            var rk = KeyMap.For(k);
-            if (rk != KeyboardKey.Null) input.SetKey(k, Raylib.IsKeyDown(rk));
+            // More arrived than the buffer holds: what was dropped is made good from the end state.
+            if (!_events.Deliver(input)) QueueLevels(input);
         }
+        else
+        {
+            QueueLevels(input);
+            // Without the event stream, raylib's press queue still catches a key tap inside one frame.
+            for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            {
+                var k = KeyMap.ToGame((KeyboardKey)code);
+                if (k == Key.None || Raylib.IsKeyDown((KeyboardKey)code)) continue;
+                input.QueueKey(k, true);
+                input.QueueKey(k, false);
+            }
+        }
+        input.MovePointer(Raylib.GetMousePosition());
 
         var stick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))
@@ -218,6 +237,17 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Queues each key's and the button's state as raylib sees it now; what did not change is dropped by the queue.</summary>
+    private static void QueueLevels(InputState input)
+    {
+        input.QueuePointerButton(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var rk = KeyMap.For(k);
+            if (rk != KeyboardKey.Null) input.QueueKey(k, Raylib.IsKeyDown(rk));
+        }
+    }
+
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -248,6 +278,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _ui.Dispose();
         _world.Dispose();
         _textures.Dispose();
+        _events?.Dispose();
         Raylib.CloseWindow();
     }
 }

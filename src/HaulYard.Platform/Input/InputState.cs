@@ -7,10 +7,26 @@ namespace HaulYard.Platform.Input;
 /// backend (the window or a script) feeds it at the start of each frame; the game only reads it.
 /// Screen positions are pixels with the origin at the top-left corner.
 /// </summary>
+/// <remarks>
+/// A window reports presses and releases as they happen (<see cref="QueueKey"/>,
+/// <see cref="QueuePointerButton"/>), and a quick tap's press and release often arrive within one
+/// frame. Readers only see "went down this frame" and "went up this frame", so each key and the pointer
+/// change at most once a frame: the rest of the queue waits for the next frame, in order. A zero-length
+/// click is then a press on one frame and a release on the next, and two taps in one frame count twice.
+/// </remarks>
 public sealed class InputState
 {
+    /// <summary>Room for the presses and releases of a few frames; a flood past it is squeezed, not lost.</summary>
+    private const int QueueCapacity = 256;
+
+    /// <summary>The pointer's slot beside the keys in <see cref="_changed"/> and in queued events.</summary>
+    private const int PointerSource = (int)Key.Count;
+
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly bool[] _changed = new bool[(int)Key.Count + 1];
+    private readonly QueuedChange[] _queue = new QueuedChange[QueueCapacity];
+    private int _queueHead, _queueCount, _pendingPointer;
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
     private bool _pointerDown, _pointerWasDown;
@@ -45,6 +61,8 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
 
+    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+
     public bool BackPressed => IsKeyPressed(BackKey);
 
     /// <summary>Device acceleration in g (x right, y up, z out of the screen); on the desktop from keys or a setting.</summary>
@@ -70,11 +88,15 @@ public sealed class InputState
 
     // ---- feeding (backends and scripts) --------------------------------------------------------------
 
-    /// <summary>Starts a new frame: what was down stays down until a backend says otherwise.</summary>
+    /// <summary>
+    /// Starts a new frame: what was down stays down until a backend says otherwise, and what waited in
+    /// the queue from earlier frames comes first.
+    /// </summary>
     public void BeginFrame()
     {
         Array.Copy(_down, _wasDown, _down.Length);
         _pointerWasDown = _pointerDown;
+        Array.Clear(_changed);
         // Ended touches disappear; the others become stationary until moved.
         int w = 0;
         for (int i = 0; i < _touchCount; i++)
@@ -86,7 +108,90 @@ public sealed class InputState
             _touches[w++] = t;
         }
         _touchCount = w;
+        Drain();
     }
+
+    /// <summary>Presses and releases still waiting for a later frame.</summary>
+    public int QueuedChanges => _queueCount;
+
+    /// <summary>A key went down or up, in the order the device said so.</summary>
+    public void QueueKey(Key key, bool down)
+    {
+        if (key is > Key.None and < Key.Count) Enqueue(new QueuedChange((int)key, down, default));
+    }
+
+    /// <summary>The pointer's button went down or up at <paramref name="position"/>, in the order the device said so.</summary>
+    public void QueuePointerButton(Vector2 position, bool down)
+    {
+        PointerPresent = true;
+        Enqueue(new QueuedChange(PointerSource, down, position));
+    }
+
+    /// <summary>
+    /// Where the pointer is now. A press or release this frame, or one still waiting, keeps the pointer
+    /// where that happened, so a click lands on what was under it even if the mouse moved on.
+    /// </summary>
+    public void MovePointer(Vector2 position)
+    {
+        PointerPresent = true;
+        if (!_changed[PointerSource] && _pendingPointer == 0) _pointer = position;
+    }
+
+    private void Enqueue(QueuedChange change)
+    {
+        if (_queueCount == QueueCapacity)
+        {
+            // Frames stopped coming (a stall) while events kept arriving: apply the oldest now, so the
+            // state stays true to the device even if two of its taps share a frame.
+            Apply(_queue[_queueHead]);
+            Pop();
+        }
+        _queue[(_queueHead + _queueCount) % QueueCapacity] = change;
+        _queueCount++;
+        if (change.Source == PointerSource) _pendingPointer++;
+        Drain();
+    }
+
+    /// <summary>Applies queued changes in order until one would change a key (or the pointer) a second time this frame.</summary>
+    private void Drain()
+    {
+        while (_queueCount > 0)
+        {
+            var next = _queue[_queueHead];
+            if (next.Down != IsDown(next.Source))
+            {
+                if (_changed[next.Source]) return;
+                _changed[next.Source] = true;
+                Apply(next);
+            }
+            // A release of something that is not down (or a second press) changes nothing: dropped.
+            Pop();
+        }
+    }
+
+    private void Pop()
+    {
+        if (_queue[_queueHead].Source == PointerSource) _pendingPointer--;
+        _queueHead = (_queueHead + 1) % QueueCapacity;
+        _queueCount--;
+    }
+
+    private bool IsDown(int source) => source == PointerSource ? _pointerDown : _down[source];
+
+    private void Apply(QueuedChange change)
+    {
+        if (change.Source == PointerSource)
+        {
+            _pointerDown = change.Down;
+            _pointer = change.Position;
+        }
+        else
+        {
+            _down[change.Source] = change.Down;
+        }
+    }
+
+    private readonly record struct QueuedChange(int Source, bool Down, Vector2 Position);
 
     public void SetKey(Key key, bool down)
     {

@@ -85,13 +85,18 @@ public static class GameProcess
     /// The xvfb-run to start the window under. Missing, the test is skipped saying why, except on CI
     /// (CI=true), where it fails: .ci/run installs it.
     /// </summary>
-    public static string XvfbRunOrSkip()
+    public static string XvfbRunOrSkip() => ToolOrSkip("xvfb-run", "xvfb");
+
+    /// <summary>xdotool, which sends real mouse and key events to a window; skipped or failed like <see cref="XvfbRunOrSkip"/>.</summary>
+    public static string XdotoolOrSkip() => ToolOrSkip("xdotool", "xdotool");
+
+    private static string ToolOrSkip(string program, string package)
     {
-        var path = FindOnPath("xvfb-run");
+        var path = FindOnPath(program);
         if (path is not null) return path;
         if (Environment.GetEnvironmentVariable("CI") == "true")
-            Assert.Fail("xvfb-run is missing on CI; .ci/run installs the xvfb package");
-        Skip.If(true, "xvfb-run is not installed here (Debian package xvfb); window tests skipped");
+            Assert.Fail($"{program} is missing on CI; .ci/run installs the {package} package");
+        Skip.If(true, $"{program} is not installed here (Debian package {package}); window tests skipped");
         return "";
     }
 
