@@ -20,8 +20,8 @@ public abstract class MonkeyShard
         static abstract int Index { get; }
     }
 
-    /// <summary>Frames each scene is played for: about a minute of game time.</summary>
-    public const long FramesPerScene = 3600;
+    /// <summary>Frames each scene is played for: about five minutes of game time.</summary>
+    public const long FramesPerScene = 18_000;
 
     private static string? ReplayScene => Environment.GetEnvironmentVariable("MONKEY_SCENE") is { Length: > 0 } s ? s : null;
 
