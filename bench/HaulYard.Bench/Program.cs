@@ -5,7 +5,7 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- physics
 //   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- levels
-//   dotnet run -c Release --project bench/HaulYard.Bench -- soak [SECONDS_OF_GAME_TIME_PER_SCENE] [--seed N] [SCENE…]
+//   dotnet run -c Release --project bench/HaulYard.Bench -- soak [SECONDS_OF_GAME_TIME_PER_SCENE] [--seed N] [--verbose] [SCENE…]
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)

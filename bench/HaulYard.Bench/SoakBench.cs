@@ -20,10 +20,12 @@ public static class SoakBench
     {
         double seconds = 600;
         int? seed = null;
+        bool verbose = false;
         var scenes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--verbose") verbose = true;
             else if (double.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0) seconds = s;
             else scenes.Add(args[i]);
         }
@@ -50,6 +52,7 @@ public static class SoakBench
                 });
                 Sample(heap, workingSet);
                 Console.WriteLine($"{scene,-18} {sceneSeed,11} {report.Frames,8} {report.Episodes,5} {report.ScenesVisited.Count,6} {heap.Start,10:0.0} {heap.Max,7:0.0} {heap.End,7:0.0} {workingSet.Start,9:0.0} {workingSet.Max,7:0.0} {workingSet.End,7:0.0} {wall.Elapsed.TotalSeconds,7:0.0}");
+                if (verbose) Console.WriteLine("  visited: " + string.Join(", ", report.ScenesVisited));
             }
             catch (MonkeyFault fault)
             {

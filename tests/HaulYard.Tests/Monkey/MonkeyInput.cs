@@ -13,7 +13,8 @@ namespace HaulYard.Tests.Monkey;
 /// <summary>
 /// Seeded random input, fed after the devices like a script: clicks and holds aimed at the live buttons
 /// (objects named "Btn_…" and UI buttons, found on screen the way a script's click finds them), clicks
-/// and drags anywhere, several fingers at once, the game's keys tapped and held, the back key. The same
+/// and drags anywhere, several fingers at once, the game's keys tapped and held, the back key, the pad's
+/// stick pushed anywhere (past its edge too, as a worn pad reports). The same
 /// seed on the same scene gives the same input, frame for frame.
 /// </summary>
 public sealed class MonkeyInput : IInputFeeder
@@ -43,6 +44,8 @@ public sealed class MonkeyInput : IInputFeeder
     private SceneObject? _aimed;
     private string? _aimedName;
     private long _idleUntil;
+    private Vector2 _stick;
+    private long _stickUntil;
 
     public MonkeyInput(int seed) => _random = new Random(seed);
 
@@ -55,7 +58,7 @@ public sealed class MonkeyInput : IInputFeeder
 
     private readonly List<(long Frame, string Name)> _releasedOn = new();
 
-    /// <summary>The monkey's latest actions, as script lines ("120 click Btn_Play"), in frame order.</summary>
+    /// <summary>The monkey's latest actions as script lines ("120 click Btn_Play"; the pad as "stick X Y"), in frame order.</summary>
     public IEnumerable<string> Recent => _recent.OrderBy(line => long.Parse(line[..line.IndexOf(' ')], CultureInfo.InvariantCulture));
 
     public void Feed(Engine engine)
@@ -69,8 +72,10 @@ public sealed class MonkeyInput : IInputFeeder
         if (_gesture == PointerGesture.None && frame >= _idleUntil) StartGesture(world, frame, width, height);
         StepKeys(frame);
         StepFingers(world, frame, width, height);
+        StepStick(frame);
 
         input.SetPointer(_pointer, _pointerDown);
+        input.SetGamepadStick(_stick);
         foreach (var (key, _) in _heldKeys) input.SetKey(key, true);
         foreach (var key in _keysDue) input.SetKey(key, false);
         _keysDue.Clear();
@@ -206,6 +211,17 @@ public sealed class MonkeyInput : IInputFeeder
         _keysDue.Remove(pick);
         if (frames == 1) Note(frame, pick == InputState.BackKey ? "back" : $"key-down {pick}", frame + 1, $"key-up {pick}");
         else Note(frame, $"key-down {pick}", frame + frames, $"key-up {pick}");
+    }
+
+    // ---- the pad -----------------------------------------------------------------------------------------
+
+    private void StepStick(long frame)
+    {
+        if (_stick != Vector2.Zero && frame >= _stickUntil) { _stick = Vector2.Zero; Note(frame, "stick 0 0"); }
+        if (_random.Next(100) >= 2) return;
+        _stick = new Vector2((float)(_random.NextDouble() * 2.4 - 1.2), (float)(_random.NextDouble() * 2.4 - 1.2));
+        _stickUntil = frame + _random.Next(5, 300);
+        Note(frame, string.Create(CultureInfo.InvariantCulture, $"stick {_stick.X:0.00} {_stick.Y:0.00}"));
     }
 
     // ---- fingers ---------------------------------------------------------------------------------------

@@ -146,7 +146,7 @@ public static class MonkeyRun
         var text = new StringBuilder();
         text.Append($"monkey: {what}\n");
         text.Append($"  in scene \"{world.Scenes.ActiveSceneName}\", frame {world.Clock.FrameCount} of episode {episode} ({width} x {height}, {(phone ? "phone" : "desktop")}), {played + 1} frames into the run of \"{scene}\" with seed {seed}\n");
-        text.Append($"  replay: MONKEY_SEED={seed} MONKEY_SCENE=\"{scene}\" dotnet test tests/HaulYard.Tests --filter Monkey\n");
+        text.Append($"  replay: MONKEY_SEED={seed} MONKEY_SCENE=\"{scene}\" dotnet test tests/HaulYard.Tests --filter MonkeyShard\n");
         text.Append("  the monkey's last actions:\n");
         foreach (var line in monkey.Recent) text.Append("    ").Append(line).Append('\n');
         text.Append("  the game's last log lines:\n");
