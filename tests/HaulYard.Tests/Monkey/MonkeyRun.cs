@@ -27,7 +27,7 @@ public static class MonkeyRun
     /// <summary>Names of the buttons whose purpose is to end the game.</summary>
     public static readonly string[] QuitButtons = ["Btn_Quit", "Btn_Yes", "Btn_ExitYes"];
 
-    private static readonly (int Width, int Height)[] ScreenSizes = [(1280, 720), (1280, 720), (1024, 768), (800, 480), (1920, 1080)];
+    private static readonly (int Width, int Height)[] ScreenSizes = [(1280, 720), (1280, 720), (1024, 768), (800, 480), (1920, 1080), (2560, 1080), (640, 360), (600, 800)];
 
     private const int LogLinesKept = 12;
 
