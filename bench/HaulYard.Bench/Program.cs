@@ -5,6 +5,7 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- physics
 //   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- levels
+//   dotnet run -c Release --project bench/HaulYard.Bench -- soak [SECONDS_OF_GAME_TIME_PER_SCENE] [--seed N] [--verbose] [SCENE…]
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
@@ -13,8 +14,9 @@ switch (what)
     case "physics": PhysicsBench.Run(rest); break;
     case "traffic": TrafficBench.Run(rest); break;
     case "levels": LevelBench.Run(rest); break;
+    case "soak": return SoakBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, soak)");
         return 2;
 }
 return 0;
