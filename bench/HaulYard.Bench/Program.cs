@@ -5,6 +5,7 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- physics
 //   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- levels
+//   dotnet run -c Release --project bench/HaulYard.Bench -- saving [SECONDS]   (frame times with a slowed disk)
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
@@ -13,8 +14,9 @@ switch (what)
     case "physics": PhysicsBench.Run(rest); break;
     case "traffic": TrafficBench.Run(rest); break;
     case "levels": LevelBench.Run(rest); break;
+    case "saving": SaveBench.Run(rest); break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, saving)");
         return 2;
 }
 return 0;

@@ -17,6 +17,9 @@ internal sealed class SaveNotice
     public const string TextName = "txt_SaveNotice";
     public const string Prefix = "Progress could not be saved: ";
 
+    // The strip fits between the buttons HUDs keep in the bottom corners; the log has the whole reason.
+    private const int LongestReason = 44;
+
     /// <summary>Above the game's canvases, below the ad layer, which covers everything.</summary>
     public const int SortOrder = 29000;
 
@@ -46,7 +49,7 @@ internal sealed class SaveNotice
             return;
         }
         if (_canvas is null || _canvas.IsDestroyed) Build();
-        _text!.Text = Prefix + problem;
+        _text!.Text = Prefix + (problem.Length > LongestReason ? problem[..LongestReason] + "..." : problem);
         _canvas!.SetActive(true);
     }
 
@@ -60,13 +63,13 @@ internal sealed class SaveNotice
         canvas.SortOrder = SortOrder;
         _canvas.AddComponent<UiRect>().Fill();
 
-        // A thin strip along the bottom edge: the HUDs keep their buttons clear of the very bottom middle.
+        // A thin strip in the bottom middle, which the HUDs keep clear: their buttons sit in the corners.
         var strip = _world.CreateObject("pnl_SaveNotice", _canvas.Transform);
         var rect = strip.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.Position = new Vector2(0f, -4f);
-        rect.Size = new Vector2(520f, 24f);
+        rect.Size = new Vector2(360f, 22f);
         var shade = strip.AddComponent<UiImage>();
         shade.Color = Shade;
         shade.CornerRadius = 6f;
@@ -75,7 +78,7 @@ internal sealed class SaveNotice
         var label = _world.CreateObject(TextName, strip.Transform);
         label.AddComponent<UiRect>().Fill(4f);
         _text = label.AddComponent<UiText>();
-        _text.FontSize = 14f;
+        _text.FontSize = 11f;
         _text.Color = Paper;
     }
 }
