@@ -6,6 +6,7 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- traffic [FRAMES]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- levels
 //   dotnet run -c Release --project bench/HaulYard.Bench -- soak [SECONDS_OF_GAME_TIME_PER_SCENE] [--seed N] [--verbose] [SCENE…]
+//   dotnet run -c Release --project bench/HaulYard.Bench -- saving [SECONDS]   (frame times with a slowed disk)
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
@@ -15,8 +16,9 @@ switch (what)
     case "traffic": TrafficBench.Run(rest); break;
     case "levels": LevelBench.Run(rest); break;
     case "soak": return SoakBench.Run(rest);
+    case "saving": SaveBench.Run(rest); break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, soak)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, soak, saving)");
         return 2;
 }
 return 0;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
@@ -13,10 +12,13 @@ namespace HaulYard.Desktop;
 /// <summary>Starts the game: check the command line, open the store and the window, run frames, save, exit.</summary>
 public static class Program
 {
-    public const int ExitOk = 0, ExitCrash = 1, ExitBadOption = 2, ExitScriptTarget = 3, ExitNoDisplay = 4;
+    public const int ExitOk = 0, ExitCrash = 1, ExitBadOption = 2, ExitScriptTarget = 3, ExitNoDisplay = 4, ExitNotSaved = 5;
 
     public static int Main(string[] args)
     {
+        // Before anything else, so that a kill or a closed terminal during start-up still ends with a save.
+        using var signals = QuitSignals.Install();
+
         // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
         if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
@@ -51,13 +53,19 @@ public static class Program
         if (!options.Headless && !RaylibBackend.DisplayAvailable(out string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
 
-        return Run(options, catalog, script, storePath);
+        return Run(options, catalog, script, storePath, signals);
     }
 
-    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath)
+    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath, QuitSignals signals)
     {
+        // The store speaks before the engine (and its log) exists, and later from every frame.
         var early = new List<string>();
-        var store = ProgressStore.Open(storePath, early.Add);
+        Action<string>? log = null;
+        ProgressStore store;
+        try { store = ProgressStore.Open(storePath, line => (log ?? early.Add)(line), exclusive: true); }
+        catch (StoreUnusableException e) { return Fail(e.Message, ExitBadOption); }
+        using var storeInUse = store;
+
         RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard", options.Antialias);
         var engine = new Engine(catalog, new EngineOptions
         {
@@ -70,6 +78,7 @@ public static class Program
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
         foreach (var line in early) engine.World.Log.Info(line);
+        log = engine.World.Log.Info;
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
@@ -82,9 +91,8 @@ public static class Program
         // Headless with no end, the run keeps to real time; with --frames it runs flat out, as tools want.
         var pacer = window is null && options.Frames is null ? new FramePacer(fixedDt) : null;
 
-        // Ctrl+C or a polite kill ends the run at the next frame, so the store is saved.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; engine.World.Quit(); pacer?.Wake(); });
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; engine.World.Quit(); pacer?.Wake(); });
+        // A signal ends the run at the next frame (or before the first), so the store is saved.
+        signals.WhenRequested(() => { engine.World.Quit(); pacer?.Wake(); });
 
         int exit = ExitOk;
         try
@@ -92,7 +100,7 @@ public static class Program
             engine.Start(options.Scene);
             for (long frame = 1; ; frame++)
             {
-                if (engine.QuitRequested || window is { CloseRequested: true }) break;
+                if (engine.QuitRequested || signals.Requested || window is { CloseRequested: true }) break;
                 bool last = options.Frames is long n && frame >= n;
                 if (last && options.ScreenshotPath is not null) window?.RequestScreenshot(options.ScreenshotPath);
                 float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
@@ -116,6 +124,11 @@ public static class Program
         finally
         {
             engine.Shutdown();
+            if (store.IsDirty)
+            {
+                Console.Error.WriteLine($"haulyard: progress could not be saved: {store.SaveProblem ?? "unknown problem"}");
+                if (exit == ExitOk) exit = ExitNotSaved;
+            }
             if (options.DumpPath is not null)
             {
                 try { StateDump.Write(engine, options.DumpPath, options.Watch); }

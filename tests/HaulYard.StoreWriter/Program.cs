@@ -9,7 +9,8 @@ if (args.Length != 1)
     return 2;
 }
 
-var store = ProgressStore.Open(args[0], Console.Error.WriteLine);
+// As the game does: holding the store's lock, which the kill must release.
+var store = ProgressStore.Open(args[0], Console.Error.WriteLine, exclusive: true);
 int counter = store.GetInt("Counter");
 Console.WriteLine("writing");
 Console.Out.Flush();

@@ -15,7 +15,8 @@ namespace HaulYard.Platform.Hosting;
 /// The host: makes the world and the subsystems above it, and runs the frame loop over them. A frame is
 /// input, physics, first runs, per-frame steps, delayed calls and routines, tweens, after-frame steps,
 /// the GUI pass and drawing, then the end of frame (destroyed objects go, a requested scene load
-/// happens, the store is flushed when due). Everything runs on the thread that calls <see cref="RunFrame"/>.
+/// happens, the store hands a snapshot to its writer when due). Everything but the store's disk work runs
+/// on the thread that calls <see cref="RunFrame"/>.
 /// </summary>
 public sealed class Engine
 {
@@ -24,6 +25,7 @@ public sealed class Engine
     private readonly GuiQueue _gui;
     private readonly AudioSystem _audio;
     private readonly FrameView _frameView;
+    private readonly SaveNotice _saveNotice;
     private PhysicsWorld? _physics;
 
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
@@ -47,6 +49,7 @@ public sealed class Engine
         World.Add(_gui);
         World.Add(_audio);
         _frameView = new FrameView(device, presentation, _ui, _gui);
+        _saveNotice = new SaveNotice(World);
     }
 
     /// <summary>The game's objects and the subsystems' slots.</summary>
@@ -67,12 +70,16 @@ public sealed class Engine
 
     public bool QuitRequested => World.QuitRequested;
 
+    /// <summary>The "Progress could not be saved" line on screen now, or null.</summary>
+    internal string? SaveNoticeShown => _saveNotice.Shown;
+
     /// <summary>Loads the first scene at once (before the first frame).</summary>
     public void Start(string sceneName)
     {
         int index = World.Scenes.Catalog.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"No scene named '{sceneName}' is in the build.");
         World.ReplaceScene(index);
+        _saveNotice.Update(World.Store);
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
@@ -117,8 +124,12 @@ public sealed class Engine
         // 8. End of frame.
         World.EndFrame();
         World.Store.FlushIfDue();
+        _saveNotice.Update(World.Store);
     }
 
-    /// <summary>Flushes the store, at quit.</summary>
+    /// <summary>
+    /// Saves the store on this thread, at quit: the last attempt. Afterwards the store's
+    /// <see cref="ProgressStore.IsDirty"/> says whether progress was lost.
+    /// </summary>
     public void Shutdown() => World.Store.Flush();
 }

@@ -214,7 +214,7 @@ public sealed partial class World
     internal void ReplaceScene(int buildIndex)
     {
         var scene = Scenes.Catalog[buildIndex];
-        Store.Flush();
+        Store.Save();
 
         // Everything but the survivors goes, roots first in scene order.
         for (int i = 0; i < _objects.Count; i++)

@@ -11,33 +11,31 @@ namespace HaulYard.Platform.Store;
 /// <para>
 /// Reads and writes of existing keys do not allocate, so per-frame code may use the store freely; writing
 /// the value a key already holds leaves the store clean. Not thread-safe: the game uses it from its main
-/// thread only.
+/// thread only; the disk work happens on a writer of its own (see <see cref="SnapshotWriter"/>).
 /// </para>
 /// <para>
-/// Writing: the whole state goes to a fresh temporary file next to the store file
-/// (<c>progress.json.tmp-&lt;unique&gt;</c>), which is flushed to disk; then the current file is renamed to
-/// <c>progress.json.bak</c> (replacing the older one) and the temporary file is renamed to
-/// <c>progress.json</c>. So the <c>.bak</c> is always the previous complete write, and at every instant at
-/// least one of the two names holds a complete file: a crash between the two renames leaves the main name
-/// missing and the <c>.bak</c> intact. Last the folder is flushed (where the system needs it), so that the
-/// renames themselves outlast a power cut.
+/// The path must be a regular file or nothing yet; a link is followed and the file behind it written. A
+/// game opens its store exclusively: a lock file beside it keeps a second game off.
 /// </para>
 /// <para>
-/// Loading: the main file is read first. If it is missing or damaged, the <c>.bak</c> is read instead; if
-/// that is missing or damaged too, the store starts empty. A damaged file is never overwritten: it is moved
-/// aside under <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> with a log line saying so. After a recovery the
-/// store is dirty, so the next flush lays down a good main file again. Temporary files left by a crash are
-/// deleted. Only when nothing at all is there does the store start empty without a word.
+/// Loading: a missing main file means a fresh start (the player removed it). A damaged one is never
+/// overwritten: it is moved aside under <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> with a log line, and
+/// the store resumes from <c>progress.json.bak</c>, else empty. One unreadable entry is left out and
+/// reported; what a later version added (members, kinds of value) is kept and written back unchanged. A
+/// file written by a newer version, or one that cannot be read at all (no permission), is left exactly as
+/// it is and the game plays without saving; <see cref="SaveProblem"/> says why.
 /// </para>
 /// <para>
-/// A failed write (disk full, no permission, a file where the folder should be) is logged once, keeps the
-/// values in memory and dirty, and is tried again on later flushes; it never throws into the game.
+/// A failed write (disk full, no permission) keeps the values in memory, is reported once in the log and
+/// through <see cref="SaveProblem"/>, and is retried with growing pauses; it never throws into the game.
 /// </para>
 /// </remarks>
-public sealed class ProgressStore
+public sealed class ProgressStore : IDisposable
 {
-    /// <summary>Shortest gap between two writes made by <see cref="FlushIfDue"/>.</summary>
+    /// <summary>Shortest gap between the end of one write and the start of the next made by <see cref="FlushIfDue"/>.</summary>
     internal static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
+
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1);
 
     private const string AppFolder = "HaulYard";
     private const string FileName = "progress.json";
@@ -45,44 +43,57 @@ public sealed class ProgressStore
     private static readonly long Origin = Stopwatch.GetTimestamp();
 
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _keptEntries = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> _keptMembers = [];
+    private readonly List<string> _notes = [];
     private readonly Action<string> _log;
     private readonly Func<TimeSpan> _now;
     private readonly Func<DateTime> _utcNow;
     private readonly Func<string, string?> _flushFolder;
-    private TimeSpan? _lastAttempt;
-    private bool _writeFailing;
-    private bool _folderFlushFailed;
+    private readonly StoreHooks _hooks;
+    private readonly string? _target;
+    private SnapshotWriter? _writer;
+    private StoreLock? _lock;
 
-    // Set when a damaged file could not be moved aside: writing would then replace it, so nothing is written.
-    private bool _writeBlocked;
+    // Every change counts one up; the writer reports the newest change on disk.
+    private long _changes;
+    private long _posted;
+    private long _cleanAt;
 
-    private ProgressStore(string? path, Action<string> log, Func<TimeSpan> now, Func<DateTime> utcNow, Func<string, string?>? flushFolder = null)
+    // Why nothing is written at all (a newer file, an unreadable one, a damaged one that could not be moved).
+    private string? _blocked;
+    private string? _shownProblem;
+    private int _seenWriterStatus;
+
+    private ProgressStore(string? path, string? target, Action<string> log, StoreHooks hooks)
     {
         FilePath = path;
+        _target = target;
         _log = log;
-        _now = now;
-        _utcNow = utcNow;
-        _flushFolder = flushFolder ?? FolderFlush.Flush;
+        _hooks = hooks;
+        _now = hooks.Now ?? RealTime;
+        _utcNow = hooks.UtcNow ?? (static () => DateTime.UtcNow);
+        _flushFolder = hooks.FlushFolder ?? FolderFlush.Flush;
     }
 
-    /// <summary>The store file, or null for an in-memory store.</summary>
+    /// <summary>The store file as given (a link stays a link here), or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when there are changes not yet written.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when there are changes not yet on disk.</summary>
+    public bool IsDirty => _changes > Math.Max(_cleanAt, _writer?.Written ?? 0);
+
+    /// <summary>Why progress is not being saved, in a few words for the player; null while saving works.</summary>
+    public string? SaveProblem => _blocked ?? _writer?.Problem;
+
+    /// <summary>Goes up each time <see cref="SaveProblem"/> changes, so a notice can follow it cheaply.</summary>
+    public int SaveProblemChanges { get; private set; }
 
     /// <summary>Every entry, sorted by key (ordinal), for the state dump.</summary>
-    public IEnumerable<KeyValuePair<string, StoreValue>> Entries
-    {
-        get
-        {
-            var entries = _values.ToArray();
-            Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-            return entries;
-        }
-    }
+    public IEnumerable<KeyValuePair<string, StoreValue>> Entries => SortedValues();
 
-    private string BackupPath => FilePath + ".bak";
+    private string BackupPath => _target + ".bak";
+
+    private string LockPath => _target + ".lock";
 
     /// <summary>
     /// Where the game keeps its progress: <c>$XDG_DATA_HOME/HaulYard/progress.json</c>, else
@@ -108,25 +119,46 @@ public sealed class ProgressStore
 
     /// <summary>
     /// A store kept in the file at <paramref name="path"/>, loaded now if the file is there (or recovered,
-    /// see the remarks). The folder is created on the first write. Problems go to <paramref name="log"/>.
+    /// see the remarks). Problems go to <paramref name="log"/>, from the thread that uses the store.
+    /// <paramref name="exclusive"/> takes the lock that keeps other games off (the game does; a tool
+    /// that only looks need not).
     /// </summary>
-    public static ProgressStore Open(string path, Action<string> log) => Open(path, log, null, null);
+    /// <exception cref="StoreUnusableException">
+    /// The path is something other than a regular file, or another game holds the store.
+    /// </exception>
+    public static ProgressStore Open(string path, Action<string> log, bool exclusive = false) =>
+        Open(path, log, new StoreHooks { Exclusive = exclusive });
 
-    /// <summary>
-    /// Open with the clocks replaced, so tests can step time, and with the folder flush replaced (it gets
-    /// the folder and answers null, or the problem), so tests can watch it or make it fail.
-    /// </summary>
-    internal static ProgressStore Open(string path, Action<string> log, Func<TimeSpan>? now, Func<DateTime>? utcNow, Func<string, string?>? flushFolder = null)
+    /// <summary>Open with parts replaced (see <see cref="StoreHooks"/>).</summary>
+    internal static ProgressStore Open(string path, Action<string> log, StoreHooks hooks)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new ProgressStore(Path.GetFullPath(path), log, now ?? RealTime, utcNow ?? (static () => DateTime.UtcNow), flushFolder);
-        store.Load();
+        string full = Path.GetFullPath(path);
+        string target = StorePath.Resolve(full);
+        RefuseAnythingButAFile(target, full == target ? full : $"{full} (a link to {target})");
+        RefuseAnythingButAFile(target + ".bak", target + ".bak");
+
+        var store = new ProgressStore(full, target, log, hooks);
+        try
+        {
+            if (hooks.Exclusive)
+            {
+                RefuseAnythingButAFile(store.LockPath, store.LockPath);
+                store._lock = StoreLock.Take(store.LockPath, full);
+            }
+            store.Load();
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
         return store;
     }
 
     /// <summary>A store with no file at all (for tests); flushing only marks it clean.</summary>
-    public static ProgressStore InMemory() => new(null, static _ => { }, RealTime, static () => DateTime.UtcNow);
+    public static ProgressStore InMemory() => new(null, null, static _ => { }, new StoreHooks());
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -152,24 +184,71 @@ public sealed class ProgressStore
     /// </summary>
     public void SetText(string key, string value) => Set(key, StoreValue.FromText(value));
 
-    /// <summary>Writes now if there are unsaved changes.</summary>
+    /// <summary>
+    /// Writes everything now, on this thread, if there are unsaved changes (at quit, and for tools);
+    /// afterwards <see cref="IsDirty"/> says whether it worked.
+    /// </summary>
     public void Flush()
     {
-        if (IsDirty) Write();
+        if (_writer is null)
+        {
+            MarkCleanWithoutAFile();
+            return;
+        }
+        if (_blocked is null && IsDirty) _writer.WriteNow(TakeSnapshot());
+        CollectWriterNews();
+    }
+
+    /// <summary>Hands the unsaved changes to the writer now, without waiting for them (at a scene load).</summary>
+    public void Save()
+    {
+        if (_writer is null)
+        {
+            MarkCleanWithoutAFile();
+            return;
+        }
+        CollectWriterNews();
+        if (_blocked is null && _changes != _posted) _writer.Post(TakeSnapshot());
     }
 
     /// <summary>
-    /// Writes if there are unsaved changes and about a second of real time has passed since the last write
-    /// (or attempt); cheap enough to call at the end of every frame.
+    /// Hands the unsaved changes to the writer when about a second has passed since its last write ended;
+    /// cheap enough for the end of every frame, and it never waits for the disk.
     /// </summary>
     public void FlushIfDue()
     {
-        if (!IsDirty) return;
-        if (_lastAttempt is { } last && _now() - last < WriteInterval) return;
-        Write();
+        if (_writer is null)
+        {
+            MarkCleanWithoutAFile();
+            return;
+        }
+        CollectWriterNews();
+        if (_blocked is not null || _changes == _posted) return;
+        if (!_writer.ReadyForNext(_now(), WriteInterval)) return;
+        _writer.Post(TakeSnapshot());
+    }
+
+    /// <summary>Stops the writer (a write under way ends first) and lets go of the lock. Does not save.</summary>
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private static TimeSpan RealTime() => Stopwatch.GetElapsedTime(Origin);
+
+    private static void RefuseAnythingButAFile(string path, string shown)
+    {
+        var kind = StorePath.KindOf(path, out string what);
+        if (kind is PathKind.Missing or PathKind.RegularFile) return;
+        throw new StoreUnusableException($"the saved progress path {shown} is {what}, not a regular file; it is left alone");
+    }
+
+    private void MarkCleanWithoutAFile()
+    {
+        if (FilePath is null) _cleanAt = _changes;
+    }
 
     private void Set(string key, StoreValue value)
     {
@@ -177,126 +256,153 @@ public sealed class ProgressStore
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
         if (existed && slot == value) return;
         slot = value;
-        IsDirty = true;
+        if (!existed && _keptEntries.Count > 0) _keptEntries.Remove(key);
+        _changes++;
     }
 
-    private void Write()
+    private KeyValuePair<string, StoreValue>[] SortedValues()
     {
-        if (FilePath is null)
-        {
-            IsDirty = false;
-            return;
-        }
-        if (_writeBlocked) return;
-        _lastAttempt = _now();
-
-        byte[] bytes = StoreFile.Write(Entries);
-        string temporary = $"{FilePath}.tmp-{Guid.NewGuid():N}";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(temporary, FilePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            TryDelete(temporary);
-            if (!_writeFailing)
-                _log($"Could not save progress to {FilePath} ({ex.Message}); keeping it in memory and trying again.");
-            _writeFailing = true;
-            return;
-        }
-
-        if (_writeFailing) _log($"Saved progress to {FilePath} again.");
-        _writeFailing = false;
-        IsDirty = false;
-        FlushFolder();
+        var entries = _values.ToArray();
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
     }
 
-    // A rename is only an entry in the folder until the folder itself reaches the disk. When that fails
-    // the write has still happened (a power cut may just bring back the file before), so it is said once
-    // and never stops a write.
-    private void FlushFolder()
+    private StoreSnapshot TakeSnapshot()
     {
-        string folder = Path.GetDirectoryName(FilePath)!;
-        if (_flushFolder(folder) is not string problem || _folderFlushFailed) return;
-        _folderFlushFailed = true;
-        _log($"Could not flush the folder {folder} to disk ({problem}); a power cut now could undo its latest renames.");
+        KeyValuePair<string, string>[] kept = [];
+        if (_keptEntries.Count > 0)
+        {
+            kept = _keptEntries.ToArray();
+            Array.Sort(kept, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        }
+        _posted = _changes;
+        return new StoreSnapshot(_changes, StoreFile.Write(SortedValues(), kept, _keptMembers));
     }
 
-    private enum LoadResult { Loaded, Missing, Damaged }
+    // What the writer has to say reaches the log from this thread; the problem shown to the player follows.
+    private void CollectWriterNews()
+    {
+        int status = _writer!.StatusChanges;
+        if (status == _seenWriterStatus) return;
+        _seenWriterStatus = status;
+        _writer.TakeNotes(_notes);
+        foreach (string line in _notes) _log(line);
+        _notes.Clear();
+        UpdateProblem();
+    }
+
+    private void UpdateProblem()
+    {
+        string? problem = SaveProblem;
+        if (problem == _shownProblem) return;
+        _shownProblem = problem;
+        SaveProblemChanges++;
+    }
+
+    private void Block(string why)
+    {
+        _blocked ??= why;
+        UpdateProblem();
+    }
+
+    private enum LoadResult { Loaded, Missing, Damaged, Unreadable }
 
     private void Load()
     {
-        string path = FilePath!;
-        if (Directory.Exists(path))
+        string path = _target!;
+        var content = new StoreContent(_values);
+        byte[]? onDisk = null;
+
+        var main = TryLoad(path, content, out string mainReason, out byte[]? mainBytes);
+        switch (main)
         {
-            _writeBlocked = true;
-            _log($"Saved progress at {path} is a folder, not a file; starting empty, and progress will not be saved.");
-            return;
+            case LoadResult.Loaded:
+                onDisk = mainBytes;
+                Adopt(content, path);
+                break;
+            case LoadResult.Unreadable:
+                _log($"Saved progress at {path} cannot be read ({mainReason}); it is left as it is, and progress will not be saved.");
+                Block($"the saved progress cannot be read ({mainReason})");
+                break;
+            case LoadResult.Missing:
+                if (File.Exists(BackupPath))
+                    _log($"Saved progress at {path} is not there; starting afresh (the older copy {BackupPath} stays until the next saves replace it).");
+                break;
+            case LoadResult.Damaged:
+                RecoverFromDamage(path, mainReason, content);
+                break;
         }
 
-        var main = TryLoad(path, out string mainReason);
-        if (main == LoadResult.Loaded)
-        {
-            CleanTemporaryFiles();
-            return;
-        }
-        string? mainAside = null, mainMoveError = null;
-        if (main == LoadResult.Damaged) mainAside = MoveAside(path, out mainMoveError);
+        CleanTemporaryFiles();
+        _writer = new SnapshotWriter(path, onDisk, _now, _flushFolder, _hooks.BeforeWrite, _hooks.FirstRetry ?? FirstRetry);
+    }
 
-        var backup = TryLoad(BackupPath, out string backupReason);
+    private void RecoverFromDamage(string path, string mainReason, StoreContent content)
+    {
+        string? mainAside = MoveAside(path, out string? mainMoveError);
+
+        var backup = TryLoad(BackupPath, content, out string backupReason, out _);
         string? backupAside = null, backupMoveError = null;
         if (backup == LoadResult.Damaged) backupAside = MoveAside(BackupPath, out backupMoveError);
 
         string start = backup == LoadResult.Loaded ? $"starting from the last good copy {BackupPath}." : "starting empty.";
-        if (main == LoadResult.Damaged)
-        {
-            _log(mainAside is not null
-                ? $"Saved progress at {path} was damaged ({mainReason}); moved aside to {mainAside}; {start}"
-                : $"Saved progress at {path} was damaged ({mainReason}) and could not be moved aside ({mainMoveError}); {start} Progress will not be saved so that the file is kept.");
-        }
-        else if (backup == LoadResult.Loaded)
-        {
-            _log($"Saved progress at {path} was missing; {start}");
-        }
+        _log(mainAside is not null
+            ? $"Saved progress at {path} was damaged ({mainReason}); moved aside to {mainAside}; {start}"
+            : $"Saved progress at {path} was damaged ({mainReason}) and could not be moved aside ({mainMoveError}); {start} Progress will not be saved so that the file is kept.");
         if (backup == LoadResult.Damaged)
         {
             _log(backupAside is not null
                 ? $"The last good copy of saved progress at {BackupPath} was damaged ({backupReason}); moved aside to {backupAside}."
                 : $"The last good copy of saved progress at {BackupPath} was damaged ({backupReason}) and could not be moved aside ({backupMoveError}); progress will not be saved so that the file is kept.");
         }
+        if (backup == LoadResult.Unreadable)
+            _log($"The last good copy of saved progress at {BackupPath} cannot be read ({backupReason}); it is left as it is.");
+        if (backup == LoadResult.Loaded) Adopt(content, BackupPath);
+        if (mainAside is null || (backup == LoadResult.Damaged && backupAside is null))
+            Block("a damaged saved file could not be moved aside");
 
-        // A failed read leaves the dictionary cleared, so the store now holds the backup or nothing.
-        IsDirty = main == LoadResult.Damaged || backup == LoadResult.Loaded;
-        CleanTemporaryFiles();
+        // The store now holds the backup or nothing: the next write lays down a good main file again.
+        _changes = 1;
     }
 
-    private LoadResult TryLoad(string path, out string reason)
+    // Takes what a read kept besides the values, and says what it left out.
+    private void Adopt(StoreContent content, string path)
     {
-        byte[] bytes;
+        foreach (var (key, raw) in content.KeptEntries) _keptEntries[key] = raw;
+        _keptMembers.AddRange(content.KeptMembers);
+        if (content.Dropped.Count > 0)
+        {
+            int n = content.Dropped.Count;
+            string some = string.Join("; ", content.Dropped.Take(3)) + (n > 3 ? $"; and {n - 3} more" : "");
+            _log($"Saved progress at {path}: left out {n} {(n == 1 ? "entry" : "entries")} that could not be read ({some}).");
+        }
+        if (content.Version > StoreFile.Version)
+        {
+            _log($"Saved progress at {path} was written by a newer version of the game (version {content.Version}); playing without saving, so that it is kept as it is.");
+            Block("the saved file is from a newer version of the game");
+        }
+    }
+
+    private LoadResult TryLoad(string path, StoreContent content, out string reason, out byte[]? bytes)
+    {
+        content.Clear();
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = (_hooks.ReadFile ?? File.ReadAllBytes)(path);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            _values.Clear();
             reason = "";
+            bytes = null;
             return LoadResult.Missing;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            reason = $"could not be read: {ex.Message}";
-            return LoadResult.Damaged;
+            reason = ex is UnauthorizedAccessException ? "permission denied" : SnapshotWriter.Short(ex.Message);
+            bytes = null;
+            return LoadResult.Unreadable;
         }
-        return StoreFile.TryRead(bytes, _values, out reason) ? LoadResult.Loaded : LoadResult.Damaged;
+        return StoreFile.TryRead(bytes, content, out reason) ? LoadResult.Loaded : LoadResult.Damaged;
     }
 
     /// <summary>Renames a damaged file to a free <c>.corrupt-&lt;UTC time&gt;</c> name; null when that fails.</summary>
@@ -311,7 +417,9 @@ public sealed class ProgressStore
             try
             {
                 File.Move(path, target, overwrite: false);
-                FlushFolder();
+                string folder = Path.GetDirectoryName(path)!;
+                if (_flushFolder(folder) is string problem)
+                    _log($"Could not flush the folder {folder} to disk ({problem}); a power cut now could undo its latest renames.");
                 return target;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -322,20 +430,23 @@ public sealed class ProgressStore
             }
         }
         error ??= "no free name";
-        _writeBlocked = true;
         return null;
     }
 
+    // Temporary files are named after the process that writes them: only those of a process that is gone
+    // are leftovers. Names without a process (an older game's) go only while this store holds the lock.
     private void CleanTemporaryFiles()
     {
-        string folder = Path.GetDirectoryName(FilePath)!;
-        string prefix = Path.GetFileName(FilePath)! + ".tmp-";
+        string folder = Path.GetDirectoryName(_target)!;
+        string prefix = Path.GetFileName(SnapshotWriter.TempPrefix(_target!));
         try
         {
             if (!Directory.Exists(folder)) return;
             foreach (string file in Directory.EnumerateFiles(folder, prefix + "*"))
             {
-                if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal)) TryDelete(file);
+                string name = Path.GetFileName(file);
+                if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                if (OwnerIsGone(name.AsSpan(prefix.Length)) ?? _lock is not null) SnapshotWriter.TryDelete(file);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -344,15 +455,21 @@ public sealed class ProgressStore
         }
     }
 
-    private static void TryDelete(string path)
+    // Null when the name holds no process number.
+    private static bool? OwnerIsGone(ReadOnlySpan<char> rest)
     {
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) return null;
+        if (pid == Environment.ProcessId) return false;
+        if (Directory.Exists("/proc/self")) return !Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
         try
         {
-            File.Delete(path);
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
-            // Only a stray temporary file; the next load cleans it.
+            return true;
         }
     }
 }

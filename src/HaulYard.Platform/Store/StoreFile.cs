@@ -10,7 +10,8 @@ namespace HaulYard.Platform.Store;
 /// <c>{ "version": 1, "values": { "Coins": { "int": 750 }, "Speed": { "float": 2.5 }, "Name": { "text": "x" } } }</c>.
 /// Floats are written in shortest round-trip form, always with a decimal point or exponent. NaN and the
 /// infinities are not JSON numbers, so a float entry holds them as the strings "NaN", "Infinity" and
-/// "-Infinity". Reading is strict: anything else is reported as damage, never guessed at.
+/// "-Infinity". Reading never guesses: a file whose frame cannot be read is damage; an entry that cannot
+/// be read is dropped on its own and reported; what a later version added is kept and written back.
 /// </summary>
 internal static class StoreFile
 {
@@ -44,52 +45,83 @@ internal static class StoreFile
         return text.AsSpan().IndexOfAny('.', 'E', 'e') >= 0 ? text : text + ".0";
     }
 
-    /// <summary>The file's bytes for these entries, written in the order given.</summary>
-    public static byte[] Write(IEnumerable<KeyValuePair<string, StoreValue>> entries)
+    /// <summary>
+    /// The file's bytes: the values and the kept entries merged in ordinal key order (both must come
+    /// sorted), then the kept top-level members as they were read.
+    /// </summary>
+    public static byte[] Write(
+        IReadOnlyList<KeyValuePair<string, StoreValue>> values,
+        IReadOnlyList<KeyValuePair<string, string>>? keptEntries = null,
+        IReadOnlyList<KeyValuePair<string, string>>? keptMembers = null)
     {
+        keptEntries ??= [];
         var buffer = new ArrayBufferWriter<byte>(1024);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", Version);
             writer.WriteStartObject("values");
-            foreach (var (key, value) in entries)
+            int v = 0, k = 0;
+            while (v < values.Count || k < keptEntries.Count)
             {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
+                bool takeKept = v == values.Count
+                    || (k < keptEntries.Count && string.CompareOrdinal(keptEntries[k].Key, values[v].Key) < 0);
+                if (takeKept)
                 {
-                    case StoreValueKind.Int:
-                        writer.WriteNumber("int", value.Int);
-                        break;
-                    case StoreValueKind.Float:
-                        if (float.IsFinite(value.Float))
-                        {
-                            writer.WritePropertyName("float");
-                            writer.WriteRawValue(FormatFloat(value.Float), skipInputValidation: true);
-                        }
-                        else
-                        {
-                            writer.WriteString("float", FormatFloat(value.Float));
-                        }
-                        break;
-                    default:
-                        writer.WriteString("text", value.Text);
-                        break;
+                    writer.WritePropertyName(keptEntries[k].Key);
+                    writer.WriteRawValue(keptEntries[k++].Value, skipInputValidation: true);
                 }
-                writer.WriteEndObject();
+                else
+                {
+                    WriteValue(writer, values[v].Key, values[v++].Value);
+                }
             }
             writer.WriteEndObject();
+            foreach (var (name, raw) in keptMembers ?? [])
+            {
+                writer.WritePropertyName(name);
+                writer.WriteRawValue(raw, skipInputValidation: true);
+            }
             writer.WriteEndObject();
         }
         buffer.Write("\n"u8);
         return buffer.WrittenSpan.ToArray();
     }
 
+    private static void WriteValue(Utf8JsonWriter writer, string key, StoreValue value)
+    {
+        writer.WriteStartObject(key);
+        switch (value.Kind)
+        {
+            case StoreValueKind.Int:
+                writer.WriteNumber("int", value.Int);
+                break;
+            case StoreValueKind.Float:
+                if (float.IsFinite(value.Float))
+                {
+                    writer.WritePropertyName("float");
+                    writer.WriteRawValue(FormatFloat(value.Float), skipInputValidation: true);
+                }
+                else
+                {
+                    writer.WriteString("float", FormatFloat(value.Float));
+                }
+                break;
+            default:
+                writer.WriteString("text", value.Text);
+                break;
+        }
+        writer.WriteEndObject();
+    }
+
     /// <summary>
-    /// Reads a whole file into <paramref name="into"/> (which it clears first). On failure returns false
-    /// with a short reason for the log, and <paramref name="into"/> holds nothing useful.
+    /// Reads a whole file into <paramref name="into"/> (which it clears first). False, with a short reason
+    /// for the log, when the file as a whole cannot be read: then <paramref name="into"/> holds nothing.
+    /// A single entry that cannot be read is left out and listed in <see cref="StoreContent.Dropped"/>;
+    /// what this version does not know (other top-level members, other kinds of value) is kept as it is.
+    /// A file of a newer version reads as far as it can.
     /// </summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoreValue> into, out string reason)
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, StoreContent into, out string reason)
     {
         into.Clear();
         if (bytes.IsEmpty)
@@ -103,7 +135,7 @@ internal static class StoreFile
         try
         {
             using var document = JsonDocument.Parse(bytes, ReaderOptions);
-            return TryReadRoot(document.RootElement, into, out reason);
+            if (TryReadRoot(document.RootElement, into, out reason)) return true;
         }
         catch (JsonException ex)
         {
@@ -118,7 +150,7 @@ internal static class StoreFile
         return false;
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, StoreValue> into, out string reason)
+    private static bool TryReadRoot(JsonElement root, StoreContent into, out string reason)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -137,9 +169,17 @@ internal static class StoreFile
                 case "values" when values is null:
                     values = property.Value;
                     break;
-                default:
-                    reason = $"unexpected top-level member \"{Clip(property.Name)}\"";
+                case "version" or "values":
+                    reason = $"\"{property.Name}\" appears twice";
                     return false;
+                default:
+                    if (into.KeptMembers.Exists(m => m.Key == property.Name))
+                    {
+                        reason = $"top-level member \"{Clip(property.Name)}\" appears twice";
+                        return false;
+                    }
+                    into.KeptMembers.Add(KeyValuePair.Create(property.Name, property.Value.GetRawText()));
+                    break;
             }
         }
 
@@ -148,51 +188,68 @@ internal static class StoreFile
             reason = "no \"version\"";
             return false;
         }
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int number) || number != Version)
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int number) || number < Version)
         {
             reason = $"unsupported version {Clip(v.GetRawText())}";
             return false;
         }
+        into.Version = number;
+        bool newer = number > Version;
         if (values is not { ValueKind: JsonValueKind.Object } entries)
         {
+            // A newer file may keep its values elsewhere: it is read as far as this version can.
             reason = values is null ? "no \"values\"" : $"\"values\" is {Describe(values.Value.ValueKind)}, not an object";
-            return false;
+            return newer;
         }
 
         foreach (var entry in entries.EnumerateObject())
         {
-            if (!TryReadEntry(entry, out var value, out reason)) return false;
-            if (!into.TryAdd(entry.Name, value))
+            if (into.Values.ContainsKey(entry.Name) || into.KeptEntries.ContainsKey(entry.Name))
             {
-                reason = $"key \"{Clip(entry.Name)}\" appears twice";
-                return false;
+                into.Dropped.Add($"key \"{Clip(entry.Name)}\" appears again (the first one is kept)");
+                continue;
+            }
+            switch (TryReadEntry(entry, out var value, out string problem))
+            {
+                case EntryRead.Value:
+                    into.Values.Add(entry.Name, value);
+                    break;
+                case EntryRead.UnknownKind:
+                    into.KeptEntries.Add(entry.Name, entry.Value.GetRawText());
+                    break;
+                default:
+                    into.Dropped.Add(problem);
+                    break;
             }
         }
         reason = "";
         return true;
     }
 
-    private static bool TryReadEntry(JsonProperty entry, out StoreValue value, out string reason)
+    private enum EntryRead { Value, UnknownKind, Bad }
+
+    private static EntryRead TryReadEntry(JsonProperty entry, out StoreValue value, out string reason)
     {
         value = default;
+        reason = "";
         var body = entry.Value;
         if (body.ValueKind != JsonValueKind.Object)
         {
             reason = $"entry \"{Clip(entry.Name)}\" is {Describe(body.ValueKind)}, not an object";
-            return false;
+            return EntryRead.Bad;
         }
 
         using var members = body.EnumerateObject();
         if (!members.MoveNext())
         {
             reason = $"entry \"{Clip(entry.Name)}\" is empty";
-            return false;
+            return EntryRead.Bad;
         }
         var member = members.Current;
         if (members.MoveNext())
         {
             reason = $"entry \"{Clip(entry.Name)}\" has more than one member";
-            return false;
+            return EntryRead.Bad;
         }
 
         var raw = member.Value;
@@ -202,38 +259,34 @@ internal static class StoreFile
                 if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i))
                 {
                     value = StoreValue.FromInt(i);
-                    reason = "";
-                    return true;
+                    return EntryRead.Value;
                 }
                 break;
             case "float":
                 if (raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float f) && float.IsFinite(f))
                 {
                     value = StoreValue.FromFloat(f);
-                    reason = "";
-                    return true;
+                    return EntryRead.Value;
                 }
                 if (raw.ValueKind == JsonValueKind.String && TryParseNonFiniteFloat(raw.GetString(), out f))
                 {
                     value = StoreValue.FromFloat(f);
-                    reason = "";
-                    return true;
+                    return EntryRead.Value;
                 }
                 break;
             case "text":
                 if (raw.ValueKind == JsonValueKind.String)
                 {
                     value = StoreValue.FromText(raw.GetString()!);
-                    reason = "";
-                    return true;
+                    return EntryRead.Value;
                 }
                 break;
             default:
-                reason = $"entry \"{Clip(entry.Name)}\" has unknown kind \"{Clip(member.Name)}\"";
-                return false;
+                // A kind a later version writes: kept as it is, and written back unchanged.
+                return EntryRead.UnknownKind;
         }
         reason = $"entry \"{Clip(entry.Name)}\" holds {Clip(raw.GetRawText())}, not a valid {Clip(member.Name)}";
-        return false;
+        return EntryRead.Bad;
     }
 
     private static bool TryParseNonFiniteFloat(string? text, out float value)

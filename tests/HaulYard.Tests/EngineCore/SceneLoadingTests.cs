@@ -78,7 +78,8 @@ public sealed class SceneLoadingTests
         e.World.Store.SetInt("Coins", 5);
         e.World.Scenes.Load("B");
         e.RunFrame(Fixture.Dt);
-        Assert.False(store.IsDirty);
+        // Handed to the writer at the load, without waiting for the usual gap.
+        StoreWait.UntilSaved(store);
         Assert.Contains("\"Coins\"", File.ReadAllText(path));
     }
 }

@@ -9,7 +9,7 @@ public class DamagedStoreTests
     private const string Stamp = "20261223T101500Z";
 
     private static byte[] GoodFile(params (string Key, StoreValue Value)[] entries) =>
-        StoreFile.Write(entries.Select(e => KeyValuePair.Create(e.Key, e.Value)));
+        StoreFile.Write(entries.Select(e => KeyValuePair.Create(e.Key, e.Value)).ToList());
 
     private static readonly Dictionary<string, byte[]> Garbage = new()
     {
@@ -19,12 +19,10 @@ public class DamagedStoreTests
         ["array at the top"] = "[1, 2, 3]"u8.ToArray(),
         ["values not an object"] = """{ "version": 1, "values": [] }"""u8.ToArray(),
         ["no values"] = """{ "version": 1 }"""u8.ToArray(),
-        ["wrong version"] = """{ "version": 2, "values": {} }"""u8.ToArray(),
-        ["unknown kind"] = """{ "version": 1, "values": { "Coins": { "bool": true } } }"""u8.ToArray(),
-        ["int holding a fraction"] = """{ "version": 1, "values": { "Coins": { "int": 12.5 } } }"""u8.ToArray(),
-        ["float out of range"] = """{ "version": 1, "values": { "Speed": { "float": 1e39 } } }"""u8.ToArray(),
-        ["entry with two kinds"] = """{ "version": 1, "values": { "Coins": { "int": 1, "text": "x" } } }"""u8.ToArray(),
-        ["key twice"] = """{ "version": 1, "values": { "A": { "int": 1 }, "A": { "int": 2 } } }"""u8.ToArray(),
+        ["version zero"] = """{ "version": 0, "values": {} }"""u8.ToArray(),
+        ["version as text"] = """{ "version": "1", "values": {} }"""u8.ToArray(),
+        ["no version"] = """{ "values": {} }"""u8.ToArray(),
+        ["values twice"] = """{ "version": 1, "values": {}, "values": {} }"""u8.ToArray(),
         ["truncated real file"] = Truncated(),
     };
 
@@ -117,19 +115,41 @@ public class DamagedStoreTests
     }
 
     [Fact]
-    public void AMissingMainFileResumesFromTheBackupWithoutCallingItDamage()
+    public void AMissingMainFileIsAFreshStartAndTheBackupIsLeftAsItWas()
     {
-        // What a crash between the two renames of a write leaves behind.
+        // Writes replace the main file in one rename, so once written it is never missing by accident:
+        // the player removed it to start again.
         using var folder = new StoreFolder();
-        File.WriteAllBytes(folder.BackupFile, GoodFile(("Coins", StoreValue.FromInt(9))));
+        byte[] older = GoodFile(("Coins", StoreValue.FromInt(9)));
+        File.WriteAllBytes(folder.BackupFile, older);
 
         var store = folder.Open();
 
-        Assert.Equal(9, store.GetInt("Coins"));
-        Assert.Equal($"Saved progress at {folder.StoreFile} was missing; starting from the last good copy {folder.BackupFile}.", Assert.Single(folder.Log));
-        Assert.True(store.IsDirty);
+        Assert.Empty(store.Entries);
+        Assert.False(store.IsDirty);
+        Assert.Contains("is not there; starting afresh", Assert.Single(folder.Log));
+        store.SetInt("Coins", 1);
         store.Flush();
-        Assert.Equal(9, folder.OpenClean().GetInt("Coins"));
+        Assert.Equal(1, folder.OpenClean().GetInt("Coins"));
+        Assert.Equal(older, File.ReadAllBytes(folder.BackupFile));
+    }
+
+    [Fact]
+    public void EachWriteReplacesTheMainFileInOneRenameAndCopiesItsOldContentToTheBackup()
+    {
+        using var folder = new StoreFolder();
+        var seen = new List<string[]>();
+        // The folder flush comes after the renames: what it sees is what a crash right after them leaves.
+        var store = folder.Open(flushFolder: _ => { seen.Add(folder.FileNames()); return null; });
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("Coins", coins);
+            store.Flush();
+            Assert.Equal(coins, folder.OpenClean().GetInt("Coins"));
+            if (coins > 1) Assert.Equal(coins - 1, ProgressStore.Open(folder.BackupFile, _ => { }).GetInt("Coins"));
+        }
+        Assert.Equal(["progress.json"], seen[0]);
+        Assert.All(seen.Skip(1), files => Assert.Equal(["progress.json", "progress.json.bak"], files));
     }
 
     [Fact]
@@ -150,15 +170,32 @@ public class DamagedStoreTests
     }
 
     [Fact]
-    public void LeftoverTemporaryFilesAreIgnoredAndCleanedUp()
+    public void OnlyTemporaryFilesOfAProcessThatIsGoneAreCleanedUp()
     {
         using var folder = new StoreFolder();
         File.WriteAllBytes(folder.StoreFile, GoodFile(("Coins", StoreValue.FromInt(3))));
-        File.WriteAllText(folder.StoreFile + ".tmp-0123abcd", """{ "version": 1, "val""");
+        string gone = $"progress.json.tmp-{GonePid()}-1";
+        string running = $"progress.json.tmp-{Environment.ProcessId}-7";
+        string another = "progress.json.tmp-1-2";
+        string older = "progress.json.tmp-0123abcd";
+        foreach (string name in new[] { gone, running, another, older })
+            File.WriteAllText(Path.Combine(folder.Path, name), """{ "version": 1, "val""");
         File.WriteAllText(Path.Combine(folder.Path, "unrelated.tmp-1"), "keep");
 
+        // A second game on the same store must not pull a temporary file from under the first.
         Assert.Equal(3, folder.OpenClean().GetInt("Coins"));
-        Assert.Equal(["progress.json", "unrelated.tmp-1"], folder.FileNames());
+        Assert.Equal(new[] { "progress.json", another, older, running, "unrelated.tmp-1" }.Order(StringComparer.Ordinal), folder.FileNames());
+
+        // A file from before names were given a process goes only when the store is held by this game.
+        using (ProgressStore.Open(folder.StoreFile, _ => { }, exclusive: true))
+            Assert.Equal(new[] { "progress.json", "progress.json.lock", another, running, "unrelated.tmp-1" }.Order(StringComparer.Ordinal), folder.FileNames());
+    }
+
+    private static int GonePid()
+    {
+        using var quick = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        quick.WaitForExit();
+        return quick.Id;
     }
 
     [Fact]
@@ -192,23 +229,6 @@ public class DamagedStoreTests
         Assert.Equal($"Saved progress to {path} again.", log[^1]);
         Assert.Equal(750, ProgressStore.Open(path, log.Add).GetInt("Coins"));
         Assert.Equal(2, log.Count);
-    }
-
-    [Fact]
-    public void AFolderInPlaceOfTheFileIsLeftAloneAndNothingThrows()
-    {
-        using var folder = new StoreFolder();
-        Directory.CreateDirectory(folder.StoreFile);
-        File.WriteAllText(Path.Combine(folder.StoreFile, "inside"), "keep");
-
-        var store = folder.Open();
-        store.SetInt("Coins", 1);
-        store.Flush();
-
-        Assert.Contains("is a folder", Assert.Single(folder.Log));
-        Assert.Equal(1, store.GetInt("Coins"));
-        Assert.Equal("keep", File.ReadAllText(Path.Combine(folder.StoreFile, "inside")));
-        Assert.Equal(["progress.json"], folder.FileNames());
     }
 
     [Fact]

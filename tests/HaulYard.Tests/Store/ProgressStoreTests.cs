@@ -100,24 +100,31 @@ public class ProgressStoreTests
         var time = TimeSpan.FromHours(1);
         var store = folder.Open(now: () => time);
         int Saved() => folder.OpenClean().GetInt("A", -1);
+        void Due()
+        {
+            store.FlushIfDue();
+            // The write happens on the store's own thread: give it the time it needs.
+            Thread.Sleep(20);
+        }
 
         store.SetInt("A", 1);
         store.FlushIfDue();
+        StoreWait.UntilSaved(store);
         Assert.Equal(1, Saved());
-        Assert.False(store.IsDirty);
 
         store.SetInt("A", 2);
         time += TimeSpan.FromSeconds(0.6);
-        store.FlushIfDue();
+        Due();
         Assert.Equal(1, Saved());
         Assert.True(store.IsDirty);
 
         time += TimeSpan.FromSeconds(0.5);
         store.FlushIfDue();
+        StoreWait.UntilSaved(store);
         Assert.Equal(2, Saved());
 
         store.SetInt("A", 3);
-        store.FlushIfDue();
+        Due();
         Assert.Equal(2, Saved());
         store.Flush();
         Assert.Equal(3, Saved());
@@ -126,9 +133,79 @@ public class ProgressStoreTests
         // Nothing changed: no write, however long it has been.
         File.Delete(folder.StoreFile);
         time += TimeSpan.FromMinutes(1);
-        store.FlushIfDue();
+        Due();
         store.Flush();
         Assert.False(File.Exists(folder.StoreFile));
+    }
+
+    [Fact]
+    public void TheGapBetweenWritesCountsFromTheEndOfTheLastWrite()
+    {
+        // A write that takes longer than the gap used to be followed at once by the next, frame after frame.
+        using var folder = new StoreFolder();
+        var time = TimeSpan.FromHours(1);
+        int writes = 0;
+        var store = folder.Open(new StoreHooks
+        {
+            Now = () => time,
+            BeforeWrite = _ => { writes++; time += TimeSpan.FromSeconds(1.5); },
+        });
+
+        store.SetInt("A", 1);
+        store.FlushIfDue();
+        StoreWait.UntilSaved(store);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            store.SetInt("A", 2 + frame);
+            time += TimeSpan.FromSeconds(0.15);
+            store.FlushIfDue();
+            Thread.Sleep(10);
+        }
+        Assert.Equal(1, writes);
+
+        time += TimeSpan.FromSeconds(0.3);
+        store.FlushIfDue();
+        StoreWait.UntilSaved(store);
+        Assert.Equal(2, writes);
+        Assert.Equal(6, folder.OpenClean().GetInt("A"));
+    }
+
+    [Fact]
+    public void AFrameNeverWaitsForTheDiskAndSnapshotsReachItInOrder()
+    {
+        using var folder = new StoreFolder();
+        using var disk = new ManualResetEventSlim(false);
+        var written = new List<int>();
+        var store = folder.Open(new StoreHooks
+        {
+            Now = static () => TimeSpan.Zero,
+            BeforeWrite = _ => disk.Wait(TimeSpan.FromSeconds(10)),
+            // Runs after each write's renames: the main file then holds what that write put down.
+            FlushFolder = _ => { lock (written) written.Add(ProgressStore.Open(folder.StoreFile, _ => { }).GetInt("A")); return null; },
+        });
+
+        store.SetInt("A", 1);
+        store.FlushIfDue();
+        // The disk is stuck, yet the frames go on and keep changing the store.
+        for (int frame = 2; frame <= 50; frame++)
+        {
+            store.SetInt("A", frame);
+            store.FlushIfDue();
+            // Scene loads hand over at once; a newer snapshot replaces one still waiting.
+            if (frame % 10 == 0) store.Save();
+        }
+        Assert.True(store.IsDirty);
+        lock (written) Assert.Empty(written);
+
+        disk.Set();
+        store.Flush();
+        Assert.Equal(50, folder.OpenClean().GetInt("A"));
+        lock (written)
+        {
+            Assert.Equal(50, written[^1]);
+            Assert.Equal(written.Order(), written);
+            Assert.True(written.Count <= 3, string.Join(", ", written));
+        }
     }
 
     [Fact]

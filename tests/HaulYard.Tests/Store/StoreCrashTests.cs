@@ -27,9 +27,11 @@ public class StoreCrashTests
                 child.WaitForExit();
             }
             lock (childLog) Assert.DoesNotContain(childLog, l => l.Contains("damaged", StringComparison.Ordinal));
+            // Once written, the main file is replaced in one rename: no kill leaves only the .bak.
+            if (previous > 0) Assert.True(File.Exists(folder.StoreFile), $"round {round}: the main file is missing");
 
             var log = new List<string>();
-            var store = ProgressStore.Open(folder.StoreFile, log.Add);
+            using var store = ProgressStore.Open(folder.StoreFile, log.Add, exclusive: true);
             Assert.DoesNotContain(log, l => l.Contains("damaged", StringComparison.Ordinal));
             Assert.DoesNotContain(folder.FileNames(), name => name.Contains(".corrupt-", StringComparison.Ordinal));
 

@@ -21,7 +21,10 @@ internal sealed class StoreFolder : IDisposable
 
     /// <summary>Opens the store file, logging into <see cref="Log"/>.</summary>
     public ProgressStore Open(Func<TimeSpan>? now = null, Func<DateTime>? utcNow = null, Func<string, string?>? flushFolder = null) =>
-        ProgressStore.Open(StoreFile, Log.Add, now, utcNow, flushFolder);
+        Open(new StoreHooks { Now = now, UtcNow = utcNow, FlushFolder = flushFolder });
+
+    /// <summary>Opens the store file with parts replaced, logging into <see cref="Log"/>.</summary>
+    public ProgressStore Open(StoreHooks hooks) => ProgressStore.Open(StoreFile, Log.Add, hooks);
 
     /// <summary>Opens the store file with a throwaway log and fails if anything was logged.</summary>
     public ProgressStore OpenClean()
