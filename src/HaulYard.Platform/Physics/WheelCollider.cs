@@ -331,7 +331,10 @@ public sealed class WheelCollider : Component
             return false;
         }
         shape = hit!;
-        normal = Vector3.Normalize(PoseMath.N(hitNormal));
+        // A ray that starts inside a shape (a wheel pushed into a cone) hits at once with no normal:
+        // the ground then faces the wheel's own up, instead of turning every figure of the tyre to NaN.
+        var found = PoseMath.N(hitNormal);
+        normal = found.LengthSquared() > 1e-12f && float.IsFinite(found.X + found.Y + found.Z) ? Vector3.Normalize(found) : up;
         _groundShape = shape;
         _planePoint = hardpoint - up * distance;
         _planeNormal = normal;

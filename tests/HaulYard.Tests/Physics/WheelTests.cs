@@ -19,6 +19,29 @@ public sealed class WheelTests
     }
 
     [Fact]
+    public void A_suspension_ray_that_starts_inside_a_shape_leaves_the_car_and_its_wheels_finite()
+    {
+        // A cone pushed into a wheel: the ray begins inside it and the solver reports a hit without a normal.
+        PlayerVehicleController? car = null;
+        var e = Fixture.Scene(w =>
+        {
+            PhysicsScene.Ground(w, 200f);
+            car = PhysicsScene.Car(w, "Car", Vector3.Zero, 0f);
+            car.InputEnabled = false;
+            var hardpoint = car.Wheels[0].Transform.Position;
+            var block = w.CreateObject("Block");
+            block.Transform.Position = hardpoint;
+            block.AddComponent(new Platform.Physics.BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) });
+        });
+        car!.Throttle = 1f;
+        e.Frames(120);
+        var rb = car.Body!;
+        Assert.True(float.IsFinite(rb.Position.X + rb.Position.Y + rb.Position.Z), $"the car went to {rb.Position}");
+        Assert.True(float.IsFinite(rb.Velocity.X + rb.Velocity.Y + rb.Velocity.Z), $"the car's speed went to {rb.Velocity}");
+        foreach (var wheel in car.Wheels) Assert.True(float.IsFinite(wheel.Rpm), $"a wheel's rpm went to {wheel.Rpm}");
+    }
+
+    [Fact]
     public void Motor_torque_accelerates_the_car_and_the_wheels_report_their_rpm()
     {
         var (e, car) = Car();
