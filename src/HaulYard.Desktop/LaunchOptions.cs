@@ -23,6 +23,7 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 720;
     public bool ShowHelp { get; private set; }
     public bool Antialias { get; private set; } = true;
+    public bool Verbose { get; private set; }
 
     public const string Usage = """
         HaulYard — tractor pulls and a work site.
@@ -42,6 +43,7 @@ public sealed class LaunchOptions
           --watch NAME          add this object's state to the dump (repeatable)
           --width W --height H  window size (default 1280 x 720)
           --no-msaa             draw without edge smoothing (faster on software OpenGL)
+          --verbose             also print the game's log on standard output
           --help                this text
         """;
 
@@ -99,6 +101,7 @@ public sealed class LaunchOptions
                 case "--width": o.Width = Size(a, Value()); break;
                 case "--height": o.Height = Size(a, Value()); break;
                 case "--no-msaa": o.Antialias = false; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionException($"unknown option '{SafeText.Quote(a)}' (see --help)");
             }

@@ -66,6 +66,11 @@ public static class Program
         catch (StoreUnusableException e) { return Fail(e.Message, ExitBadOption); }
         using var storeInUse = store;
 
+        // Opened once the store is ours, so a second game on the same store never turns this one's log over.
+        var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
+        using var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
+        logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+
         RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard", options.Antialias);
         var engine = new Engine(catalog, new EngineOptions
         {
@@ -74,11 +79,15 @@ public static class Program
             Seed = options.Seed,
             PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
             Store = store,
-            LogEcho = Console.Out,
+            LogEcho = options.Verbose ? Console.Out : null,
+            LogFile = logFile,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
         foreach (var line in early) engine.World.Log.Info(line);
         log = engine.World.Log.Info;
+        // Not worth stopping the game for: the lines still reach the state dump (and --verbose).
+        if (logProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(logPath)} cannot be written ({SafeText.Quote(logProblem)}): the log is kept in memory only");
+        RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
@@ -105,6 +114,7 @@ public static class Program
                 if (last && options.ScreenshotPath is not null) window?.RequestScreenshot(options.ScreenshotPath);
                 float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
                 engine.RunFrame(dt);
+                RaylibMessages.HandOn();
                 if (last) break;
                 if (!engine.QuitRequested) pacer?.EndFrame();
             }
@@ -145,6 +155,8 @@ public static class Program
     private static RaylibAudioBackend? OpenSound(Engine engine)
     {
         var audio = new RaylibAudioBackend();
+        RaylibMessages.HandOn();
+        if (AlsaErrors.Count > 0) engine.World.Log.Info($"The sound library reported {AlsaErrors.Count} problems looking for a device (kept off the terminal)");
         if (audio.HasDevice)
         {
             engine.AudioBackend = audio;

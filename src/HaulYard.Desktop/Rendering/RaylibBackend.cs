@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// </summary>
     public RaylibBackend(int width, int height, string title, bool antialias = true)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Capture();
         Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");

@@ -31,7 +31,7 @@ public sealed class Engine
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        var log = new GameLog(options.LogEcho);
+        var log = new GameLog(options.LogEcho) { File = options.LogFile };
         Backend = options.Backend ?? new HeadlessBackend();
         var device = new Device(log) { PlatformCode = options.PlatformCode, IsHeadless = Backend is HeadlessBackend };
         device.SetScreenSize(options.ScreenWidth, options.ScreenHeight);

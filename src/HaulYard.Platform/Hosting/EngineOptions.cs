@@ -12,5 +12,6 @@ public sealed class EngineOptions
     public int PlatformCode { get; init; } = Device.DesktopEditorCode;
     public ProgressStore? Store { get; init; }
     public TextWriter? LogEcho { get; init; }
+    public LogFile? LogFile { get; init; }
     public IFrameBackend? Backend { get; init; }
 }

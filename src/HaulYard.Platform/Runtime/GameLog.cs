@@ -1,8 +1,8 @@
 namespace HaulYard.Platform.Runtime;
 
 /// <summary>
-/// The debug log: plain lines, written to standard output (when asked) and kept, the last few hundred
-/// for the state dump.
+/// The debug log: plain lines, kept (the last few hundred, for the state dump), written to the log file
+/// when there is one and echoed (standard output with --verbose) when asked.
 /// </summary>
 public sealed class GameLog
 {
@@ -13,8 +13,11 @@ public sealed class GameLog
 
     public GameLog(TextWriter? echo = null) => Echo = echo;
 
-    /// <summary>Where lines are echoed as they are written (standard output in the game).</summary>
+    /// <summary>Where lines are echoed as they are written (standard output with --verbose).</summary>
     public TextWriter? Echo { get; set; }
+
+    /// <summary>The file the lines go to, or none.</summary>
+    public LogFile? File { get; set; }
 
     /// <summary>Every line written so far.</summary>
     public long LineCount { get; private set; }
@@ -24,9 +27,17 @@ public sealed class GameLog
 
     public void Info(string line)
     {
+        Keep(line);
+        // A file that stopped being written says so once, here, where the dump will show it.
+        if (File?.TakeProblem() is string problem) Keep(problem);
+    }
+
+    private void Keep(string line)
+    {
         _ring[_next] = line;
         _next = (_next + 1) % Kept;
         LineCount++;
+        File?.Write(line);
         Echo?.WriteLine(line);
         LineWritten?.Invoke(line);
     }
