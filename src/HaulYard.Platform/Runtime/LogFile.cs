@@ -74,6 +74,9 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>A log written to a stream of the caller's (a disk that fails, in tests).</summary>
+    internal static LogFile OnStream(string path, Stream stream, long sizeCap = DefaultSizeCap) => new(path, stream, sizeCap);
+
     /// <summary>Queues one line; never waits for the disk.</summary>
     public void Write(string line)
     {

@@ -96,9 +96,11 @@ public sealed class CommandLineTests
         var aside = Directory.GetFiles(dir, "progress.json.corrupt-*");
         Assert.Single(aside);
         Assert.Equal(garbage, File.ReadAllBytes(aside[0]));
-        Assert.Contains("damaged", r.Stdout);
-        Assert.Contains(Path.GetFileName(aside[0]), r.Stdout);
-        Assert.Empty(Dump(dump).GetProperty("store").EnumerateObject());
+        var d = Dump(dump);
+        string said = string.Join('\n', d.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.Contains("damaged", said);
+        Assert.Contains(Path.GetFileName(aside[0]), said);
+        Assert.Empty(d.GetProperty("store").EnumerateObject());
     }
 
     [Fact]
@@ -130,11 +132,11 @@ public sealed class CommandLineTests
         string dir = GameProcess.TempFolder();
         string dump = Path.Combine(dir, "d.json");
         var clock = Stopwatch.StartNew();
-        using var game = GameProcess.Start(["--headless", "--dt", PacedDt.ToString(CultureInfo.InvariantCulture), "--store", Path.Combine(dir, "p.json"), "--dump-state", dump]);
+        using var game = GameProcess.Start(["--headless", "--verbose", "--dt", PacedDt.ToString(CultureInfo.InvariantCulture), "--store", Path.Combine(dir, "p.json"), "--dump-state", dump]);
         var stderr = game.StandardError.ReadToEndAsync();
         try
         {
-            // The scene's first line comes once the game listens for the signal.
+            // The scene's first line (echoed by --verbose) comes once the game listens for the signal.
             var loaded = Task.Run(() =>
             {
                 while (game.StandardOutput.ReadLine() is string line)

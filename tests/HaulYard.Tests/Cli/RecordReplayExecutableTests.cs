@@ -104,7 +104,7 @@ public sealed class RecordReplayExecutableTests
         File.WriteAllText(scriptPath, "5 key-down W\n20 click Btn_WorkSite\n");
         string recording = Path.Combine(dir, "recorded.txt");
         string dump = Path.Combine(dir, "killed-dump.json");
-        using var game = GameProcess.Start(["--headless", "--dt", "0.02", "--store", Path.Combine(dir, "killed-progress.json"), "--script", scriptPath,
+        using var game = GameProcess.Start(["--headless", "--verbose", "--dt", "0.02", "--store", Path.Combine(dir, "killed-progress.json"), "--script", scriptPath,
             "--record", recording, "--dump-state", dump]);
         var stderr = game.StandardError.ReadToEndAsync();
         try

@@ -55,7 +55,7 @@ public sealed class StoreCommandLineTests
     {
         Skip.If(OperatingSystem.IsWindows(), "no SIGTERM on Windows");
         var (_, store, dump) = Paths();
-        using var first = GameProcess.Start(["--headless", "--scene", "Level1", "--store", store, "--dump-state", dump]);
+        using var first = GameProcess.Start(["--headless", "--verbose", "--scene", "Level1", "--store", store, "--dump-state", dump]);
         var output = Listen(first);
         try
         {
@@ -87,7 +87,7 @@ public sealed class StoreCommandLineTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "reads the signals a process catches from /proc");
         var (_, store, dump) = Paths();
-        using var game = GameProcess.Start(["--headless", "--scene", "Level1", "--store", store, "--dump-state", dump]);
+        using var game = GameProcess.Start(["--headless", "--verbose", "--scene", "Level1", "--store", store, "--dump-state", dump]);
         var output = Listen(game);
         try
         {
@@ -117,7 +117,7 @@ public sealed class StoreCommandLineTests
         // Through the menus into the career, which writes the chosen level and truck.
         string script = Path.Combine(dir, "s.txt");
         File.WriteAllText(script, "60 click Btn_WorkSite\n80 click Btn_Play\n100 click Btn_Career\n");
-        using var game = GameProcess.Start(["--headless", "--store", store, "--script", script, "--dump-state", dump]);
+        using var game = GameProcess.Start(["--headless", "--verbose", "--store", store, "--script", script, "--dump-state", dump]);
         var output = Listen(game);
         try
         {
@@ -143,7 +143,7 @@ public sealed class StoreCommandLineTests
         Assert.Single(log, l => l.StartsWith("Could not save progress to", StringComparison.Ordinal));
     }
 
-    /// <summary>Collects the game's output lines as they come, so a test can wait for several in turn.</summary>
+    /// <summary>Collects the game's output lines (its log, with --verbose) as they come, so a test can wait for several in turn.</summary>
     private static List<string> Listen(Process game)
     {
         var lines = new List<string>();

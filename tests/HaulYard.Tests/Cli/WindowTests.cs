@@ -59,11 +59,13 @@ public sealed class WindowTests
         var withDevice = GameProcess.Run(["--frames", "90", "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt")],
             wrapper: xvfb, env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = fakeLibs });
         Assert.True(withDevice.ExitCode == 0, $"exit {withDevice.ExitCode}: {withDevice.Stderr}");
-        Assert.Contains("Sound device open", withDevice.Stdout);
-        Assert.Contains("Quit requested", withDevice.Stdout);
+        string log = File.ReadAllText(Path.Combine(dir, "p.log.txt"));
+        Assert.Contains("Sound device open", log);
+        Assert.Contains("Quit requested", log);
 
         var plain = GameProcess.Run(["--frames", "10", "--store", Path.Combine(dir, "p.json")], wrapper: xvfb);
         Assert.Equal(0, plain.ExitCode);
-        Assert.True(plain.Stdout.Contains("Sound device open") || plain.Stdout.Contains("No sound device found: the game runs silently"), plain.Stdout);
+        log = File.ReadAllText(Path.Combine(dir, "p.log.txt"));
+        Assert.True(log.Contains("Sound device open") || log.Contains("No sound device found: the game runs silently"), log);
     }
 }
