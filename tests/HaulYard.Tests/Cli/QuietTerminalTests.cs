@@ -76,6 +76,19 @@ public sealed class QuietTerminalTests
         Assert.DoesNotContain(TitleLoaded, previous);
     }
 
+    [SkippableFact]
+    public void A_linked_store_keeps_its_log_beside_the_file_it_points_at()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "symbolic links need rights on Windows");
+        string dir = GameProcess.TempFolder();
+        string real = Path.Combine(dir, "real");
+        Directory.CreateDirectory(real);
+        File.CreateSymbolicLink(Path.Combine(dir, "game.json"), Path.Combine(real, "progress.json"));
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "5", "--store", Path.Combine(dir, "game.json")]).ExitCode);
+        Assert.Contains(TitleLoaded, FileLog(Path.Combine(real, "log.txt")));
+        Assert.Empty(Directory.GetFiles(dir, "*.txt"));
+    }
+
     [Fact]
     public void A_log_file_that_cannot_be_written_leaves_the_game_playing_and_says_so_in_the_dump()
     {
