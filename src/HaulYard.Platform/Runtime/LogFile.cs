@@ -80,15 +80,14 @@ public sealed class LogFile : IDisposable
     /// <summary>Queues one line; never waits for the disk.</summary>
     public void Write(string line)
     {
-        bool wake;
         lock (_gate)
         {
             if (_closing || _queuedChars > SizeCap) return;
             _pending.Add(line);
             _queuedChars += line.Length + 1;
-            wake = _pending.Count >= WakeAtLines;
+            // Inside the lock, so a close on another thread cannot have let go of the event yet.
+            if (_pending.Count >= WakeAtLines) _wake.Set();
         }
-        if (wake) _wake.Set();
     }
 
     /// <summary>Once, why the file stopped being written (the disk filled, the file went away); else null.</summary>
