@@ -21,18 +21,6 @@ public sealed class ArenaWindowTests
     /// <summary>A light tower's lamps, burning warm white.</summary>
     private static bool IsLamp((byte R, byte G, byte B) p) => p.R > 235 && p.G > 225 && p.B > 160;
 
-    private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte, byte, byte), bool> check)
-    {
-        int hits = 0, all = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y += 2)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x += 2)
-            {
-                all++;
-                if (check(img.Pixel(x, y))) hits++;
-            }
-        return hits / (double)all;
-    }
-
     [SkippableTheory]
     [InlineData(SceneNames.FarmFieldArena, true, false, false)]
     [InlineData(SceneNames.MudPitArena, false, true, false)]
@@ -51,11 +39,11 @@ public sealed class ArenaWindowTests
         var img = PngImage.Load(shot);
 
         // Between the pedals, below the lane: the near fence's side of the arena.
-        double grassShare = Share(img, 0.22, 0.74, 0.76, 0.94, IsGrass);
-        double rubberShare = Share(img, 0.22, 0.74, 0.76, 0.94, IsRubber);
-        double paintShare = Share(img, 0.22, 0.74, 0.76, 0.94, IsTyrePaint);
+        double grassShare = img.Share(0.22, 0.74, 0.76, 0.94, IsGrass);
+        double rubberShare = img.Share(0.22, 0.74, 0.76, 0.94, IsRubber);
+        double paintShare = img.Share(0.22, 0.74, 0.76, 0.94, IsTyrePaint);
         // Over the crowd, under the match's top bar.
-        double lampShare = Share(img, 0.0, 0.16, 1.0, 0.3, IsLamp);
+        double lampShare = img.Share(0.0, 0.16, 1.0, 0.3, IsLamp);
         string seen = $"{arena} ({shot}): grass {grassShare:P0}, rubber {rubberShare:P0}, tyre paint {paintShare:P1}, lamps {lampShare:P1}";
         Assert.True(grass ? grassShare > 0.3 : grassShare < 0.05, seen);
         Assert.True(tyreWall ? rubberShare > 0.3 && paintShare > 0.02 : paintShare < 0.005, seen);
