@@ -19,7 +19,6 @@ public static class Program
         // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
         if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
-        if (args is ["--bench-arenas"]) { ArenaBenchTmp.Run(); return ExitOk; }
 
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }

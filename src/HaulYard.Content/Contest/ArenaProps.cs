@@ -18,6 +18,9 @@ public static class ArenaProps
     private static readonly ColorRgba LampGlow = ColorRgba.Hex("#FFF4C2");
     private static readonly ColorRgba Water = ColorRgba.Hex("#4D6E7ECC");
 
+    /// <summary>How far apart the stacks of a tyre wall stand, each as wide.</summary>
+    public const float TyreWallStep = 1.6f;
+
     /// <summary>How far a light tower's bank leans down: from its height, 8 m off the lane's middle, it aims there.</summary>
     private const float FloodTilt = 30f;
 
@@ -74,9 +77,10 @@ public static class ArenaProps
                 root.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 1.6f, 1.2f), Center = new Vector3(0, 0.8f, 0) });
                 break;
             case PropKind.TyreWall:
-                for (int i = 0; i < 3; i++)
-                    Fixed(world, t, "Wall Tyre", PrimitiveShape.Cylinder, Palette.Tyre, position: new(0, 0.19f + i * 0.37f, 0), size: new(1.15f, 0.36f, 1.15f));
-                Fixed(world, t, "Wall Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, position: new(0, 1.12f, 0), size: new(1.17f, 0.05f, 1.17f));
+                // Two big tractor tyres: few shapes for the wall's length, since a row of them is long.
+                for (int i = 0; i < 2; i++)
+                    Fixed(world, t, "Wall Tyre", PrimitiveShape.Cylinder, Palette.Tyre, position: new(0, 0.26f + i * 0.51f, 0), size: new(TyreWallStep - 0.05f, 0.5f, TyreWallStep - 0.05f));
+                Fixed(world, t, "Wall Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, position: new(0, 1.03f, 0), size: new(TyreWallStep - 0.03f, 0.05f, TyreWallStep - 0.03f));
                 break;
             case PropKind.Puddle:
                 Fixed(world, t, "Puddle", PrimitiveShape.Cylinder, c ?? Water, position: new(0, 0.02f, 0), size: new(3.2f, 0.02f, 2.2f));

@@ -112,19 +112,25 @@ public static class ArenaScene
                 ArenaProps.Place(world, new PropPlacement(look.EndWall, new Vector3(-FenceX + step * (i + 0.5f), 0, end * LaneEnd)));
     }
 
+    /// <summary>How far along the lane the follow camera sees the near fence, however far the pull goes.</summary>
+    private const float NearFenceSeen = 25f;
+
     /// <summary>
-    /// A row of side-wall pieces from end wall to end wall, just outside the fence's collider so a tractor
-    /// pushed against it stops at the pieces' face; the paint goes round the arena's colours in turn.
+    /// A row of side-wall pieces just outside the fence's collider, so a tractor pushed against it stops at
+    /// the pieces' face; the paint goes round the arena's colours in turn. The far row runs from end wall
+    /// to end wall; the near one, on the camera's side, only as far as the camera ever looks, as the
+    /// row's shapes cost the software renderer their vertices.
     /// </summary>
     private static void SideWall(World world, ArenaLook look, PropKind wall, float side)
     {
-        const float step = 1.2f;
-        float x = side * (FenceX + 0.45f);
-        int count = (int)MathF.Floor(2f * LaneEnd / step);
+        const float step = ArenaProps.TyreWallStep;
+        float x = side * (FenceX + 0.15f + step * 0.5f);
+        float reach = side > 0 ? NearFenceSeen : LaneEnd;
+        int count = (int)MathF.Floor(2f * reach / step);
         for (int i = 0; i < count; i++)
         {
             ColorRgba? paint = look.SideWallPaint.Count > 0 ? look.SideWallPaint[i % look.SideWallPaint.Count] : null;
-            ArenaProps.Place(world, new PropPlacement(wall, new Vector3(x, 0, -LaneEnd + step * (i + 0.5f)), 0f, paint));
+            ArenaProps.Place(world, new PropPlacement(wall, new Vector3(x, 0, -reach + step * (i + 0.5f)), 0f, paint));
         }
     }
 
