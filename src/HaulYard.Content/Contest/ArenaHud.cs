@@ -94,7 +94,9 @@ public static class ArenaHud
         var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
         var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, -40), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
-        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
+        // The first number comes a second in: until then the disc fades up, empty, while the objective is read.
+        disc.AddComponent<UiAnimator>().When(AnimatorCue.Shown, PanelMotion.FadeIn(1f), "Shown");
+        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
     }
 
     private static void Objective(World world, GamePlayUi ui, Transform canvas)

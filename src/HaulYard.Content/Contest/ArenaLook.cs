@@ -10,6 +10,9 @@ public enum PropKind
     Barn, Silo, Windmill, HayBale, HayStack, Tree, Bush, TyreStack, Puddle, WaterPump, MudMound,
     Floodlight, SearchLight, SpinningSign, Banner, FlagPole, Bleacher, Scoreboard,
     Wagon, Scarecrow, WaterTower, Blimp, Stage,
+
+    /// <summary>A stack of tyres lying flat with a painted top, one of a row that lines a fence; it stops nothing itself.</summary>
+    TyreWall,
 }
 
 /// <summary>One prop: what it is and where it stands (on the ground, turned about y).</summary>
@@ -47,6 +50,15 @@ public sealed record ArenaLook
     public required ColorRgba Lane { get; init; }
     public required ColorRgba LaneMarks { get; init; }
     public required ColorRgba Fence { get; init; }
+
+    /// <summary>When set, a row of these lines the lane along both fences in place of the rails, close enough for the match camera to see.</summary>
+    public PropKind? SideWall { get; init; }
+
+    /// <summary>Paint of the side wall's pieces, in turn along the row.</summary>
+    public IReadOnlyList<ColorRgba> SideWallPaint { get; init; } = [];
+
+    /// <summary>The steps of the stands, the widest surface the match camera sees after the lane.</summary>
+    public ColorRgba Stands { get; init; } = ColorRgba.Hex("#8C8C86");
 
     /// <summary>What stops a runaway tractor at each end of the lane.</summary>
     public PropKind EndWall { get; init; } = PropKind.HayBale;

@@ -18,6 +18,12 @@ public static class ArenaProps
     private static readonly ColorRgba LampGlow = ColorRgba.Hex("#FFF4C2");
     private static readonly ColorRgba Water = ColorRgba.Hex("#4D6E7ECC");
 
+    /// <summary>How far apart the stacks of a tyre wall stand, each as wide.</summary>
+    public const float TyreWallStep = 1.6f;
+
+    /// <summary>How far a light tower's bank leans down: from its height, 8 m off the lane's middle, it aims there.</summary>
+    private const float FloodTilt = 30f;
+
     public static SceneObject Place(World world, PropPlacement p, Transform? parent = null)
     {
         var root = SceneKit.Node(world, p.Kind.ToString(), parent: parent, position: p.Position, euler: new(0, p.Yaw, 0));
@@ -70,6 +76,12 @@ public static class ArenaProps
                 // A box, not a cylinder: a tractor driven hard into a cylinder made the physics fail.
                 root.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 1.6f, 1.2f), Center = new Vector3(0, 0.8f, 0) });
                 break;
+            case PropKind.TyreWall:
+                // Two big tractor tyres: few shapes for the wall's length, since a row of them is long.
+                for (int i = 0; i < 2; i++)
+                    Fixed(world, t, "Wall Tyre", PrimitiveShape.Cylinder, Palette.Tyre, position: new(0, 0.26f + i * 0.51f, 0), size: new(TyreWallStep - 0.05f, 0.5f, TyreWallStep - 0.05f));
+                Fixed(world, t, "Wall Tyre Paint", PrimitiveShape.Cylinder, c ?? Palette.White, position: new(0, 1.03f, 0), size: new(TyreWallStep - 0.03f, 0.05f, TyreWallStep - 0.03f));
+                break;
             case PropKind.Puddle:
                 Fixed(world, t, "Puddle", PrimitiveShape.Cylinder, c ?? Water, position: new(0, 0.02f, 0), size: new(3.2f, 0.02f, 2.2f));
                 break;
@@ -86,10 +98,15 @@ public static class ArenaProps
                 wheel.AddComponent(new TireRotate { x = 1f, Speed = 2.2f });
                 break;
             case PropKind.Floodlight:
-                Fixed(world, t, "Light Mast", PrimitiveShape.Cylinder, Concrete, position: new(0, 8f, 0), size: new(0.5f, 16f, 0.5f));
-                Fixed(world, t, "Light Frame", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, 16.2f, 0), size: new(4.2f, 2.2f, 0.3f));
+                // A light tower just in front of the stands: low enough that the match camera sees its bank of
+                // lamps against the crowd, under the match's top bar, its cone falling on the lane (the prop's forward).
+                Fixed(world, t, "Light Mast", PrimitiveShape.Cylinder, Concrete, position: new(0, 2.1f, 0), size: new(0.4f, 4.2f, 0.4f));
+                var bank = SceneKit.Node(world, "Light Bank", parent: t, position: new(0, 4.6f, 0.2f), euler: new(FloodTilt, 0, 0));
+                Fixed(world, bank.Transform, "Light Frame", PrimitiveShape.Box, Palette.DarkSteel, position: new(0, 0, -0.1f), size: new(3.4f, 1.5f, 0.2f));
                 for (int i = 0; i < 6; i++)
-                    Fixed(world, t, "Lamp", PrimitiveShape.Box, LampGlow, position: new(-1.4f + (i % 3) * 1.4f, 15.7f + (i / 3) * 1.0f, 0.2f), size: new(1.1f, 0.8f, 0.1f), lit: false);
+                    Fixed(world, bank.Transform, "Lamp", PrimitiveShape.Box, LampGlow, position: new(-1.1f + (i % 3) * 1.1f, -0.33f + (i / 3) * 0.66f, 0.02f), size: new(0.9f, 0.5f, 0.06f), lit: false);
+                SceneKit.Node(world, "Flood Light", parent: bank.Transform, position: new(0, 0, 0.3f))
+                    .AddComponent(new PointLight { Color = NightKit.FloodWhite, Intensity = 2.4f, Range = 17f, SpotAngle = 70f, GlowSize = 1.3f });
                 break;
             case PropKind.SearchLight:
                 Fixed(world, t, "Search Base", PrimitiveShape.Cylinder, Palette.DarkSteel, position: new(0, 0.5f, 0), size: new(1.2f, 1f, 1.2f));

@@ -90,12 +90,17 @@ public static class ArenaScene
         foreach (float side in new[] { -1f, 1f })
             SceneKit.Shape(world, "Lane Edge", PrimitiveShape.Plane, look.LaneMarks, position: new(side * (LaneHalfWidth + 0.4f), 0.02f, 0), size: new(0.15f, 1, LaneEnd * 2f), isStatic: true);
 
-        // Fences keep a runaway tractor in the arena.
+        // Fences keep a runaway tractor in the arena: rails on posts, or a wall of the arena's own.
         foreach (float side in new[] { -1f, 1f })
         {
+            SceneKit.Node(world, "Fence Wall", position: new(side * FenceX, 0.75f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f) });
+            if (look.SideWall is PropKind wall)
+            {
+                SideWall(world, look, wall, side);
+                continue;
+            }
             SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.9f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
             SceneKit.Box(world, "Fence Rail", look.Fence, position: new(side * FenceX, 0.45f, 0), size: new(0.12f, 0.16f, LaneEnd * 2f + 4f), isStatic: true);
-            SceneKit.Node(world, "Fence Wall", position: new(side * FenceX, 0.75f, 0)).AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.5f, LaneEnd * 2f + 4f) });
             for (float z = -LaneEnd - 2f; z <= LaneEnd + 2f; z += 3f)
                 SceneKit.Box(world, "Fence Post", look.Fence * ColorRgba.Hex("#CCCCCC"), position: new(side * FenceX, 0.6f, z), size: new(0.2f, 1.2f, 0.2f), isStatic: true);
         }
@@ -105,6 +110,28 @@ public static class ArenaScene
         foreach (float end in new[] { -1f, 1f })
             for (int i = 0; i < count; i++)
                 ArenaProps.Place(world, new PropPlacement(look.EndWall, new Vector3(-FenceX + step * (i + 0.5f), 0, end * LaneEnd)));
+    }
+
+    /// <summary>How far along the lane the follow camera sees the near fence, however far the pull goes.</summary>
+    private const float NearFenceSeen = 25f;
+
+    /// <summary>
+    /// A row of side-wall pieces just outside the fence's collider, so a tractor pushed against it stops at
+    /// the pieces' face; the paint goes round the arena's colours in turn. The far row runs from end wall
+    /// to end wall; the near one, on the camera's side, only as far as the camera ever looks, as the
+    /// row's shapes cost the software renderer their vertices.
+    /// </summary>
+    private static void SideWall(World world, ArenaLook look, PropKind wall, float side)
+    {
+        const float step = ArenaProps.TyreWallStep;
+        float x = side * (FenceX + 0.15f + step * 0.5f);
+        float reach = side > 0 ? NearFenceSeen : LaneEnd;
+        int count = (int)MathF.Floor(2f * reach / step);
+        for (int i = 0; i < count; i++)
+        {
+            ColorRgba? paint = look.SideWallPaint.Count > 0 ? look.SideWallPaint[i % look.SideWallPaint.Count] : null;
+            ArenaProps.Place(world, new PropPlacement(wall, new Vector3(x, 0, -reach + step * (i + 0.5f)), 0f, paint));
+        }
     }
 
     /// <summary>The two finish lines and the loss zones along both sides of the lane.</summary>
@@ -310,7 +337,7 @@ public static class ArenaScene
 
     private static void Dressing(World world, ArenaLook look)
     {
-        ArenaCrowd.Stands(world, front: new(-9.2f, 0, 0), length: 40f, rows: 4, steps: ColorRgba.Hex("#8C8C86"), shirts: look.Crowd);
+        ArenaCrowd.Stands(world, front: new(-9.2f, 0, 0), length: 40f, rows: 4, steps: look.Stands, shirts: look.Crowd);
         foreach (var prop in look.Props) ArenaProps.Place(world, prop);
         for (int i = 0; i < look.Animals.Count; i++) ArenaAnimals.Place(world, look.Animals[i], i + 1);
 

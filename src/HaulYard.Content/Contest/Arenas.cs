@@ -30,12 +30,15 @@ public static class Arenas
         Lane = Palette.Dirt,
         LaneMarks = Palette.White,
         Fence = Palette.Wood,
+        Stands = C("#9C7B55"),
         EndWall = PropKind.HayBale,
         Props =
         [
             P(PropKind.Barn, -36, 14, 90), P(PropKind.Silo, -31, -4), P(PropKind.Silo, -35, -9), P(PropKind.Windmill, -27, 30, 90),
             P(PropKind.Tree, -40, -26), P(PropKind.Tree, -22, -38), P(PropKind.Tree, -46, 4), P(PropKind.Tree, -18, 44), P(PropKind.Tree, 22, -40), P(PropKind.Tree, 30, 36),
-            P(PropKind.HayStack, -16, 22, 20), P(PropKind.HayStack, -20, -30, -15), P(PropKind.Bush, 9, -14), P(PropKind.Bush, 10, 16), P(PropKind.Bush, -12, 36),
+            P(PropKind.HayStack, -16, 22, 20), P(PropKind.HayStack, -20, -30, -15),
+            // Round bales stacked before the stands, where the match camera sees them.
+            P(PropKind.HayStack, -8.4f, -12.5f, 90), P(PropKind.HayStack, -8.4f, 10.5f, 90), P(PropKind.Bush, 9, -14), P(PropKind.Bush, 10, 16), P(PropKind.Bush, -12, 36),
             P(PropKind.Banner, -9.4f, 21, 90, C("#3C8D3F")), P(PropKind.Banner, -9.4f, -21, 90, C("#C8322B")),
             P(PropKind.SpinningSign, 9.5f, 24), P(PropKind.FlagPole, 8.5f, -24, 0, C("#F2C230")),
         ],
@@ -75,6 +78,9 @@ public static class Arenas
         Lane = Palette.Mud,
         LaneMarks = C("#E8E0C8"),
         Fence = C("#3A3E44"),
+        SideWall = PropKind.TyreWall,
+        SideWallPaint = [Palette.White, C("#F2C230"), Palette.White, C("#C8322B")],
+        Stands = C("#6E665A"),
         EndWall = PropKind.TyreStack,
         Props =
         [
@@ -110,21 +116,24 @@ public static class Arenas
         Scene = RivalTable.DuskStadium,
         Title = "DUSK STADIUM",
         Sky = new SkyMaterial("Dusk", C("#1B1F4A"), C("#E0785A"), C("#2A2230")),
-        Ambient = C("#48486A"),
+        // Dimmer than the day arenas, so the light towers' pools read on the lane.
+        Ambient = C("#3C3C5E"),
         Fog = C("#4A3A58"),
         FogStart = 70f,
         FogEnd = 260f,
         SunAngles = new Vector3(14, -60, 0),
         SunColor = C("#FFB98A"),
-        SunIntensity = 0.75f,
+        SunIntensity = 0.55f,
         Ground = C("#3E5A36"),
         Lane = C("#A8825A"),
         LaneMarks = Palette.White,
         Fence = C("#C8C8C8"),
+        Stands = C("#7D8796"),
         EndWall = PropKind.HayBale,
         Props =
         [
-            P(PropKind.Floodlight, -12, 30, 150), P(PropKind.Floodlight, -12, -30, 30), P(PropKind.Floodlight, 14, 30, -150), P(PropKind.Floodlight, 14, -30, -30),
+            // Light towers before the stands, two in the match camera's view wherever the pull goes.
+            P(PropKind.Floodlight, -8f, -22, 90), P(PropKind.Floodlight, -8f, -7.5f, 90), P(PropKind.Floodlight, -8f, 7.5f, 90), P(PropKind.Floodlight, -8f, 22, 90),
             P(PropKind.SearchLight, 11, 12), P(PropKind.SearchLight, 11, -12), P(PropKind.Scoreboard, -24, 0, 90),
             P(PropKind.Bleacher, 0, 40, 180), P(PropKind.Bleacher, 0, -40),
             P(PropKind.Banner, 8.6f, 22, -90, C("#2FB5C8")), P(PropKind.Banner, 8.6f, -22, -90, C("#D4AF37")),

@@ -24,6 +24,24 @@ public static class TractorBodies
     public const float FrontWheelY = 0.5f;
     public const float FrontTrack = 0.72f;
 
+    /// <summary>Where the drawbar's end lies, the body's rearmost point.</summary>
+    private const float RearEndZ = -1.8f;
+    private const float HoodBack = -0.1f, MinHood = 1.2f, MaxHood = 2.2f;
+
+    /// <summary>How far the last front weight reaches past the grille.</summary>
+    private const float WeightsReach = 0.12f + 4 * 0.08f + 0.035f;
+
+    /// <summary>
+    /// How far ahead of the rear axle the middle of the body's length lies (drawbar end to front wheel,
+    /// grille or front weights, whichever reaches furthest): a model stood on a turntable turns about it.
+    /// </summary>
+    public static float LengthMiddleAheadOfRearAxle(TractorLook look)
+    {
+        float hoodFront = HoodBack + Math.Clamp(look.HoodLength, MinHood, MaxHood);
+        float front = Math.Max(FrontAxleZ + 0.5f, hoodFront + (look.FrontWeights ? WeightsReach : 0.07f));
+        return (RearEndZ + front) * 0.5f - RearAxleZ;
+    }
+
     /// <summary>
     /// The body under <paramref name="parent"/>, placed so that its rear axle sits at the parent's origin (see
     /// <see cref="TractorRig.Lift"/>). Without <paramref name="wheels"/> (a showroom model) the wheels stand still.
@@ -60,8 +78,8 @@ public static class TractorBodies
 
     private static void Hood(World world, Transform t, TractorLook look)
     {
-        float length = Math.Clamp(look.HoodLength, 1.2f, 2.2f);
-        const float back = -0.1f;
+        float length = Math.Clamp(look.HoodLength, MinHood, MaxHood);
+        const float back = HoodBack;
         float front = back + length;
         float mid = (back + front) * 0.5f;
         SceneKit.Box(world, "Hood", look.Body, position: new(0, 1.3f, mid), size: new(1.0f, 0.8f, length), parent: t);

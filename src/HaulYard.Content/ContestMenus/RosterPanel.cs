@@ -15,8 +15,15 @@ namespace HaulYard.Content.ContestMenus;
 /// </summary>
 internal static class RosterPanel
 {
-    /// <summary>Where the showroom camera shows the model, in reference pixels.</summary>
-    private const float ModelX = 512f;
+    /// <summary>
+    /// Where the showroom camera shows the model: this many reference pixels left of the screen's middle.
+    /// The camera frames it off-centre by a share of the screen's height, so from the middle the captions
+    /// stay on it at every shape of window (from the left edge they drift off it on 4:3 and 21:9).
+    /// </summary>
+    private const float ModelX = -130f;
+
+    /// <summary>How far either side of the model the arrows stand: clear of a turning tractor and of the ratings card on 4:3.</summary>
+    private const float ArrowSpread = 270f;
 
     public sealed record Parts(SceneObject Panel, CharacterSelection Tractors);
 
@@ -58,27 +65,30 @@ internal static class RosterPanel
 
     /// <summary>The arrows either side of the model on the stand: the first steps on through the roster, the second back.</summary>
     private static (UiButton Next, UiButton Back) Arrows(World world, Transform t, string nextName, string backName, Action<UiButton> next, Action<UiButton> back) =>
-        (MainMenuScene.OnClick(Arrow(world, nextName, t, next: true, anchor: Anchor.Left, position: new(ModelX + 300, 10)), next),
-         MainMenuScene.OnClick(Arrow(world, backName, t, next: false, anchor: Anchor.Left, position: new(ModelX - 300, 10)), back));
+        (MainMenuScene.OnClick(Arrow(world, nextName, t, next: true, anchor: Anchor.Middle, position: new(ModelX + ArrowSpread, 10)), next),
+         MainMenuScene.OnClick(Arrow(world, backName, t, next: false, anchor: Anchor.Middle, position: new(ModelX - ArrowSpread, 10)), back));
 
     /// <summary>The padlock over a model the player does not own yet.</summary>
     private static SceneObject Padlock(World world, Transform t, string name) =>
-        Icon(world, name, t, MenuArt.Padlock, anchor: Anchor.Left, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
+        Icon(world, name, t, MenuArt.Padlock, anchor: Anchor.Middle, position: new(ModelX, 10), size: new(150, 150), tint: new ColorRgba(1f, 1f, 1f, 0.92f)).Object;
 
     private static CharacterSelection TractorSide(World world, Transform t, MenuHandler menu, Showroom.Parts showroom)
     {
         var sel = new CharacterSelection();
         sel.Characters.AddRange(showroom.Tractors);
 
-        var name = UiKit.Text(world, "txt_TractorName", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
-        var place = UiKit.Text(world, "txt_TractorPlace", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(300, 30), fontSize: 22f, color: Muted);
+        var name = UiKit.Text(world, "txt_TractorName", t, "", anchor: Anchor.Top, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
+        // Where the tractor stands in the roster, on a card of its own below the platform: a tall cab
+        // turning under the name never covers it.
+        var placeCard = UiKit.Panel(world, "Roster Place", t, anchor: Anchor.Bottom, position: new(ModelX, -62), size: new(150, 50), color: Card, cornerRadius: 25f, outline: 3f);
+        var place = UiKit.Text(world, "txt_TractorPlace", placeCard.Transform, "", anchor: Anchor.Middle, position: Vector2.Zero, size: new(140, 40), fontSize: 26f, color: Cream);
         name.Object.AddComponent(new TractorCaption { Roster = sel, NameText = name, PlaceText = place });
 
         var (next, back) = Arrows(world, t, "Btn_NextTractor", "Btn_PrevTractor", _ => sel.FncNextCharater(), _ => sel.FncBackCharater());
         sel.Btns.AddRange([next.Object, back.Object]);
         sel.Img_Locked = Padlock(world, t, "Img_Locked");
 
-        var tag = UiKit.Panel(world, "Price Tag", t, anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(460, 84), color: Card, cornerRadius: 20f, outline: 3f);
+        var tag = UiKit.Panel(world, "Price Tag", t, anchor: Anchor.Bottom, position: new(ModelX, -158), size: new(460, 84), color: Card, cornerRadius: 20f, outline: 3f);
         Icon(world, "Coin", tag.Transform, MenuArt.Coin, anchor: Anchor.Left, position: new(40, 0), size: new(44, 44));
         sel.txt_Price = UiKit.Text(world, "txt_Price", tag.Transform, "", anchor: Anchor.Left, position: new(170, 0), size: new(220, 50), fontSize: 30f, color: Cream, align: TextAlign.Left);
         var buy = UiKit.Button(world, "Btn_Buy", tag.Transform, "BUY", anchor: Anchor.Right, position: new(-80, 0), size: new(136, 62), color: UiKit.ButtonGreen, fontSize: 30f);
@@ -104,15 +114,15 @@ internal static class RosterPanel
         var sel = new VehicalSelection();
         sel.Vehicals.AddRange(showroom.Vehicles);
 
-        var name = UiKit.Text(world, "txt_VehicleName", t, "", anchor: Anchor.TopLeft, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
-        UiKit.Text(world, "txt_PitCrew", t, "the yard's service fleet", anchor: Anchor.TopLeft, position: new(ModelX, 240), size: new(400, 30), fontSize: 22f, color: Muted);
+        var name = UiKit.Text(world, "txt_VehicleName", t, "", anchor: Anchor.Top, position: new(ModelX, 196), size: new(620, 66), fontSize: 56f, color: Cream);
+        UiKit.Text(world, "txt_PitCrew", t, "the yard's service fleet", anchor: Anchor.Top, position: new(ModelX, 240), size: new(400, 30), fontSize: 22f, color: Muted);
 
         var (next, back) = Arrows(world, t, "Btn_Next", "Btn_Previous", _ => sel.Btn_NextVehical(), _ => sel.Btn_PreviousVehical());
         sel.Btn_Next = next.Object;
         sel.Btn_Previous = back.Object;
         sel.img_Lock = Padlock(world, t, "img_Lock");
 
-        var equip = UiKit.Button(world, "Btn_Equip", t, "BUY", anchor: Anchor.BottomLeft, position: new(ModelX, -158), size: new(300, 80), color: UiKit.ButtonGreen, fontSize: 32f);
+        var equip = UiKit.Button(world, "Btn_Equip", t, "BUY", anchor: Anchor.Bottom, position: new(ModelX, -158), size: new(300, 80), color: UiKit.ButtonGreen, fontSize: 32f);
         equip.OnClick(_ => sel.FncBtnEquip());
         // The roster itself leaves the coin texts alone; show what the purchase left.
         MainMenuScene.OnClick(equip, _ => menu.DisplayText());

@@ -40,8 +40,10 @@ public static class Showroom
         for (int i = 0; i < TractorRoster.All.Count; i++)
         {
             var tractor = TractorRoster.All[i];
-            // The body puts its rear axle at its holder; this centres it on the platform.
-            var holder = SceneKit.Node(world, "Roster Tractor " + (i + 1), parent: tractorStand.Transform, position: new(0, DeckTop + TractorBodies.RearWheelY, -0.9f));
+            // The body puts its rear axle at its holder: set back by half the body's length, each tractor
+            // turns about its own middle, however long its hood.
+            float rearAxle = -TractorBodies.LengthMiddleAheadOfRearAxle(tractor.Look);
+            var holder = SceneKit.Node(world, "Roster Tractor " + (i + 1), parent: tractorStand.Transform, position: new(0, DeckTop + TractorBodies.RearWheelY, rearAxle));
             TractorBodies.Build(world, "Body", tractor.Look, holder.Transform);
             holder.AddComponent(new characterData
             {

@@ -34,20 +34,6 @@ public sealed class GalleryWindowTests
 
     private static bool IsBurntWhite((byte R, byte G, byte B) p) => p.R > 248 && p.G > 248 && p.B > 248;
 
-    /// <summary>Share of sampled pixels in a box (fractions of the screen) that pass the check.</summary>
-    private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte, byte, byte), bool> check)
-    {
-        int hits = 0, all = 0;
-        int step = Math.Max(1, img.Width / 320);
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y += step)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x += step)
-            {
-                all++;
-                if (check(img.Pixel(x, y))) hits++;
-            }
-        return all == 0 ? 0 : hits / (double)all;
-    }
-
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(800, 480)]
@@ -68,30 +54,30 @@ public sealed class GalleryWindowTests
         }
 
         // World: sky between the test banner and the HUD, the shed's lit walls, grass in front.
-        Expect("sky along the top", Share(img, 0.42, 0.0, 0.7, 0.06, IsSky), 0.9);
-        Expect("lit red shed walls", Share(img, 0.27, 0.33, 0.47, 0.5, IsLitRed), 0.3);
-        Expect("lit grass", Share(img, 0.05, 0.845, 0.8, 0.885, IsGrass), 0.8);
+        Expect("sky along the top", img.Share(0.42, 0.0, 0.7, 0.06, IsSky), 0.9);
+        Expect("lit red shed walls", img.Share(0.27, 0.33, 0.47, 0.5, IsLitRed), 0.3);
+        Expect("lit grass", img.Share(0.05, 0.845, 0.8, 0.885, IsGrass), 0.8);
 
         // Screen UI, laid out on a 1280 × 720 reference and scaled by the geometric mean of the ratios.
         double s = Math.Sqrt(width / 1280.0 * (height / 720.0));
         double Fx(double refX) => refX * s / width;
         double Fy(double refY) => refY * s / height;
-        Expect("yellow INFO PANEL button", Share(img, Fx(60), Fy(222), Fx(90), Fy(250), IsYellow), 0.9);
-        Expect("green NEXT SKY button", Share(img, Fx(60), Fy(284), Fx(90), Fy(312), IsButtonGreen), 0.9);
-        Expect("dark gallery panel", Share(img, Fx(40), Fy(520), Fx(300), Fy(535), IsSlate), 0.8);
+        Expect("yellow INFO PANEL button", img.Share(Fx(60), Fy(222), Fx(90), Fy(250), IsYellow), 0.9);
+        Expect("green NEXT SKY button", img.Share(Fx(60), Fy(284), Fx(90), Fy(312), IsButtonGreen), 0.9);
+        Expect("dark gallery panel", img.Share(Fx(40), Fy(520), Fx(300), Fy(535), IsSlate), 0.8);
 
         // HUD: a plate sprite with 3D texts, seen by an orthographic camera of half-height 5 at the origin.
         double aspect = width / (double)height;
         double Hx(double x) => 0.5 + x / (5.0 * aspect) * 0.5;
         double Hy(double y) => 0.5 - y / 5.0 * 0.5;
-        Expect("slate HUD plate", Share(img, Hx(4.5), Hy(3.95), Hx(4.8), Hy(3.35), IsSlate), 0.8);
-        Expect("yellow TIME text", Share(img, Hx(4.9), Hy(4.4), Hx(7.1), Hy(4.0), IsYellow), 0.12);
-        Expect("cream EARNED text", Share(img, Hx(4.9), Hy(3.75), Hx(7.1), Hy(3.5), IsCream), 0.05);
+        Expect("slate HUD plate", img.Share(Hx(4.5), Hy(3.95), Hx(4.8), Hy(3.35), IsSlate), 0.8);
+        Expect("yellow TIME text", img.Share(Hx(4.9), Hy(4.4), Hx(7.1), Hy(4.0), IsYellow), 0.12);
+        Expect("cream EARNED text", img.Share(Hx(4.9), Hy(3.75), Hx(7.1), Hy(3.5), IsCream), 0.05);
 
         // GUI wheel on the 800 × 480 reference (square by width): a yellow hub and a dark rim whatever its turn.
         double unit = width / 800.0;
         double cx = 718 * unit, cy = 318 * height / 480.0 + 54 * unit, size = 108 * unit;
-        Expect("yellow wheel hub", Share(img, (cx - 4) / width, (cy - 4) / height, (cx + 4) / width, (cy + 4) / height, IsYellow), 0.9);
+        Expect("yellow wheel hub", img.Share((cx - 4) / width, (cy - 4) / height, (cx + 4) / width, (cy + 4) / height, IsYellow), 0.9);
         int rim = 0;
         for (int i = 0; i < 36; i++)
         {
@@ -124,10 +110,10 @@ public sealed class GalleryWindowTests
         var img = PngImage.Load(shot);
 
         // The sky over the shed, between the test banner and the HUD, and the yard between the panels.
-        double darkSky = Share(img, 0.48, 0.0, 0.72, 0.06, p => Luma(p) < 45);
-        double lit = Share(img, 0.3, 0.55, 0.8, 0.8, p => Luma(p) > 100);
-        double dark = Share(img, 0.3, 0.55, 0.8, 0.8, p => Luma(p) < 50);
-        double white = Share(img, 0.3, 0.55, 0.8, 0.8, IsBurntWhite);
+        double darkSky = img.Share(0.48, 0.0, 0.72, 0.06, p => Luma(p) < 45);
+        double lit = img.Share(0.3, 0.55, 0.8, 0.8, p => Luma(p) > 100);
+        double dark = img.Share(0.3, 0.55, 0.8, 0.8, p => Luma(p) < 50);
+        double white = img.Share(0.3, 0.55, 0.8, 0.8, IsBurntWhite);
         string seen = $"{width} × {height} ({shot}): dark sky {darkSky:P0}, lit yard {lit:P0}, dark yard {dark:P0}, white {white:P1}";
         Assert.True(darkSky > 0.85, seen);
         Assert.True(lit > 0.06 && dark > 0.1, seen);

@@ -124,11 +124,44 @@ public sealed class ContestContentTests
         Assert.True(looks.Count >= 3);
         Assert.Equal(looks.Count, looks.Select(l => l.Ground).Distinct().Count());
         Assert.Equal(looks.Count, looks.Select(l => l.Lane).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(l => l.Stands).Distinct().Count());
         var pieces = looks.SelectMany(l => l.SetPieces).ToList();
         Assert.All(looks, l => Assert.True(l.SetPieces.Count >= 2, l.Title));
         Assert.Equal(pieces.Count, pieces.Select(p => p.Sky.Zenith).Distinct().Count());
         Assert.Equal(GameScenes.ContestArenas, looks.Select(l => l.Scene));
         Assert.Contains(looks, l => l.RivalSwingMass is not null);
+    }
+
+    /// <summary>
+    /// What marks each arena out, seen by the match camera at the start and once the pull has gone as far
+    /// as a finish line either way: how many of the named pieces show, before the stands (not hidden
+    /// behind them) and clear of the match's top bar (its clock and torque bars), at a wide and a 4:3 window.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.FarmFieldArena, "Round Bale", 3)]
+    [InlineData(SceneNames.MudPitArena, "Wall Tyre Paint", 20)]
+    [InlineData(SceneNames.DuskStadiumArena, "Lamp", 6)]
+    public void Each_arena_shows_the_match_camera_what_marks_it_out(string arena, string piece, int atLeast)
+    {
+        var e = MatchKit.Start(arena, character: 0, level: 0);
+        e.Frames(3);
+        var camera = e.Object("Main Camera").GetComponent<Camera>()!;
+        float standsFront = e.Object("Stands").Transform.Position.X;
+        var pieces = new List<MeshRenderer>();
+        e.World.FindComponents(pieces);
+        pieces.RemoveAll(r => r.Object.Name != piece || r.Transform.Position.X < standsFront);
+        var failures = new List<string>();
+        foreach (float pulled in new[] { 0f, ArenaScene.FinishZ - ArenaScene.StartZ, -ArenaScene.FinishZ - ArenaScene.StartZ })
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+            {
+                // Where the follow camera settles with the player that far along the lane.
+                var shift = new System.Numerics.Vector3(0, 0, pulled);
+                camera.Transform.Position += shift;
+                int seen = pieces.Count(r => camera.TryProjectToScreen(r.Transform.Position, width, height, out var at) && at.Y > height * 0.19f);
+                camera.Transform.Position -= shift;
+                if (seen < atLeast) failures.Add($"{width} × {height}, pulled {pulled} m: {seen} of {pieces.Count} \"{piece}\" in view");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class MatchControllerTests
     public void A_countdown_from_three_reads_two_one_zero_go_a_second_apart_and_starts_a_second_after_go()
     {
         var (labels, started) = RunCountDown(3);
-        Assert.Equal(["3", "2", "1", "0", "GO"], labels.Select(l => l.Label));
+        Assert.Equal(["", "2", "1", "0", "GO"], labels.Select(l => l.Label));
         Assert.Equal([0L, 60, 120, 180, 240], labels.Select(l => l.Frame));
         Assert.Equal(300, started);
     }
@@ -36,7 +36,7 @@ public sealed class MatchControllerTests
     public void A_countdown_from_zero_shows_only_go()
     {
         var (labels, started) = RunCountDown(0);
-        Assert.Equal(["0", "GO"], labels.Select(l => l.Label));
+        Assert.Equal(["", "GO"], labels.Select(l => l.Label));
         Assert.Equal(60, labels[1].Frame);
         Assert.Equal(120, started);
     }

@@ -2,6 +2,7 @@ using HaulYard.Content.Contest;
 using HaulYard.Game.Contest.Gameplay;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Physics;
+using HaulYard.Platform.Ui;
 using HaulYard.Platform.Vehicles;
 using HaulYard.Tests.Support;
 
@@ -10,6 +11,27 @@ namespace HaulYard.Tests.Contest;
 /// <summary>Whole matches on the real arenas, headless, through scripted input.</summary>
 public sealed class MatchPlayThroughTests
 {
+    [Fact]
+    public void The_arena_countdown_reads_two_one_zero_go_its_disc_fading_up_empty_in_the_first_second()
+    {
+        var e = MatchKit.Start(SceneNames.MudPitArena, MatchKit.Strongest, level: 0);
+        var label = e.Ui()._txtCountDown!;
+        var disc = e.Object("CountDown Disc");
+        var seen = new List<string>();
+        for (int frame = 1; frame <= MatchKit.ControlsUpFrame; frame++)
+        {
+            e.Frames(1);
+            if (frame == 30)
+            {
+                float alpha = disc.GetComponent<CanvasGroup>()!.Alpha;
+                Assert.True(alpha is > 0.2f and < 0.8f, $"the disc is at {alpha} half a second in");
+            }
+            if (e.Shown("txt_CountDown") && label.Text.Length > 0 && (seen.Count == 0 || seen[^1] != label.Text)) seen.Add(label.Text);
+        }
+        Assert.Equal(["2", "1", "0", "GO"], seen);
+        Assert.True(e.Shown("pnl_Controls"));
+    }
+
     [Fact]
     public void The_strongest_tractor_holding_gas_beats_the_first_rival_and_is_paid_once()
     {
@@ -261,8 +283,9 @@ public sealed class MatchPlayThroughTests
         e.Frames(2);
         Assert.True(e.Shown("pnl_UpgradeMessage"));
         Assert.Equal(0f, e.World.Clock.TimeScale);
-        e.Frames(60);
-        Assert.Equal("3", e.Ui()._txtCountDown!.Text);
+        e.Frames(90);
+        // Held before its first number: the countdown waits with the match.
+        Assert.Equal("", e.Ui()._txtCountDown!.Text);
         e.Click("Btn_MBOk");
         Assert.Equal(1f, e.World.Clock.TimeScale);
         Assert.False(e.Shown("pnl_UpgradeMessage"));

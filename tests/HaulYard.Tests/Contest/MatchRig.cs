@@ -68,7 +68,7 @@ internal static class MatchRig
         ui.pnl_UpgradeMessage = panels["pnl_UpgradeMessage"];
         ui._TimeText = e.CreateObject("txt_Time").AddComponent<UiText>();
         ui._txtCountDown = e.CreateObject("txt_CountDown").AddComponent<UiText>();
-        ui._txtCountDown.Text = o.TotalCountDown.ToString();
+
         ui.PlayerSpecs = e.CreateObject("PlayerSpecs").AddComponent<UiSlider>();
         ui.EnemySpecs = e.CreateObject("EnemySpecs").AddComponent<UiSlider>();
         ui._playerList = bodies;

@@ -1,9 +1,14 @@
+using System.Numerics;
 using HaulYard.Content;
 using HaulYard.Content.Contest;
 using HaulYard.Content.ContestMenus;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;
+
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Ui;
 using HaulYard.Tests.Support;
@@ -144,5 +149,83 @@ public sealed class MainMenuContentTests
         Assert.Equal(0, store.GetInt(Prefs.Sound));
         Assert.True(audio.ASMainMenu.IsPlaying);
         Assert.Equal(1, audio.ASBtnSound.OneShotCount);
+    }
+
+    /// <summary>The screen box of every shape of the tractor on show, as the roster camera sees it.</summary>
+    private static Rect OnScreen(Engine e, SceneObject tractor, int width, int height)
+    {
+        var camera = Menu(e).CameraSelectCar!;
+        var shapes = new List<MeshRenderer>();
+        tractor.GetComponentsInChildren(shapes);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var shape in shapes)
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = camera.WorldToScreenPoint(shape.Transform.TransformPoint(local), width, height);
+                (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+            }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>How far the tractor's shapes reach on the turntable's deck, about its axis.</summary>
+    private static (Vector3 Min, Vector3 Max) OnDeck(Transform deck, SceneObject tractor)
+    {
+        var shapes = new List<MeshRenderer>();
+        tractor.GetComponentsInChildren(shapes);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var shape in shapes)
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = deck.InverseTransformPoint(shape.Transform.TransformPoint(local));
+                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+            }
+        return (min, max);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 480)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Every_tractor_turns_on_the_middle_of_the_platform_under_its_padlock_and_never_covers_its_place_in_the_roster(int width, int height)
+    {
+        var store = ProgressStore.InMemory();
+        PrivacyNotice.MarkShown(store);
+        var e = new Engine(GameScenes.Catalog(), new EngineOptions { Store = store, ScreenWidth = width, ScreenHeight = height });
+        e.Start(SceneNames.ContestMainMenu);
+        e.Frames(30);
+        e.InputFeeders.Add(new ScriptPlayer(InputScript.Parse($"{e.World.Clock.FrameCount + 1} click Btn_Play")));
+        e.Frames(30);
+        var roster = Menu(e)._CharacterSelection!;
+        var spin = e.World.Find("Turntable Spin")!.Transform;
+        var place = e.World.Find("txt_TractorPlace")!.GetComponent<UiRect>()!.ScreenRect;
+        var padlock = e.World.FindIncludingInactive("Img_Locked")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        var card = e.World.Find("Ratings Card")!.GetComponent<UiRect>()!.ScreenRect;
+        var failures = new List<string>();
+        for (int i = 0; i < roster.Characters.Count; i++)
+        {
+            if (i > 0) roster.FncNextCharater();
+            e.Frames(2);
+            var tractor = roster.Characters[i];
+            var (min, max) = OnDeck(spin, tractor);
+            var middle = (min + max) * 0.5f;
+            if (MathF.Abs(middle.X) > 0.05f || MathF.Abs(middle.Z) > 0.05f) failures.Add($"{tractor.Name} reaches {min} to {max} on the deck, its middle off the axis");
+            for (int yaw = 0; yaw < 360; yaw += 15)
+            {
+                spin.LocalEulerAngles = new Vector3(0, yaw, 0);
+                var seen = OnScreen(e, tractor, width, height);
+                if (Overlap(seen, place)) failures.Add($"{tractor.Name} at {yaw}° ({seen}) covers its place {place}");
+                if (!seen.Contains(padlock)) failures.Add($"{tractor.Name} at {yaw}° ({seen}) is not under the padlock {padlock}");
+            }
+        }
+        foreach (var arrow in new[] { "Btn_NextTractor", "Btn_PrevTractor" })
+            if (Overlap(e.World.FindIncludingInactive(arrow)!.GetComponent<UiRect>()!.ScreenRect, card)) failures.Add($"{arrow} lies under the ratings card");
+        Assert.True(failures.Count == 0, $"{width} × {height}:\n" + string.Join("\n", failures));
     }
 }

@@ -16,6 +16,20 @@ public sealed class PngImage
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
+    /// <summary>Share of sampled pixels in a box (fractions of the picture) that pass the check, sampled about 320 across.</summary>
+    public double Share(double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> check)
+    {
+        int hits = 0, all = 0;
+        int step = Math.Max(1, Width / 320);
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += step)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += step)
+            {
+                all++;
+                if (check(Pixel(x, y))) hits++;
+            }
+        return all == 0 ? 0 : hits / (double)all;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);
