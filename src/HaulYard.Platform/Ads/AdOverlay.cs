@@ -1,15 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
-using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Ads;
 
 /// <summary>
 /// The "Test ad" layer: a canvas above every other (kept across scenes) with the banner strips and one
 /// full-screen panel for interstitials and videos. The full-screen panel covers the whole window and so
-/// takes the pointer from everything under it while it shows.
+/// takes the pointer from everything under it while it shows, and the back key too: once the player may
+/// leave the ad, the back key (Escape, or whatever a pad's back button feeds into it) or a click anywhere
+/// but on its buttons closes it, as its CLOSE button does. A video is left early only by SKIP or the back
+/// key, so a stray click never costs the player a reward.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -87,6 +91,10 @@ public sealed class AdOverlay
         _panel = e.CreateObject(FullScreenPanelName, _canvas.Transform);
         _panel.AddComponent<UiRect>().Fill();
         _panel.AddComponent<UiImage>().Color = Shade;
+        // The whole panel is a button for "click anywhere to close"; it keeps its shade under the pointer.
+        var anywhere = _panel.AddComponent<UiButton>();
+        anywhere.HoverTint = anywhere.PressedTint = ColorRgba.White;
+        anywhere.OnClick(_ => ClickedAway());
         var p = _panel.Transform;
         Text(p, "txt_AdBadge", "Test ad", new Vector2(0.5f, 0.1f), new Vector2(420, 60), 44f, BadgeYellow);
         _caption = Text(p, "txt_AdCaption", "", new Vector2(0.5f, 0.21f), new Vector2(760, 34), 20f, Paper);
@@ -149,6 +157,28 @@ public sealed class AdOverlay
         float autoClose = _services.AutoCloseSeconds;
         if (autoClose > 0f && elapsed >= autoClose)
             Finish(watchedToEnd: _current.Style == FullScreenStyle.Interstitial || _videoEnded);
+    }
+
+    /// <summary>True once the player may leave the ad having seen it: the close delay is over, or the video ended.</summary>
+    public bool CanClose => _current is not null && (_current.Style == FullScreenStyle.Video ? _videoEnded : _closeShown);
+
+    /// <summary>
+    /// Answers the frame's back key while a full-screen ad shows: it closes the ad once that may be closed,
+    /// skips a video (as SKIP does), and otherwise waits; nothing under the ad sees the key either way.
+    /// </summary>
+    internal void AnswerInput(InputState input)
+    {
+        if (_current is null) return;
+        bool back = input.BackPressed;
+        input.Swallow(InputState.BackKey);
+        if (!back) return;
+        if (CanClose) Finish(watchedToEnd: true);
+        else if (_current.Style == FullScreenStyle.Video) Finish(watchedToEnd: false);
+    }
+
+    private void ClickedAway()
+    {
+        if (CanClose) Finish(watchedToEnd: true);
     }
 
     private void UpdateCountdown(float elapsed)
