@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using HaulYard.Platform.Common;
-using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 
@@ -163,15 +162,12 @@ public sealed class AdOverlay
     public bool CanClose => _current is not null && (_current.Style == FullScreenStyle.Video ? _videoEnded : _closeShown);
 
     /// <summary>
-    /// Answers the frame's back key while a full-screen ad shows: it closes the ad once that may be closed,
-    /// skips a video (as SKIP does), and otherwise waits; nothing under the ad sees the key either way.
+    /// The back key went down while a full-screen ad shows: it closes the ad once that may be closed and
+    /// skips a video (as SKIP does); an interstitial still in its close delay waits.
     /// </summary>
-    internal void AnswerInput(InputState input)
+    public void Back()
     {
         if (_current is null) return;
-        bool back = input.BackPressed;
-        input.Swallow(InputState.BackKey);
-        if (!back) return;
         if (CanClose) Finish(watchedToEnd: true);
         else if (_current.Style == FullScreenStyle.Video) Finish(watchedToEnd: false);
     }

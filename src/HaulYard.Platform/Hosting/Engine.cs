@@ -98,8 +98,7 @@ public sealed class Engine
         foreach (var feeder in InputFeeders) feeder.Feed(this);
         input.MirrorPointerAsTouch();
         _ui.ProcessPointer(input);
-        // A full-screen ad answers the back key before anything under it can.
-        World.TryGet<AdServices>()?.Overlay.AnswerInput(input);
+        AdsTakeTheBackKey(input);
 
         // 2. Physics, once something in the world made it.
         _physics ??= World.TryGet<PhysicsWorld>();
@@ -135,6 +134,16 @@ public sealed class Engine
         }
         World.Store.FlushIfDue();
         _saveNotice.Update(World.Store);
+    }
+
+    /// <summary>A full-screen ad answers the back key; nothing under it hears the key while it shows.</summary>
+    private void AdsTakeTheBackKey(InputState input)
+    {
+        var overlay = World.TryGet<AdServices>()?.Overlay;
+        if (overlay is null || !overlay.IsShowingFullScreen) return;
+        bool back = input.BackPressed;
+        input.Swallow(InputState.BackKey);
+        if (back) overlay.Back();
     }
 
     /// <summary>
