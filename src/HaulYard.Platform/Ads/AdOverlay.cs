@@ -211,6 +211,25 @@ public sealed class AdOverlay
         strip.SetActive(visible);
     }
 
+    /// <summary>
+    /// The screen area the banners showing now take, in pixels (one rectangle round them all); false when
+    /// none shows. Screens lay their pieces around it.
+    /// </summary>
+    public bool TryGetBannerCover(out Rect cover)
+    {
+        cover = default;
+        bool any = false;
+        foreach (var strip in _banners.Values)
+        {
+            if (strip.IsDestroyed || !strip.ActiveInHierarchy) continue;
+            var r = strip.GetComponent<UiRect>()!.ScreenRect;
+            if (!any) { cover = r; any = true; continue; }
+            float x = MathF.Min(cover.X, r.X), y = MathF.Min(cover.Y, r.Y);
+            cover = new Rect(x, y, MathF.Max(cover.Right, r.Right) - x, MathF.Max(cover.Bottom, r.Bottom) - y);
+        }
+        return any;
+    }
+
     internal void RemoveBanner(BannerView banner)
     {
         if (!_banners.Remove(banner, out var strip)) return;
