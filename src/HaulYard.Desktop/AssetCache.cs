@@ -41,6 +41,9 @@ internal sealed class AssetCache<TAsset, THandle> : IDisposable
         return handle;
     }
 
+    /// <summary>The handles made so far that hold something to give back.</summary>
+    public IReadOnlyList<THandle> Loaded => _loaded;
+
     public void Dispose()
     {
         if (_disposed) return;

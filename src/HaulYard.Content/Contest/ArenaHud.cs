@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Game.Contest.Gameplay;
+using HaulYard.Platform.Ads;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
@@ -42,9 +43,12 @@ public static class ArenaHud
 
     private static UiButton Hud(World world, GamePlayUi ui, Transform canvas, string arenaTitle)
     {
-        var clockBox = UiKit.Panel(world, "Clock Box", canvas, anchor: Anchor.Top, position: new(0, 52), size: new(190, 72), color: Card, cornerRadius: 16f);
+        // On narrow windows the test banner at the top left would reach the clock: clock and title step aside together.
+        var middle = UiKit.Group(world, "Clock And Title", canvas);
+        var clockBox = UiKit.Panel(world, "Clock Box", middle.Transform, anchor: Anchor.Top, position: new(0, 52), size: new(190, 72), color: Card, cornerRadius: 16f);
         ui._TimeText = UiKit.Text(world, "txt_Time", clockBox.Transform, "01:00", anchor: Anchor.Middle, position: Vector2.Zero, size: new(190, 72), fontSize: 50f, color: UiKit.TextLight);
-        UiKit.Text(world, "txt_Arena", canvas, arenaTitle, anchor: Anchor.Top, position: new(0, 106), size: new(500, 30), fontSize: 22f, color: UiKit.TextLight);
+        UiKit.Text(world, "txt_Arena", middle.Transform, arenaTitle, anchor: Anchor.Top, position: new(0, 106), size: new(500, 30), fontSize: 22f, color: UiKit.TextLight);
+        middle.AddComponent(new BannerClearance { Watched = [clockBox.GetComponent<UiRect>()!] });
 
         ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 122), color: PlayerGreen, SliderDirection.LeftToRight);
         ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 122), color: RivalRed, SliderDirection.RightToLeft);

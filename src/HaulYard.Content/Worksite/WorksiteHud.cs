@@ -57,12 +57,15 @@ internal static class WorksiteHud
         var timeBar = SceneKit.Node(world, "Time Bar", parent: barFrame.Transform, position: new(-1.25f, 0, -0.05f));
         Sprite(world, "Time Bar Fill", timeBar.Transform, new(1.25f, 0, 0), new(2.5f, 0.16f), Bar, order: 1);
         Label(world, "Time Label", barFrame.Transform, new(0, -0.28f, -0.1f), "TIME", 1.6f, Text);
+        // The test banner at the top left covers the bar's left end on narrow windows, and the lives always.
+        barFrame.AddComponent(new HudBannerClearance { HudCamera = camera, Size = new(2.6f, 0.26f) });
 
         var livesAt = SceneKit.Node(world, "Lives", parent: playing.Transform, position: new(-3.4f, 2.05f, 0));
         Anchor(livesAt, -3.4f);
         Sprite(world, "Lives Icon", livesAt.Transform, new(-0.35f, 0, 0), new(0.42f, 0.42f), ColorRgba.White, order: 1, sprite: HudArt.Heart);
         var lives = SceneKit.Node(world, "Lives Number", parent: livesAt.Transform, position: new(0.2f, 0, -0.1f), scale: new(0.1f, 0.1f, 1f));
         lives.AddComponent(new TextMesh3D { Text = " x 0", CharacterSize = 3.2f, Color = Text, Shadow = TextShadow, Bold = true, Anchor = TextAnchor.MiddleLeft });
+        livesAt.AddComponent(new HudBannerClearance { HudCamera = camera, Size = new(1.3f, 0.45f), Offset = new(0.1f, 0f) });
 
         // Slides in from the right, rests, slides out to the left (the controller tweens it).
         var strip = SceneKit.Node(world, "Level Strip", parent: root.Transform, position: new(8f, 1.1f, 0), scale: new(2.8f, 0.7f, 1f));

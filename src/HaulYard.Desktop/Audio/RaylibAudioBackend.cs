@@ -28,11 +28,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music;
         public Sound Sound;
         public bool Active;
+
+        /// <summary>Held by a pause; resumed when it ends.</summary>
+        public bool Held;
     }
 
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly AssetCache<AudioClip, ClipData> _clips = new(Load, UnloadClip);
     private readonly List<AudioSource> _gone = new();
+    private readonly List<Sound> _heldOneShots = new();
+    private bool _paused;
     private bool _disposed;
 
     public RaylibAudioBackend()
@@ -62,6 +67,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             else v.Sound = Raylib.LoadSoundAlias(clip.Sound);
         }
         Apply(v, source, 1f);
+        v.Held = false;
         if (v.IsMusic)
         {
             Raylib.StopMusicStream(v.Music);
@@ -77,7 +83,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var data = _clips.For(clip);
         Sound? free = null;
         foreach (var s in data.OneShots)
-            if (!Raylib.IsSoundPlaying(s)) { free = s; break; }
+            if (!Raylib.IsSoundPlaying(s) && !_heldOneShots.Contains(s)) { free = s; break; }
         if (free is null && data.OneShots.Count < OneShotVoicesPerClip)
         {
             var alias = Raylib.LoadSoundAlias(data.Sound);
@@ -97,6 +103,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (v.IsMusic) Raylib.StopMusicStream(v.Music);
         else Raylib.StopSound(v.Sound);
         v.Active = false;
+        v.Held = false;
     }
 
     public void Release(AudioSource source)
@@ -114,9 +121,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         MasterVolume = system.MasterVolume;
         _hasListener = system.Listener is not null;
         if (_hasListener) _listener = system.Listener!.Transform.Position;
+        if (system.Paused != _paused) SetPaused(system.Paused);
         foreach (var (source, v) in _voices)
         {
-            if (!v.Active || v.Clip is null) continue;
+            if (!v.Active || v.Clip is null || v.Held) continue;
             if (source.IsDestroyed) { _gone.Add(source); continue; }
             Apply(v, source, 1f);
             if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
@@ -124,6 +132,39 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         foreach (var s in _gone) Release(s);
         _gone.Clear();
+    }
+
+    /// <summary>Holds every voice and one-shot playing now, or resumes what a pause held.</summary>
+    private void SetPaused(bool paused)
+    {
+        _paused = paused;
+        foreach (var v in _voices.Values)
+        {
+            if (paused && v.Active && v.Clip is not null)
+            {
+                v.Held = true;
+                if (v.IsMusic) Raylib.PauseMusicStream(v.Music);
+                else Raylib.PauseSound(v.Sound);
+            }
+            else if (!paused && v.Held)
+            {
+                v.Held = false;
+                if (v.Clip is null) continue;
+                if (v.IsMusic) Raylib.ResumeMusicStream(v.Music);
+                else Raylib.ResumeSound(v.Sound);
+            }
+        }
+        if (paused)
+        {
+            for (int c = 0; c < _clips.Loaded.Count; c++)
+                foreach (var s in _clips.Loaded[c].OneShots)
+                    if (Raylib.IsSoundPlaying(s)) { Raylib.PauseSound(s); _heldOneShots.Add(s); }
+        }
+        else
+        {
+            foreach (var s in _heldOneShots) Raylib.ResumeSound(s);
+            _heldOneShots.Clear();
+        }
     }
 
     private void Apply(Voice v, AudioSource source, float scale)
@@ -191,6 +232,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
         v.Clip = null;
         v.Active = false;
+        v.Held = false;
     }
 
     public void Dispose()

@@ -181,6 +181,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void PollInput(InputState input, Device device)
     {
         device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetFocus(Raylib.IsWindowFocused());
 
         if (_events is not null)
         {

@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
-using HaulYard.Platform.Common;
 
 namespace HaulYard.Platform.Ads;
 
 /// <summary>
 /// The "Test ad" layer: a canvas above every other (kept across scenes) with the banner strips and one
 /// full-screen panel for interstitials and videos. The full-screen panel covers the whole window and so
-/// takes the pointer from everything under it while it shows.
+/// takes the pointer from everything under it while it shows, and the back key too: once the player may
+/// leave the ad, the back key (Escape, or whatever a pad's back button feeds into it) or a click anywhere
+/// but on its buttons closes it, as its CLOSE button does. A video is left early only by SKIP or the back
+/// key, so a stray click never costs the player a reward.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -87,6 +90,10 @@ public sealed class AdOverlay
         _panel = e.CreateObject(FullScreenPanelName, _canvas.Transform);
         _panel.AddComponent<UiRect>().Fill();
         _panel.AddComponent<UiImage>().Color = Shade;
+        // The whole panel is a button for "click anywhere to close"; it keeps its shade under the pointer.
+        var anywhere = _panel.AddComponent<UiButton>();
+        anywhere.HoverTint = anywhere.PressedTint = ColorRgba.White;
+        anywhere.OnClick(_ => ClickedAway());
         var p = _panel.Transform;
         Text(p, "txt_AdBadge", "Test ad", new Vector2(0.5f, 0.1f), new Vector2(420, 60), 44f, BadgeYellow);
         _caption = Text(p, "txt_AdCaption", "", new Vector2(0.5f, 0.21f), new Vector2(760, 34), 20f, Paper);
@@ -151,6 +158,25 @@ public sealed class AdOverlay
             Finish(watchedToEnd: _current.Style == FullScreenStyle.Interstitial || _videoEnded);
     }
 
+    /// <summary>True once the player may leave the ad having seen it: the close delay is over, or the video ended.</summary>
+    public bool CanClose => _current is not null && (_current.Style == FullScreenStyle.Video ? _videoEnded : _closeShown);
+
+    /// <summary>
+    /// The back key went down while a full-screen ad shows: it closes the ad once that may be closed and
+    /// skips a video (as SKIP does); an interstitial still in its close delay waits.
+    /// </summary>
+    public void Back()
+    {
+        if (_current is null) return;
+        if (CanClose) Finish(watchedToEnd: true);
+        else if (_current.Style == FullScreenStyle.Video) Finish(watchedToEnd: false);
+    }
+
+    private void ClickedAway()
+    {
+        if (CanClose) Finish(watchedToEnd: true);
+    }
+
     private void UpdateCountdown(float elapsed)
     {
         var s = _services.Settings;
@@ -183,6 +209,25 @@ public sealed class AdOverlay
             _banners[banner] = strip;
         }
         strip.SetActive(visible);
+    }
+
+    /// <summary>
+    /// The screen area the banners showing now take, in pixels (one rectangle round them all); false when
+    /// none shows. Screens lay their pieces around it.
+    /// </summary>
+    public bool TryGetBannerCover(out Rect cover)
+    {
+        cover = default;
+        bool any = false;
+        foreach (var strip in _banners.Values)
+        {
+            if (strip.IsDestroyed || !strip.ActiveInHierarchy) continue;
+            var r = strip.GetComponent<UiRect>()!.ScreenRect;
+            if (!any) { cover = r; any = true; continue; }
+            float x = MathF.Min(cover.X, r.X), y = MathF.Min(cover.Y, r.Y);
+            cover = new Rect(x, y, MathF.Max(cover.Right, r.Right) - x, MathF.Max(cover.Bottom, r.Bottom) - y);
+        }
+        return any;
     }
 
     internal void RemoveBanner(BannerView banner)

@@ -17,6 +17,12 @@ public sealed class AudioSystem
         set => _volume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// A paused game's sound: what was playing holds where it is until the pause ends, while sounds
+    /// started during the pause (its menu's button clicks) play as usual.
+    /// </summary>
+    public bool Paused { get; set; }
+
     internal void Add(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);

@@ -1,3 +1,4 @@
+using HaulYard.Platform.Ads;
 using HaulYard.Platform.Audio;
 using HaulYard.Platform.Gui;
 using HaulYard.Platform.Input;
@@ -27,6 +28,7 @@ public sealed class Engine
     private readonly FrameView _frameView;
     private readonly SaveNotice _saveNotice;
     private PhysicsWorld? _physics;
+    private int _loadsSeen;
 
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
     {
@@ -96,6 +98,7 @@ public sealed class Engine
         foreach (var feeder in InputFeeders) feeder.Feed(this);
         input.MirrorPointerAsTouch();
         _ui.ProcessPointer(input);
+        AdsTakeTheBackKey(input);
 
         // 2. Physics, once something in the world made it.
         _physics ??= World.TryGet<PhysicsWorld>();
@@ -123,8 +126,24 @@ public sealed class Engine
 
         // 8. End of frame.
         World.EndFrame();
+        // A pause ends with its scene: the next one starts with its sound playing.
+        if (World.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = World.Scenes.LoadCount;
+            _audio.Paused = false;
+        }
         World.Store.FlushIfDue();
         _saveNotice.Update(World.Store);
+    }
+
+    /// <summary>A full-screen ad answers the back key; nothing under it hears the key while it shows.</summary>
+    private void AdsTakeTheBackKey(InputState input)
+    {
+        var overlay = World.TryGet<AdServices>()?.Overlay;
+        if (overlay is null || !overlay.IsShowingFullScreen) return;
+        bool back = input.BackPressed;
+        input.Swallow(InputState.BackKey);
+        if (back) overlay.Back();
     }
 
     /// <summary>

@@ -72,6 +72,9 @@ public sealed class InputRecorder : IInputFeeder
         }
 
         var input = world.Input;
+        // Leaving the window pauses a level, so a replay has to leave it at the same frame.
+        if (input.FocusLost) Line(frame, "focus-lost").Append('\n');
+        if (input.FocusGained) Line(frame, "focus-gained").Append('\n');
         RecordKeys(frame, input);
         RecordPointer(frame, input);
         RecordTouches(frame, input);

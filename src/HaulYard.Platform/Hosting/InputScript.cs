@@ -17,7 +17,7 @@ public static class InputScript
     /// </summary>
     public const long MaxBytes = 16L * 1024 * 1024;
 
-    private const string Verbs = "click, press, release, key-down, key-up, back, drag, touch-down, touch-move, touch-up, pointer, pointer-down, pointer-up, pad, dt, window";
+    private const string Verbs = "click, press, release, key-down, key-up, back, drag, touch-down, touch-move, touch-up, pointer, pointer-down, pointer-up, pad, dt, window, focus-lost, focus-gained";
 
     /// <summary>Reads and parses a script file: a regular file of at most <see cref="MaxBytes"/>; problems name the file.</summary>
     public static List<ScriptAction> Load(string path)
@@ -152,6 +152,10 @@ public static class InputScript
                         if (n[0] < 0f || n[0] > 1f) throw Bad("a frame time is 0 to 1 seconds");
                         return new ScriptAction(lineNo, frame, ScriptVerb.FrameTime, "", Key.None, n);
                     }
+                case "focus-lost":
+                case "focus-gained":
+                    NoMore(2);
+                    return new ScriptAction(lineNo, frame, verb == "focus-lost" ? ScriptVerb.FocusLost : ScriptVerb.FocusGained, "", Key.None, []);
                 case "window":
                     {
                         var n = Numbers(2, "the width and height in pixels");

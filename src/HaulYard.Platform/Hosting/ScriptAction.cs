@@ -12,6 +12,10 @@ public enum ScriptVerb
     /// <summary>The gamepad's stick, x and y from -1 to 1.</summary>
     Pad,
 
+    /// <summary>The window loses the keyboard focus (the player switched away), or gets it back.</summary>
+    FocusLost,
+    FocusGained,
+
     /// <summary>The frame time from this frame on, in seconds.</summary>
     FrameTime,
 

@@ -33,6 +33,7 @@ public sealed class ScriptPlayer : IInputFeeder
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _liftedTouches = new();
     private bool _ownsPad;
+    private bool? _focus;
     private Vector2 _pad;
     private int _nextFrameTime;
     private float? _frameTime;
@@ -78,6 +79,7 @@ public sealed class ScriptPlayer : IInputFeeder
 
         if (_ownsPointer) input.SetPointer(_pointer, _pointerDown);
         if (_ownsPad) input.SetGamepadStick(_pad);
+        if (_focus is bool focused) input.SetFocus(focused);
         foreach (var (id, p) in _touches) input.SetTouch(id, p, true);
         foreach (var id in _liftedTouches) input.SetTouch(id, Vector2.Zero, false);
         _liftedTouches.Clear();
@@ -157,6 +159,11 @@ public sealed class ScriptPlayer : IInputFeeder
                     world.Device.SetScreenSize((int)a.Numbers[0], (int)a.Numbers[1]);
                     AdServices.Of(world).Settings.AutoCloseSeconds ??= 0f;
                 }
+                break;
+            case ScriptVerb.FocusLost:
+            case ScriptVerb.FocusGained:
+                // Holds until the script says otherwise, whatever the window reports.
+                _focus = a.Verb == ScriptVerb.FocusGained;
                 break;
             case ScriptVerb.FrameTime:
                 break;

@@ -32,6 +32,7 @@ public sealed class InputState
     private bool _pointerDown, _pointerWasDown;
     private Vector2 _pointer;
     private Vector2 _padStick;
+    private bool _focused = true, _wasFocused = true;
 
     /// <summary>The back key (Escape on the desktop).</summary>
     public const Key BackKey = Key.Escape;
@@ -65,6 +66,15 @@ public sealed class InputState
 
     public bool BackPressed => IsKeyPressed(BackKey);
 
+    /// <summary>Whether the window has the keyboard focus (always, headless, unless a script says otherwise).</summary>
+    public bool HasFocus => _focused;
+
+    /// <summary>The window lost the focus this frame (the player switched to another program).</summary>
+    public bool FocusLost => !_focused && _wasFocused;
+
+    /// <summary>The window got the focus back this frame.</summary>
+    public bool FocusGained => _focused && !_wasFocused;
+
     /// <summary>Device acceleration in g (x right, y up, z out of the screen); on the desktop from keys or a setting.</summary>
     public Vector3 Acceleration { get; set; } = new(0f, -1f, 0f);
 
@@ -96,6 +106,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _wasDown, _down.Length);
         _pointerWasDown = _pointerDown;
+        _wasFocused = _focused;
         Array.Clear(_changed);
         // Ended touches disappear; the others become stationary until moved.
         int w = 0;
@@ -206,6 +217,18 @@ public sealed class InputState
     }
 
     public void SetGamepadStick(Vector2 stick) => _padStick = stick;
+
+    /// <summary>Whether the window has the focus now; a change shows as <see cref="FocusLost"/> or <see cref="FocusGained"/> for one frame.</summary>
+    public void SetFocus(bool focused) => _focused = focused;
+
+    /// <summary>
+    /// Hides this frame's press or release of <paramref name="key"/> from the readers still to come (the
+    /// key stays held or not as it is): something on top, such as a full-screen ad, has answered it.
+    /// </summary>
+    public void Swallow(Key key)
+    {
+        if (key is > Key.None and < Key.Count) _wasDown[(int)key] = _down[(int)key];
+    }
 
     /// <summary>Places, moves or lifts a touch by id; a new id begins a touch; a lifted touch keeps its last place.</summary>
     public void SetTouch(int id, Vector2 position, bool down)

@@ -112,6 +112,13 @@ public sealed class MatchPlayThroughTests
         Assert.Equal("2", e.Ui()._txtCountDown!.Text);
         Assert.False(e.Ui().isTimeStart);
 
+        // The pause's ad is on top: Escape leaves it first, and the match stays paused.
+        Assert.False(MatchKit.AdClosed(e));
+        e.Script("1 back");
+        e.Frames(2);
+        Assert.True(MatchKit.AdClosed(e));
+        Assert.True(e.Shown("pnl_Paused"));
+
         // Escape resumes as the button does; the countdown goes on and the pull starts.
         e.Script("1 back");
         e.Frames(2);

@@ -1,3 +1,4 @@
+using HaulYard.Platform.Runtime;
 using HaulYard.Content.Scenes;
 using HaulYard.Game.Contest.Menus;
 using HaulYard.Game.Core;
@@ -149,13 +150,14 @@ public sealed class LevelListTests
     }
 
     [Theory]
-    // scene, online, ad break at 0.5 s
-    [InlineData(SceneNames.ContestMainMenu, true, true)]
-    [InlineData(SceneNames.ContestMainMenu, false, false)]
-    [InlineData(SceneNames.FarmFieldArena, true, false)]
-    public void Play_shows_the_loading_panel_at_one_second_and_loads_the_level_at_two(string scene, bool online, bool adBreak)
+    // scene, online, ad break at 0.5 s, played as a phone
+    [InlineData(SceneNames.ContestMainMenu, true, true, false)]
+    [InlineData(SceneNames.ContestMainMenu, true, true, true)]
+    [InlineData(SceneNames.ContestMainMenu, false, false, false)]
+    [InlineData(SceneNames.FarmFieldArena, true, false, false)]
+    public void Play_shows_the_loading_panel_at_one_second_and_loads_the_level_at_two(string scene, bool online, bool adBreak, bool phone)
     {
-        var l = Start(scene: scene, online: online);
+        var l = Start(scene: scene, online: online, extra: phone ? e => e.Device.PlatformCode = Device.AndroidCode : null);
         ShowList(l);
         l.Buttons[0].FncOnButtonClick();
         l.List.FncPlayGame();
@@ -165,8 +167,9 @@ public sealed class LevelListTests
         Assert.Equal(adBreak, l.Rig.Shown("pnl_adsBreak"));
         Assert.False(l.Rig.Shown("pnl_Loading"));
 
+        // On the desktop the loading panel never draws over the ad break: it waits for the break to end.
         l.E.Frames(2, 0.5f);
-        Assert.True(l.Rig.Shown("pnl_Loading"));
+        Assert.Equal(!adBreak || phone, l.Rig.Shown("pnl_Loading"));
         Assert.Equal(adBreak, l.Rig.Shown("pnl_adsBreak"));
         Assert.DoesNotContain($"Loading scene \"{Arena}\" (in the background)", l.E.World.Log.Recent());
 

@@ -95,10 +95,11 @@ public sealed class MenuPlayThroughTests
         Assert.Equal(0, p.Int(Prefs.CurrentLevel));
         p.Click("Btn_LevelPlay");
 
-        // The loading sequence: ad break, loading panel, then the arena.
+        // The loading sequence: ad break, then (once the break is over, never on top of it) the loading panel, then the arena.
         p.E.Frames(10);
         Assert.NotNull(p.E.World.Find("pnl_adsBreak"));
-        p.E.FramesUntil(() => p.E.World.Find("pnl_Loading") is not null, 90);
+        p.E.FramesUntil(() => p.E.World.Find("pnl_Loading") is not null, 130);
+        Assert.Null(p.E.World.Find("pnl_adsBreak"));
         p.UntilScene(SceneNames.FarmFieldArena, 120);
 
         // The match: hold the gas once the controls come up, until the pull is decided.

@@ -31,17 +31,14 @@ public sealed partial class GamePlayUi
             case "Btn_Paused":
                 MediationManager.Instance(World)?.ShowVexaInterstitialAd();
                 ButtonSound();
-                // Resuming goes back to what was running: a pause in the countdown must not start the clock.
-                if (!IsShown(pnl_Paused)) _runningBeforePause = isTimeStart;
-                isTimeStart = false;
-                Show(pnl_Paused, true);
-                Clock.TimeScale = 0f;
+                Pause();
                 break;
             case "Btn_Resume":
                 ButtonSound();
                 isTimeStart = _runningBeforePause;
                 Clock.TimeScale = 1f;
                 Show(pnl_Paused, false);
+                FocusPause.HoldSound(World, false);
                 break;
             case "Btn_MBOk":
                 Clock.TimeScale = 1f;
@@ -59,6 +56,26 @@ public sealed partial class GamePlayUi
                 World.Scenes.LoadAsync(SceneNames.ContestMainMenu);
                 break;
         }
+    }
+
+    private void Pause()
+    {
+        // Resuming goes back to what was running: a pause in the countdown must not start the clock.
+        if (!IsShown(pnl_Paused)) _runningBeforePause = isTimeStart;
+        isTimeStart = false;
+        Show(pnl_Paused, true);
+        Clock.TimeScale = 0f;
+        FocusPause.HoldSound(World, true);
+    }
+
+    /// <summary>
+    /// The player left the window: a match still being decided pauses, with no ad and no click. A match
+    /// already over, already paused or held by a message stays as it is.
+    /// </summary>
+    private void PauseForFocusLoss()
+    {
+        if (_won || _lost || IsShown(pnl_Paused) || IsShown(pnl_UpgradeMessage)) return;
+        Pause();
     }
 
     private static bool IsShown(SceneObject? obj) => obj is not null && obj.ActiveSelf;

@@ -110,6 +110,7 @@ public sealed partial class GamePlayUi : Component
 
     protected override void OnFrame()
     {
+        if (FocusPause.Wanted(World)) PauseForFocusLoss();
         if (isTimeStart) TimeDown();
     }
 

@@ -52,7 +52,13 @@ public sealed class LevelsHandler : Component
         MenuHandler.Instance(World)?.clsPanels.pnl_adsBreak?.SetActive(false);
     }
 
-    public void CallLoad() => pnl_Loading?.SetActive(true);
+    public void CallLoad()
+    {
+        // On the desktop the ad break keeps the screen to itself until it ends, and its end brings the
+        // loading panel; played as a phone, the loading panel comes up over it.
+        if (!World.Device.IsPhone && MenuHandler.Instance(World)?.clsPanels.pnl_adsBreak is { ActiveSelf: true }) return;
+        pnl_Loading?.SetActive(true);
+    }
 
     public IEnumerator LoadScene()
     {

@@ -60,6 +60,9 @@ public sealed partial class HudCameraScript : Component
     // release comes after the resume.
     private bool _pressedWhilePaused;
 
+    // Time stopped by a pause for focus loss, given back on resume or when the level is left.
+    private bool _timeHeld;
+
     private TweenRunner Tweens => World.Get<TweenRunner>();
 
     /// <summary>The HUD of a work-site level: the component on the object named "Hud Camera".</summary>
@@ -139,6 +142,9 @@ public sealed partial class HudCameraScript : Component
         driveScript.engineStart = 1f;
     }
 
+    // Leaving the level from its pause menu must not carry the stopped time into the next scene.
+    protected override void OnDestroyed() => ReleaseHeldTime();
+
     // ---- each frame ---------------------------------------------------------------------------------
 
     protected override void OnFrame()
@@ -146,6 +152,7 @@ public sealed partial class HudCameraScript : Component
         mytime -= Clock.DeltaTime;
         gameCalculation();
         PickOnRelease();
+        if (FocusPause.Wanted(World) && !isPause && !gameOver) PauseForFocusLoss();
         if (World.Input.BackPressed)
         {
             // On the desktop the back key pauses and resumes, like the pause button and the menu's resume.
@@ -284,6 +291,7 @@ public sealed partial class HudCameraScript : Component
         driveScript?.applyBreak();
         Show(hudObj, false);
         Show(pauseMenu, true);
+        FocusPause.HoldSound(World, true);
     }
 
     public void resumeFunction()
@@ -292,6 +300,26 @@ public sealed partial class HudCameraScript : Component
         driveScript?.releaseBreak();
         Show(hudObj, true);
         Show(pauseMenu, false);
+        FocusPause.HoldSound(World, false);
+        ReleaseHeldTime();
+    }
+
+    /// <summary>
+    /// The player left the window: the pause menu comes up and, unlike a pause the player asked for, the
+    /// level's time stands still too (clock, traffic, machines), since nobody is there to watch it run.
+    /// </summary>
+    private void PauseForFocusLoss()
+    {
+        pauseFunction();
+        _timeHeld = true;
+        Clock.TimeScale = 0f;
+    }
+
+    private void ReleaseHeldTime()
+    {
+        if (!_timeHeld) return;
+        _timeHeld = false;
+        Clock.TimeScale = 1f;
     }
 
     /// <summary>Brakes the truck (offered to the scene).</summary>
