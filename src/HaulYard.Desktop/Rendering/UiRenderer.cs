@@ -17,9 +17,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
 
     /// <summary>Texts at or above this reference size are set in bold.</summary>
-    private const float BoldFromSize = 32f;
+    private const float BoldFromSize = UiText.BoldFromSize;
 
-    private const float LineHeight = 1.18f;
+    private const float LineHeight = UiText.LineHeight;
 
     /// <summary>On-screen sizes up to this use the small regular face, rasterised near the size it is shown at.</summary>
     private const float SmallUpTo = 30f;
