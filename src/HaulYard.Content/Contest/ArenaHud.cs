@@ -13,6 +13,7 @@ namespace HaulYard.Content.Contest;
 /// </summary>
 public static class ArenaHud
 {
+    private static readonly ColorRgba LabelPlate = ColorRgba.Hex("#0E1418C0");
     private static readonly ColorRgba PlayerGreen = ColorRgba.Hex("#4CAF50");
     private static readonly ColorRgba RivalRed = ColorRgba.Hex("#D8453B");
     private static readonly ColorRgba Dim = ColorRgba.Hex("#0E141ACC");
@@ -64,6 +65,8 @@ public static class ArenaHud
     {
         var slider = UiKit.Slider(world, name, canvas, anchor: anchor, position: position, size: new(340, 24), color: ColorRgba.Hex("#00000099"), fill: color,
             cornerRadius: 10f, direction: direction, fillTakesPointer: false);
+        // A dark tab behind the label: thin pale letters over a bright sky do not read otherwise.
+        UiKit.Panel(world, name + " Label Plate", slider.Transform, anchor: Anchor.Top, position: new(0, -19), size: new(200, 30), color: LabelPlate, cornerRadius: 8f, takesPointer: false);
         UiKit.Text(world, name + " Label", slider.Transform, label, anchor: Anchor.Top, position: new(0, -18), size: new(340, 26), fontSize: 22f, color: UiKit.TextLight);
         return slider;
     }
@@ -74,6 +77,7 @@ public static class ArenaHud
         ui.pnl_Controls = panel;
         var brake = Pedal(world, panel.Transform, "Brake", "BRAKE", anchor: Anchor.BottomLeft, position: new(130, -120), color: ColorRgba.Hex("#B8443A"));
         var gas = Pedal(world, panel.Transform, "Gas", "GAS", anchor: Anchor.BottomRight, position: new(-150, -140), color: ColorRgba.Hex("#3FA34D"), big: true);
+        UiKit.Panel(world, "ControlsHelp Plate", panel.Transform, anchor: Anchor.Bottom, position: new(0, -36), size: new(760, 36), color: LabelPlate, cornerRadius: 10f, takesPointer: false);
         UiKit.Text(world, "txt_ControlsHelp", panel.Transform, "Hold GAS (Up / W) to pull  ·  BRAKE (Down / S)  ·  Esc pause",
             anchor: Anchor.Bottom, position: new(0, -36), size: new(900, 34), fontSize: 22f, color: UiKit.TextLight);
         panel.SetActive(false);
@@ -93,7 +97,7 @@ public static class ArenaHud
     {
         var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
-        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, -40), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
+        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, 90), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
         ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
     }
 
