@@ -97,8 +97,8 @@ public static class ArenaHud
     {
         var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
-        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, 90), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
-        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
+        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, 25), size: new(160, 160), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 80f);
+        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "3", anchor: Anchor.Middle, position: Vector2.Zero, size: new(160, 160), fontSize: 105f, color: Gold);
     }
 
     private static void Objective(World world, GamePlayUi ui, Transform canvas)

@@ -49,8 +49,8 @@ internal static class WorksiteHud
         var playing = Group(world, "Playing HUD", root.Transform);
 
         var pause = Button(world, "Btn_Pause", HudArt.Icon.Pause, playing.Transform, camera, 3.75f, 2.05f, 0.6f);
-        var cameraButton = Button(world, "Btn_Camera", HudArt.Icon.Camera, playing.Transform, camera, 3.05f, 2.05f, 0.6f);
-        var siren = Button(world, "Btn_Siren", HudArt.Icon.Siren, playing.Transform, camera, 2.35f, 2.05f, 0.6f);
+        var cameraButton = Button(world, "Btn_Camera", HudArt.Icon.Camera, playing.Transform, camera, 3.1f, 2.05f, 0.6f);
+        var siren = Button(world, "Btn_Siren", HudArt.Icon.Siren, playing.Transform, camera, 2.45f, 2.05f, 0.6f);
 
         // The time bar scales from its left end: the bar object is that end, the fill hangs to its right.
         var barFrame = SceneKit.Node(world, "Time Bar Frame", parent: playing.Transform, position: new(0, 2.1f, 0.2f));

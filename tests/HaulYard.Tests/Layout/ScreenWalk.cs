@@ -60,6 +60,6 @@ public sealed class ScreenWalk(Engine e)
         if (E.World.Find(name) is not { } o || !ScriptPlayer.TryResolve(E.World, o, out var at)) return false;
         if (o.GetComponent<UiRect>() is null) return true;
         var hit = E.World.Get<UiSystem>().HitTest(at);
-        return hit is not null && hit.Object.GetComponentInParent<UiButton>()?.Object == o;
+        return hit is not null && (hit.Object == o || hit.Object.GetComponentInParent<UiButton>()?.Object == o);
     }
 }
