@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public string? RecordPath { get; private set; }
     public string? DumpPath { get; private set; }
+    public string? LayoutPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Phone { get; private set; }
     public List<string> Watch { get; } = new();
@@ -38,6 +39,7 @@ public sealed class LaunchOptions
           --script FILE         scripted input, one "FRAME VERB ARGS" a line
           --record FILE         at exit, write this run's input as a script that replays it
           --dump-state FILE     at exit, write the state as JSON
+          --dump-layout FILE    at exit, write the widgets on screen and any layout faults as JSON
           --screenshot FILE     at exit, save the last rendered frame as PNG (window only)
           --platform desktop|phone
           --watch NAME          add this object's state to the dump (repeatable)
@@ -85,6 +87,7 @@ public sealed class LaunchOptions
                 case "--script": o.ScriptPath = Value(); break;
                 case "--record": o.RecordPath = Value(); break;
                 case "--dump-state": o.DumpPath = Value(); break;
+                case "--dump-layout": o.LayoutPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--platform":
                     {

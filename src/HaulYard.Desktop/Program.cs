@@ -47,6 +47,7 @@ public static class Program
         string storePath = options.StorePath ?? ProgressStore.DefaultPath();
         if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
         if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
+        if (options.LayoutPath is not null && CheckWritableFile(options.LayoutPath, "--dump-layout") is string layoutProblem) return Fail(layoutProblem, ExitBadOption);
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
@@ -144,6 +145,12 @@ public static class Program
                 try { StateDump.Write(engine, options.DumpPath, options.Watch); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 { Console.Error.WriteLine($"haulyard: cannot write the state dump: {SafeText.Quote(e.Message)}"); exit = exit == ExitOk ? ExitBadOption : exit; }
+            }
+            if (options.LayoutPath is not null)
+            {
+                try { LayoutDump.Write(engine, options.LayoutPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                { Console.Error.WriteLine($"haulyard: cannot write the layout dump: {SafeText.Quote(e.Message)}"); exit = exit == ExitOk ? ExitBadOption : exit; }
             }
             if (recorder is not null && !Recording.Write(recorder, options.RecordPath!)) exit = exit == ExitOk ? ExitBadOption : exit;
             window?.Dispose();

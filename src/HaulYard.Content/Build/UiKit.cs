@@ -39,6 +39,16 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>A shade along the bottom of its parent, the full width at any window shape.</summary>
+    public static SceneObject BottomStrip(World world, string name, Transform parent, float height, ColorRgba color)
+    {
+        var o = Panel(world, name, parent, anchor: Anchor.Bottom, position: new(0, -height * 0.5f), size: new(0, height), color: color, takesPointer: false);
+        var r = o.GetComponent<UiRect>()!;
+        r.AnchorMin = Anchor.BottomLeft;
+        r.AnchorMax = Anchor.BottomRight;
+        return o;
+    }
+
     /// <summary>A panel that fills its parent.</summary>
     public static SceneObject FullPanel(World world, string name, Transform parent, ColorRgba color, bool takesPointer = true)
     {

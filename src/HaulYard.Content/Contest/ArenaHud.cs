@@ -14,6 +14,7 @@ namespace HaulYard.Content.Contest;
 /// </summary>
 public static class ArenaHud
 {
+    private static readonly ColorRgba LabelPlate = ColorRgba.Hex("#0E1418C0");
     private static readonly ColorRgba PlayerGreen = ColorRgba.Hex("#4CAF50");
     private static readonly ColorRgba RivalRed = ColorRgba.Hex("#D8453B");
     private static readonly ColorRgba Dim = ColorRgba.Hex("#0E141ACC");
@@ -44,14 +45,15 @@ public static class ArenaHud
     private static UiButton Hud(World world, GamePlayUi ui, Transform canvas, string arenaTitle)
     {
         // On narrow windows the test banner at the top left would reach the clock: clock and title step aside together.
+        // The torque bars sit low enough that their labels clear the banner at any window shape.
         var middle = UiKit.Group(world, "Clock And Title", canvas);
         var clockBox = UiKit.Panel(world, "Clock Box", middle.Transform, anchor: Anchor.Top, position: new(0, 52), size: new(190, 72), color: Card, cornerRadius: 16f);
         ui._TimeText = UiKit.Text(world, "txt_Time", clockBox.Transform, "01:00", anchor: Anchor.Middle, position: Vector2.Zero, size: new(190, 72), fontSize: 50f, color: UiKit.TextLight);
         UiKit.Text(world, "txt_Arena", middle.Transform, arenaTitle, anchor: Anchor.Top, position: new(0, 106), size: new(500, 30), fontSize: 22f, color: UiKit.TextLight);
         middle.AddComponent(new BannerClearance { Watched = [clockBox.GetComponent<UiRect>()!] });
 
-        ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 122), color: PlayerGreen, SliderDirection.LeftToRight);
-        ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 122), color: RivalRed, SliderDirection.RightToLeft);
+        ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 134), color: PlayerGreen, SliderDirection.LeftToRight);
+        ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 134), color: RivalRed, SliderDirection.RightToLeft);
 
         return ToMatch(UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f), ui);
     }
@@ -68,6 +70,8 @@ public static class ArenaHud
     {
         var slider = UiKit.Slider(world, name, canvas, anchor: anchor, position: position, size: new(340, 24), color: ColorRgba.Hex("#00000099"), fill: color,
             cornerRadius: 10f, direction: direction, fillTakesPointer: false);
+        // A dark tab behind the label: thin pale letters over a bright sky do not read otherwise.
+        UiKit.Panel(world, name + " Label Plate", slider.Transform, anchor: Anchor.Top, position: new(0, -19), size: new(200, 30), color: LabelPlate, cornerRadius: 8f, takesPointer: false);
         UiKit.Text(world, name + " Label", slider.Transform, label, anchor: Anchor.Top, position: new(0, -18), size: new(340, 26), fontSize: 22f, color: UiKit.TextLight);
         return slider;
     }
@@ -78,6 +82,7 @@ public static class ArenaHud
         ui.pnl_Controls = panel;
         var brake = Pedal(world, panel.Transform, "Brake", "BRAKE", anchor: Anchor.BottomLeft, position: new(130, -120), color: ColorRgba.Hex("#B8443A"));
         var gas = Pedal(world, panel.Transform, "Gas", "GAS", anchor: Anchor.BottomRight, position: new(-150, -140), color: ColorRgba.Hex("#3FA34D"), big: true);
+        UiKit.Panel(world, "ControlsHelp Plate", panel.Transform, anchor: Anchor.Bottom, position: new(0, -36), size: new(760, 36), color: LabelPlate, cornerRadius: 10f, takesPointer: false);
         UiKit.Text(world, "txt_ControlsHelp", panel.Transform, "Hold GAS (Up / W) to pull  ·  BRAKE (Down / S)  ·  Esc pause",
             anchor: Anchor.Bottom, position: new(0, -36), size: new(900, 34), fontSize: 22f, color: UiKit.TextLight);
         panel.SetActive(false);
@@ -97,10 +102,10 @@ public static class ArenaHud
     {
         var panel = UiKit.Group(world, "pnl_CountDown", canvas);
         ui.pnl_CountDown = panel;
-        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, -40), size: new(220, 220), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 110f);
+        var disc = UiKit.Panel(world, "CountDown Disc", panel.Transform, anchor: Anchor.Middle, position: new(0, 25), size: new(160, 160), color: ColorRgba.Hex("#1E2A33B3"), cornerRadius: 80f);
         // The first number comes a second in: until then the disc fades up, empty, while the objective is read.
         disc.AddComponent<UiAnimator>().When(AnimatorCue.Shown, PanelMotion.FadeIn(1f), "Shown");
-        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "", anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 220), fontSize: 140f, color: Gold);
+        ui._txtCountDown = UiKit.Text(world, "txt_CountDown", disc.Transform, "", anchor: Anchor.Middle, position: Vector2.Zero, size: new(160, 160), fontSize: 105f, color: Gold);
     }
 
     private static void Objective(World world, GamePlayUi ui, Transform canvas)

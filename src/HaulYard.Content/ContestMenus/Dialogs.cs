@@ -40,7 +40,7 @@ internal static class Dialogs
         var (panel, box) = Covered(world, "pnl_Annouscement", parent, fadeSeconds: 0.25f, "Notice Dialog", size: new(760, 380), "YOUR PRIVACY");
         UiKit.Text(world, "txt_Notice", box,
             "HaulYard keeps your progress on this computer only.\nThe adverts are test stand-ins; no data leaves your machine.",
-            anchor: Anchor.Top, position: new(0, 150), size: new(700, 90), fontSize: 25f, color: Cream);
+            anchor: Anchor.Top, position: new(0, 150), size: new(700, 90), fontSize: 22f, color: Cream);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Read", box, "READ MORE", anchor: Anchor.Bottom, position: new(-240, -64), size: new(210, 70), color: Stone, fontSize: 24f), menu);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_DisAgree", box, "NO THANKS", anchor: Anchor.Bottom, position: new(0, -64), size: new(210, 70), color: Stone, fontSize: 24f), menu);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Agree", box, "AGREE", anchor: Anchor.Bottom, position: new(240, -64), size: new(210, 70), color: UiKit.ButtonGreen, fontSize: 28f), menu);

@@ -66,7 +66,7 @@ internal static class LevelListPanel
 
         Label(world, "txt_Number", c, number, position: new(0, -28), size: 60f);
         Label(world, "txt_Rival", c, "vs " + rival.Name, position: new(0, 24), size: 20f);
-        Label(world, "txt_Arena", c, Arenas.Named(rival.Arena)?.Title ?? rival.Arena, position: new(0, 50), size: 15f, color: ColorRgba.Hex("#2B2118B3"));
+        Label(world, "txt_Arena", c, Arenas.Named(rival.Arena)?.Title ?? rival.Arena, position: new(0, 50), size: 17f, color: ColorRgba.Hex("#2B2118B3"));
 
         var handler = card.AddComponent(new ButtonHandler { ButtonId = level, SceneName = rival.Arena, LevelPlayBtn = play });
         button.OnClick(_ => handler.FncOnButtonClick());

@@ -17,7 +17,7 @@ internal static class MainPanel
         panel.GetComponent<UiAnimator>()!.When(AnimatorCue.Trigger("IsPlay"), PanelMotion.SlideOut(ScreenEdge.Left, 0.3f), "Left", hideWhenDone: true);
         var t = panel.Transform;
 
-        UiKit.Panel(world, "Bottom Shade", t, anchor: Anchor.Bottom, position: new(0, -95), size: new(1280, 190), color: ColorRgba.Hex("#0E141880"), takesPointer: false);
+        UiKit.BottomStrip(world, "Bottom Shade", t, 198f, ColorRgba.Hex("#0E141880"));
         UiKit.Text(world, "txt_Title", t, "TRACTOR PULL", anchor: Anchor.Top, position: new(0, 160), size: new(900, 110), fontSize: 100f, color: Cream);
         UiKit.Text(world, "txt_Subtitle", t, "Hook up. Hold the line. Drag them over.", anchor: Anchor.Top, position: new(0, 232), size: new(900, 44), fontSize: 28f, color: Cream);
         menu.clsText.txt_Coins.Add(CoinBadge(world, "Coins", t, anchor: Anchor.TopRight, position: new(-140, 48)));

@@ -32,7 +32,7 @@ internal static class RosterPanel
         var panel = Screen(world, "pnl_CarSelection", parent, ColorRgba.Clear, PanelMotion.FadeIn(0.3f), takesPointer: false);
         var t = panel.Transform;
 
-        UiKit.Panel(world, "Bottom Shade", t, anchor: Anchor.Bottom, position: new(0, -75), size: new(1280, 150), color: ColorRgba.Hex("#0E141870"), takesPointer: false);
+        UiKit.BottomStrip(world, "Bottom Shade", t, 150f, ColorRgba.Hex("#0E141870"));
         menu.clsText.txt_Coins.Add(CoinBadge(world, "Coins", t, anchor: Anchor.TopRight, position: new(-140, 48)));
         var tractorTab = UiKit.Button(world, "Btn_TabTractors", t, "TRACTORS", anchor: Anchor.Top, position: new(-115, 118), size: new(216, 54), color: UiKit.ButtonYellow, fontSize: 24f);
         var crewTab = UiKit.Button(world, "Btn_TabPitCrew", t, "PIT CREW", anchor: Anchor.Top, position: new(115, 118), size: new(216, 54), color: UiKit.ButtonYellow, fontSize: 24f);

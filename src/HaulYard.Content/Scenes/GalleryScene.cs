@@ -3,6 +3,7 @@ using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Content.Sounds;
 using HaulYard.Game.Gallery;
+using HaulYard.Game.Worksite.Hud;
 using HaulYard.Game.Title;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
@@ -22,6 +23,9 @@ namespace HaulYard.Content.Scenes;
 public static class GalleryScene
 {
     public const int HudLayer = 8;
+
+    /// <summary>Where the HUD read-outs stand, right of the middle on a 5:3 screen.</summary>
+    private const float CornerX = 6.0f;
 
     public static readonly SkyMaterial ClearNoon = new("Clear Noon", ColorRgba.Hex("#2D6CC0"), ColorRgba.Hex("#CFE4F5"), ColorRgba.Hex("#6F6A55"));
     public static readonly SkyMaterial Overcast = new("Overcast", ColorRgba.Hex("#7D8A96"), ColorRgba.Hex("#C9CDD0"), ColorRgba.Hex("#6B6A62"));
@@ -170,10 +174,14 @@ public static class GalleryScene
 
         var root = SceneKit.Node(world, "Hud", position: origin);
         root.Layer = HudLayer;
-        var r = root.Transform;
+        // The read-outs keep their distance from the right edge, so a 4:3 window does not cut them off.
+        var corner = SceneKit.Node(world, "Hud Corner", parent: root.Transform, position: new Vector3(CornerX, 0, 0));
+        corner.Layer = HudLayer;
+        corner.AddComponent(new SideAnchor { ReferenceX = CornerX, HalfHeightSeen = 5f });
+        var r = corner.Transform;
         SceneObject Part(string name, Vector3 at, Vector3? scale = null)
         {
-            var o = SceneKit.Node(world, name, parent: r, position: at, scale: scale);
+            var o = SceneKit.Node(world, name, parent: r, position: at - new Vector3(CornerX, 0, 0), scale: scale);
             o.Layer = HudLayer;
             return o;
         }

@@ -92,7 +92,7 @@ public static class ResultScene
         o.AddComponent(new SpriteRenderer { Sprite = HudArt.Plate(pressed: false), Color = color, SortingOrder = order });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
         o.AddComponent(new BtnScript { normalBtnSprite = HudArt.Plate(pressed: false), pressBtnSprite = HudArt.Plate(pressed: true) });
-        AtOrder(WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 2.2f / 2f, Text), order).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
+        AtOrder(WorksiteHud.Label(world, name + " Label", o.Transform, new(0, 0, -0.05f), label, 1.55f, Text), order).Transform.LocalScale = new Vector3(0.05f, 0.143f, 1f);
         return o;
     }
 

@@ -28,7 +28,8 @@ internal static class WorksiteHud
     private static readonly ColorRgba Text = ColorRgba.Hex("#FFF8E7");
     private static readonly ColorRgba Gold = ColorRgba.Hex("#F2C230");
     private static readonly ColorRgba Bar = ColorRgba.Hex("#4FBF5A");
-    private static readonly ColorRgba TextShadow = new(0.08f, 0.1f, 0.12f, 0.75f);
+    private static readonly ColorRgba TextShadow = new(0.04f, 0.05f, 0.06f, 0.95f);
+    private static readonly ColorRgba HintPlate = new(0.06f, 0.08f, 0.1f, 0.72f);
 
     public static HudParts Build(World world, WorksiteLevel level, TruckRig truck, ExcavatorRig excavator, Camera chase)
     {
@@ -48,8 +49,8 @@ internal static class WorksiteHud
         var playing = Group(world, "Playing HUD", root.Transform);
 
         var pause = Button(world, "Btn_Pause", HudArt.Icon.Pause, playing.Transform, camera, 3.75f, 2.05f, 0.6f);
-        var cameraButton = Button(world, "Btn_Camera", HudArt.Icon.Camera, playing.Transform, camera, 3.05f, 2.05f, 0.6f);
-        var siren = Button(world, "Btn_Siren", HudArt.Icon.Siren, playing.Transform, camera, 2.35f, 2.05f, 0.6f);
+        var cameraButton = Button(world, "Btn_Camera", HudArt.Icon.Camera, playing.Transform, camera, 3.1f, 2.05f, 0.6f);
+        var siren = Button(world, "Btn_Siren", HudArt.Icon.Siren, playing.Transform, camera, 2.45f, 2.05f, 0.6f);
 
         // The time bar scales from its left end: the bar object is that end, the fill hangs to its right.
         var barFrame = SceneKit.Node(world, "Time Bar Frame", parent: playing.Transform, position: new(0, 2.1f, 0.2f));
@@ -71,9 +72,9 @@ internal static class WorksiteHud
         var strip = SceneKit.Node(world, "Level Strip", parent: root.Transform, position: new(8f, 1.1f, 0), scale: new(2.8f, 0.7f, 1f));
         strip.AddComponent(new SpriteRenderer { SortingOrder = 5 });
 
-        var objective = Banner(world, "Objective", root.Transform, -8f, 0.75f, "LOADED! DRIVE TO THE GREEN BAY");
+        var objective = Banner(world, "Objective", root.Transform, HudCameraScript.ParkedX(world.Device), 0.75f, "LOADED! DRIVE TO THE GREEN BAY");
         var objectiveText = Label(world, "Objective Time", objective.Transform, new(0, -0.22f, -0.1f), "", 1.5f, Gold);
-        var objective2 = Banner(world, "Objective 2", root.Transform, -8f, 0.1f, "PARK IN THE YELLOW BAY BY THE DIGGER");
+        var objective2 = Banner(world, "Objective 2", root.Transform, HudCameraScript.ParkedX(world.Device), 0.1f, "PARK IN THE YELLOW BAY BY THE DIGGER");
 
         var inside = Group(world, "Inside View", playing.Transform);
         Label(world, "Cab View Hint", inside.Transform, new(0, -2.25f, 0), "CAB VIEW", 1.4f, Text);
@@ -88,7 +89,9 @@ internal static class WorksiteHud
         var right = Button(world, "Btn_ExcavatorRight", HudArt.Icon.Right, playing.Transform, camera, 3.85f, -1.58f, 0.55f);
         foreach (var b in new[] { forward, reverse, left, right }) b.SetActive(false);
 
-        Label(world, "Key Hint", playing.Transform, new(0, -2.38f, 0), "", 1.05f, Text).AddComponent<KeyHint>();
+        // On a dark strip and larger than the other labels' small print, so the keys read over a sunny yard.
+        Sprite(world, "Key Hint Plate", playing.Transform, new(0, -2.37f, 0.05f), new(6.3f, 0.22f), HintPlate, order: 0);
+        Label(world, "Key Hint", playing.Transform, new(0, -2.38f, 0), "", 1.35f, Text).AddComponent<KeyHint>();
 
         var steering = SceneKit.Node(world, "Steering Wheel", parent: playing.Transform);
         steering.AddComponent(new Rotation { Vehicle1 = truck.Body, touchRectTexture = HudArt.SteeringWheel });

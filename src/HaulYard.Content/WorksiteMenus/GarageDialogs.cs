@@ -54,7 +54,7 @@ internal static class GarageDialogs
         Line(world, "txt_FreeCashOffer", freeCash.Transform, new(0, 0.25f),
             "WATCH A SHORT VIDEO TO THE END\nAND EARN $ " + freeCashReward.ToString(CultureInfo.InvariantCulture), 1.9f);
         var watch = GarageScene.Button(world, "Btn_WatchVideo", freeCash.Transform, null, new(0, -0.7f), new(2.2f, 0.58f), "WATCH VIDEO", ColorRgba.Hex("#C77A1E"), z: -0.2f, order: ButtonOrder);
-        Line(world, "txt_FreeCashClose", freeCash.Transform, new(0, -1.18f), "TAP THE CARD TO CLOSE", 1.2f).Color = Muted;
+        Line(world, "txt_FreeCashClose", freeCash.Transform, new(0, -1.18f), "TAP THE CARD TO CLOSE", 1.4f).Color = Muted;
 
         MenuStyle.SetLayer(root, layer);
         cameraObject.Layer = layer;

@@ -117,7 +117,7 @@ public static class GarageScene
         var name = Label(world, "txt_TruckName", t, new(0, 1.62f, 0), "", 4.2f, Text, order: 1);
         var place = Label(world, "txt_TruckPlace", t, new(0, 1.25f, 0), "", 1.9f, Muted, order: 1);
 
-        var freeCash = Button(world, "Btn_FreeCash", t, camera, new(3.05f, 1.38f), new(1.7f, 0.5f), "FREE CASH", ColorRgba.White, anchored: true, plate: GarageArt.CashPlate);
+        var freeCash = Button(world, "Btn_FreeCash", t, camera, new(3.15f, 1.22f), new(1.9f, 0.5f), "FREE CASH", ColorRgba.White, anchored: true, plate: GarageArt.CashPlate);
         // The words sit right of the play mark.
         freeCash.Transform.GetChild(0).LocalPosition = new Vector3(0.09f, 0, -0.05f);
         var countdownAt = SceneKit.Node(world, "Free Cash Countdown", parent: t, position: new(3.05f, 0.98f, 0));

@@ -229,7 +229,7 @@ public static class TestDriveScene
         var pad = SceneKit.Node(world, name, parent: parent, position: new(at.X, at.Y, 0), scale: new(size.X, size.Y, 1f));
         pad.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 4 });
         pad.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f) });
-        var text = WorksiteHud.Label(world, name + " Label", pad.Transform, new(0, -0.62f, -0.05f), label, 1.2f, UiKit.TextLight);
+        var text = WorksiteHud.Label(world, name + " Label", pad.Transform, new(0, -0.62f, -0.05f), label, 1.35f, UiKit.TextLight);
         text.Transform.LocalScale = new Vector3(0.1f / size.X, 0.1f / size.Y, 1f);
         return pad;
     }

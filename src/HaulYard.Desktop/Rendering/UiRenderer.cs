@@ -17,9 +17,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
 
     /// <summary>Texts at or above this reference size are set in bold.</summary>
-    private const float BoldFromSize = 32f;
+    private const float BoldFromSize = UiText.BoldFromSize;
 
-    private const float LineHeight = 1.18f;
+    private const float LineHeight = UiText.LineHeight;
 
     /// <summary>On-screen sizes up to this use the small regular face, rasterised near the size it is shown at.</summary>
     private const float SmallUpTo = 30f;
@@ -194,7 +194,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         int lines = layout.LineCount;
         float top = r.Y + (r.Height - lines * lineH) * 0.5f + (lineH - size) * 0.5f;
         var tint = ColorConvert.ToColor(color);
-        float shadowAlpha = color.A * 0.5f;
+        float shadowAlpha = color.A * 0.8f;
         var shadowNear = new Color((byte)12, (byte)10, (byte)8, (byte)(shadowAlpha * 255f));
         var shadowFar = new Color((byte)12, (byte)10, (byte)8, (byte)(shadowAlpha * 0.45f * 255f));
         float off = MathF.Max(1f, MathF.Round(size * 0.05f));

@@ -45,7 +45,9 @@ public sealed class GuiWheel : Component
         if (Sprite is null) return;
         var gui = World.Get<GuiQueue>();
         var r = ReferenceRect;
-        var rect = new Rect(Utils1.getX(World, r.X), Utils1.getY(World, r.Y), Utils1.getX(World, r.Width), Utils1.getX(World, r.Height));
+        // Sized by the shorter way of the window, so a wide window does not push it off the bottom.
+        float side = MathF.Min(Utils1.getX(World, r.Width), Utils1.getY(World, r.Height));
+        var rect = new Rect(Utils1.getX(World, r.X), Utils1.getY(World, r.Y), side, side);
         gui.Tint = ColorRgba.White;
         gui.Depth = 2;
         gui.ResetMatrix();
@@ -54,7 +56,7 @@ public sealed class GuiWheel : Component
         gui.ResetMatrix();
         if (Caption.Length > 0)
         {
-            float size = Utils1.getX(World, 11f);
+            float size = MathF.Min(Utils1.getX(World, 11f), Utils1.getY(World, 11f));
             gui.Label(new Rect(rect.X + rect.Width * 0.5f - size * Caption.Length * 0.27f, rect.Bottom + size * 0.2f, rect.Width, size * 1.2f), Caption, size, CaptionColor);
         }
     }

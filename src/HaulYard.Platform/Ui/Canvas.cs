@@ -31,13 +31,18 @@ public sealed class Canvas : Component
 
     private int _sortOrder;
 
+    /// <summary>
+    /// Reference pixels to screen pixels: the reference screen fitted inside the window, so a layout that
+    /// holds at the reference size holds at any shape (corner-anchored parts spread, centred ones never
+    /// grow past the short side).
+    /// </summary>
     public float Scale
     {
         get
         {
             float sx = World.Device.ScreenWidth / ReferenceWidth;
             float sy = World.Device.ScreenHeight / ReferenceHeight;
-            return MathF.Sqrt(sx * sy);
+            return MathF.Min(sx, sy);
         }
     }
 

@@ -7,6 +7,12 @@ public sealed class UiText : UiGraphic
 {
     public UiText() => TakesPointer = false;
 
+    /// <summary>From this reference size up, the text is set in the bold face.</summary>
+    public const float BoldFromSize = 32f;
+
+    /// <summary>Line pitch per unit of font size.</summary>
+    public const float LineHeight = 1.18f;
+
     public string Text { get; set; } = "";
 
     public float FontSize { get; set; } = 28f;

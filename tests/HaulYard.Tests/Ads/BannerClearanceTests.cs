@@ -43,14 +43,24 @@ public sealed class BannerClearanceTests
     [Fact]
     public void A_piece_that_stepped_aside_comes_back_when_the_banner_goes()
     {
-        var e = WithBanner(SceneNames.FarmFieldArena, 1024, 768);
+        // Laid out under the banner's corner (the arena's own layout keeps the clock clear at every window shape).
+        var store = ProgressStore.InMemory();
+        store.SetInt(Prefs.CharacterId, MatchKit.Strongest);
+        var e = new Engine(GameScenes.Catalog(), new EngineOptions { Store = store, ScreenWidth = 1024, ScreenHeight = 768 });
+        e.Start(SceneNames.FarmFieldArena);
+        var group = e.World.Find("Clock And Title")!.GetComponent<UiRect>()!;
+        group.Position = new System.Numerics.Vector2(-400f, group.Position.Y);
+        e.FramesUntil(() => AdServices.Of(e.World).Overlay.TryGetBannerCover(out _), 300);
+        e.Frames(2);
         var clock = e.World.Find("Clock Box")!;
+        AdServices.Of(e.World).Overlay.TryGetBannerCover(out var cover);
         e.World.Get<UiSystem>().IsShown(clock, out var aside);
+        Assert.False(aside.Overlaps(cover), $"the clock at {aside} is under the banner {cover}");
         HaulYard.Game.Ads.MediationManager.Instance(e.World)!.bannerView!.Hide();
         e.Frames(2);
         e.World.Get<UiSystem>().IsShown(clock, out var back);
-        Assert.True(back.X < aside.X, $"the clock stayed at {aside}");
-        Assert.Equal(1024 / 2f, back.Center.X, 1f);
+        Assert.True(back.X < aside.X || back.Y < aside.Y, $"the clock stayed at {aside}");
+        Assert.True(back.Overlaps(cover), "back where it was laid out, under where the banner was");
     }
 
     /// <summary>The scene at a window size, entered with the banner up (a work-site level is reached through the garage, which starts the ads).</summary>

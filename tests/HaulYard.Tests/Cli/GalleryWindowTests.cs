@@ -58,8 +58,8 @@ public sealed class GalleryWindowTests
         Expect("lit red shed walls", img.Share(0.27, 0.33, 0.47, 0.5, IsLitRed), 0.3);
         Expect("lit grass", img.Share(0.05, 0.845, 0.8, 0.885, IsGrass), 0.8);
 
-        // Screen UI, laid out on a 1280 × 720 reference and scaled by the geometric mean of the ratios.
-        double s = Math.Sqrt(width / 1280.0 * (height / 720.0));
+        // Screen UI, laid out on a 1280 × 720 reference fitted inside the window.
+        double s = Math.Min(width / 1280.0, height / 720.0);
         double Fx(double refX) => refX * s / width;
         double Fy(double refY) => refY * s / height;
         Expect("yellow INFO PANEL button", img.Share(Fx(60), Fy(222), Fx(90), Fy(250), IsYellow), 0.9);
@@ -68,15 +68,17 @@ public sealed class GalleryWindowTests
 
         // HUD: a plate sprite with 3D texts, seen by an orthographic camera of half-height 5 at the origin.
         double aspect = width / (double)height;
-        double Hx(double x) => 0.5 + x / (5.0 * aspect) * 0.5;
+        // The read-outs keep their distance from the right edge of a 5:3 screen.
+        double shift = 5.0 * aspect - 5.0 * 5.0 / 3.0;
+        double Hx(double x) => 0.5 + (x + shift) / (5.0 * aspect) * 0.5;
         double Hy(double y) => 0.5 - y / 5.0 * 0.5;
         Expect("slate HUD plate", img.Share(Hx(4.5), Hy(3.95), Hx(4.8), Hy(3.35), IsSlate), 0.8);
         Expect("yellow TIME text", img.Share(Hx(4.9), Hy(4.4), Hx(7.1), Hy(4.0), IsYellow), 0.12);
         Expect("cream EARNED text", img.Share(Hx(4.9), Hy(3.75), Hx(7.1), Hy(3.5), IsCream), 0.05);
 
-        // GUI wheel on the 800 × 480 reference (square by width): a yellow hub and a dark rim whatever its turn.
-        double unit = width / 800.0;
-        double cx = 718 * unit, cy = 318 * height / 480.0 + 54 * unit, size = 108 * unit;
+        // GUI wheel on the 800 × 480 reference (square, by the shorter way): a yellow hub and a dark rim whatever its turn.
+        double size = Math.Min(108 * width / 800.0, 108 * height / 480.0);
+        double cx = 664 * width / 800.0 + size / 2, cy = 318 * height / 480.0 + size / 2;
         Expect("yellow wheel hub", img.Share((cx - 4) / width, (cy - 4) / height, (cx + 4) / width, (cy + 4) / height, IsYellow), 0.9);
         int rim = 0;
         for (int i = 0; i < 36; i++)

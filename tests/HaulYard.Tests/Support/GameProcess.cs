@@ -30,9 +30,9 @@ public static class GameProcess
         return dir;
     }
 
-    public static Result Run(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? screen = null)
     {
-        using var p = Start(args, wrapper, env);
+        using var p = Start(args, wrapper, env, screen);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -44,7 +44,8 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with its output redirected and leaves it running; the caller reads and waits.</summary>
-    public static Process Start(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null)
+    /// <param name="screen">The virtual screen's size (default 1280x720), for windows larger than that.</param>
+    public static Process Start(IEnumerable<string> args, string? wrapper = null, IDictionary<string, string?>? env = null, string? screen = null)
     {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -57,7 +58,7 @@ public static class GameProcess
         {
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add($"-screen 0 {screen ?? "1280x720"}x24");
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(GameDll);

@@ -210,7 +210,7 @@ public sealed class HudViewTests
         if (banner == "Objective") e.Hud().showObjectiveBar();
         if (banner == "Objective 2") e.Hud().showObjectiveBar2();
         var t = e.Object(banner).Transform;
-        float y = t.Position.Y;
+        float y = t.Position.Y, startX = t.Position.X;
         double start = e.World.Clock.Time;
         var trace = new List<(double At, float X)>();
         for (int i = 0; i < 60 * 5; i++)
@@ -218,11 +218,13 @@ public sealed class HudViewTests
             e.Frames(1);
             trace.Add((e.World.Clock.Time - start, t.Position.X));
         }
-        Assert.All(trace.Where(s => s.At < 1.0), s => Assert.Equal(-8f, s.X));
+        // It leaves to where banners wait out of sight on this kind of screen.
+        float parked = HaulYard.Game.Worksite.Hud.HudCameraScript.ParkedX(e.World.Device);
+        Assert.All(trace.Where(s => s.At < 1.0), s => Assert.Equal(startX, s.X));
         var inPlace = trace.First(s => MathF.Abs(s.X) < 0.01f);
         Assert.InRange(inPlace.At, 1.98, 2.03);
         Assert.All(trace.Where(s => s.At > 2.02 && s.At < outAt - 0.02), s => Assert.Equal(0f, s.X));
-        var gone = trace.First(s => s.At > 2.0 && s.X == -8f);
+        var gone = trace.First(s => s.At > 2.0 && s.X == parked);
         Assert.InRange(gone.At, outAt + 0.99, outAt + 1.03);
         Assert.Equal(y, t.Position.Y);
     }

@@ -130,8 +130,14 @@ public sealed partial class HudCameraScript : Component
     private void SlideInAndOut(SceneObject target, float outAfter)
     {
         Tweens.MoveX(target, 0f, 1f).After(1f).Ease(Easing.EaseOutBack);
-        Tweens.MoveX(target, -8f, 1f).After(outAfter).Ease(Easing.EaseInBack);
+        Tweens.MoveX(target, ParkedX(World.Device), 1f).After(outAfter).Ease(Easing.EaseInBack);
     }
+
+    /// <summary>
+    /// Where the objective banners wait out of sight: past the left edge of a 5:3 screen on a phone, and
+    /// past that of a 21:9 window on the desktop (a banner parked nearer shows its end on wide windows).
+    /// </summary>
+    public static float ParkedX(Platform.Runtime.Device device) => device.IsPhone ? -8f : -12f;
 
     /// <summary>Starts the truck's engine once: the start sound, then its running sound.</summary>
     public void startFunction()

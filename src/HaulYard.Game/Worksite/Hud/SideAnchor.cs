@@ -11,6 +11,11 @@ public sealed class SideAnchor : Component
 {
     private const float ReferenceAspect = 5f / 3f;
 
+    /// <summary>Half the height the HUD and menu cameras see, in their units.</summary>
+    public float HalfHeightSeen { get; set; } = 2.5f;
+
+    private float HalfWidth => HalfHeightSeen;
+
     /// <summary>The local x on a 5:3 screen.</summary>
     public float ReferenceX { get; set; }
 
@@ -22,7 +27,9 @@ public sealed class SideAnchor : Component
     {
         float aspect = World.Device.ScreenWidth / (float)Math.Max(1, World.Device.ScreenHeight);
         var p = Transform.LocalPosition;
-        float x = ReferenceX * aspect / ReferenceAspect;
+        // The same distance from its side as on the reference screen, so neighbours keep their gaps.
+        float refHalf = HalfWidth * ReferenceAspect, half = HalfWidth * aspect;
+        float x = MathF.CopySign(MathF.Max(0f, half - (refHalf - MathF.Abs(ReferenceX))), ReferenceX);
         if (p.X != x) Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
     }
 }

@@ -83,6 +83,8 @@ public sealed class Rotation : Component
         sty = Utils1.getY(World, 260f);
         stx = Utils1.getX(World, 10f);
         float w = Utils1.getX(World, 220f);
+        // Sized by the width alone, the wheel runs off the bottom of any window wider than 5:3.
+        if (!World.Device.IsPhone) w = MathF.Min(w, Utils1.getY(World, 220f));
         steeringRect = new Rect(stx, sty, w, w);
         float reach = Utils1.getX(World, 400f);
         steeringRect2 = new Rect(stx - Utils1.getX(World, 90f), sty - Utils1.getY(World, 90f), reach, reach);
