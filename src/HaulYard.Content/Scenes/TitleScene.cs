@@ -47,7 +47,7 @@ public static class TitleScene
             anchor: Anchor.Bottom, position: new(0, -50), size: new(800, 36), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6CC"));
 
         // The menu starts the music when sound is on.
-        var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
+        var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, IsMusic = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
         var click = world.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
 
         menu.AddComponent(new TitleMenu

@@ -1,4 +1,5 @@
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Store;
 
 namespace HaulYard.Platform.Hosting;
@@ -13,4 +14,7 @@ public sealed class EngineOptions
     public ProgressStore? Store { get; init; }
     public TextWriter? LogEcho { get; init; }
     public IFrameBackend? Backend { get; init; }
+
+    /// <summary>The player's settings (defaults, kept in no file, unless given).</summary>
+    public PlayerSettings? Settings { get; init; }
 }
