@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
     public bool Antialias { get; private set; } = true;
 
+    /// <summary>Whether --width or --height was given (they win over the size kept in the settings).</summary>
+    public bool SizeGiven { get; private set; }
+
     public const string Usage = """
         HaulYard — tractor pulls and a work site.
 
@@ -96,8 +99,8 @@ public sealed class LaunchOptions
                         break;
                     }
                 case "--watch": o.Watch.Add(Value()); break;
-                case "--width": o.Width = Size(a, Value()); break;
-                case "--height": o.Height = Size(a, Value()); break;
+                case "--width": o.Width = Size(a, Value()); o.SizeGiven = true; break;
+                case "--height": o.Height = Size(a, Value()); o.SizeGiven = true; break;
                 case "--no-msaa": o.Antialias = false; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionException($"unknown option '{SafeText.Quote(a)}' (see --help)");

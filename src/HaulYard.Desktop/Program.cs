@@ -5,6 +5,7 @@ using HaulYard.Platform.Common;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Desktop;
@@ -66,7 +67,8 @@ public static class Program
         catch (StoreUnusableException e) { return Fail(e.Message, ExitBadOption); }
         using var storeInUse = store;
 
-        RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard", options.Antialias);
+        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), line => (log ?? early.Add)(line));
+        RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,
@@ -74,6 +76,7 @@ public static class Program
             Seed = options.Seed,
             PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
             Store = store,
+            Settings = settings,
             LogEcho = Console.Out,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });

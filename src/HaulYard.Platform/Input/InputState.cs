@@ -66,7 +66,13 @@ public sealed class InputState
 
     public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
 
-    public bool BackPressed => IsKeyPressed(BackKey);
+    public bool BackPressed => IsKeyPressed(BackKey) && !BackClaimed;
+
+    /// <summary>
+    /// Set while a screen over the others (the options) answers the back key itself: the screens under it
+    /// then see no back press. That screen reads the key directly.
+    /// </summary>
+    public bool BackClaimed { get; set; }
 
     // ---- the gamepad and the actions bound to keys and pad --------------------------------------------
 
