@@ -36,7 +36,7 @@ public static class OptionsScreen
         {
             UiKit.Text(world, "txt_" + name, s, label, Anchor.Top, new(x - 150, y), new(180, 36), 24f, UiKit.TextLight, TextAlign.Left);
             var slider = UiKit.Slider(world, "Btn_" + name, s, Anchor.Top, new(x + 90, y), new(300, 26), Track, UiKit.ButtonYellow,
-                cornerRadius: 8f, handle: new SliderHandle(new Vector2(22, 38), UiKit.TextLight, 6f, 2f));
+                cornerRadius: 8f, handle: new SliderHandle(new Vector2(20, 32), UiKit.TextLight, 6f, 2f));
             slider.OnValueChanged((_, v) => set(v));
             y += 50f;
             return slider;
