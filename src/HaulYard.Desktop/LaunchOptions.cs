@@ -26,6 +26,9 @@ public sealed class LaunchOptions
     public bool Antialias { get; private set; } = true;
     public bool Verbose { get; private set; }
 
+    /// <summary>Whether --width or --height was given (they win over the size kept in the settings).</summary>
+    public bool SizeGiven { get; private set; }
+
     public const string Usage = """
         HaulYard — tractor pulls and a work site.
 
@@ -101,8 +104,8 @@ public sealed class LaunchOptions
                         break;
                     }
                 case "--watch": o.Watch.Add(Value()); break;
-                case "--width": o.Width = Size(a, Value()); break;
-                case "--height": o.Height = Size(a, Value()); break;
+                case "--width": o.Width = Size(a, Value()); o.SizeGiven = true; break;
+                case "--height": o.Height = Size(a, Value()); o.SizeGiven = true; break;
                 case "--no-msaa": o.Antialias = false; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;

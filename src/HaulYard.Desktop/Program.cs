@@ -5,6 +5,7 @@ using HaulYard.Platform.Common;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Objects;
 
 namespace HaulYard.Desktop;
@@ -72,7 +73,8 @@ public static class Program
         using var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
         logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
 
-        RaylibBackend? window = options.Headless ? null : new RaylibBackend(options.Width, options.Height, "HaulYard", options.Antialias);
+        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), line => (log ?? early.Add)(line));
+        RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,
@@ -80,6 +82,7 @@ public static class Program
             Seed = options.Seed,
             PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
             Store = store,
+            Settings = settings,
             LogEcho = options.Verbose ? Console.Out : null,
             LogFile = logFile,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),

@@ -156,6 +156,9 @@ public static class ArenaHud
         var resume = Add("Btn_Resume", "RESUME", -60, UiKit.ButtonGreen);
         Add("Btn_Restart", "RESTART", 40, UiKit.ButtonYellow);
         Add("Btn_MainMenu", "MAIN MENU", 140, UiKit.ButtonOrange);
+        var options = UiKit.Button(world, "Btn_Options", panel.Transform, "OPTIONS", anchor: Anchor.Middle, position: new(0, 240), size: new(320, 76), color: UiKit.ButtonYellow);
+        options.OnClick(_ => Game.Options.OptionsMenu.Open(world));
+        Options.OptionsScreen.Build(world);
         panel.SetActive(false);
         ui.pnl_Paused = panel;
         return resume;

@@ -72,7 +72,7 @@ public static class MainMenuScene
     {
         var o = world.CreateObject("Menu Sound");
         // The sound switch turns music and siren on.
-        var music = world.CreateObject("Menu Music", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Enabled = false });
+        var music = world.CreateObject("Menu Music", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, IsMusic = true, PlayOnEnable = true, Enabled = false });
         var siren = world.CreateObject("Police Siren", o.Transform).AddComponent(new AudioSource { Clip = SoundBank.PoliceSiren, Loop = true, PlayOnEnable = true, Volume = 0.12f, Enabled = false });
         var click = world.CreateObject("Button Click", o.Transform).AddComponent<AudioSource>();
         o.AddComponent(new AudioHandler

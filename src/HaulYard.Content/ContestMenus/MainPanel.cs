@@ -41,6 +41,9 @@ internal static class MainPanel
         MainMenuScene.ToMenu(reward, menu);
         MainMenuScene.ToMenu(UiKit.Button(world, "Btn_Exit", t, "QUIT", anchor: Anchor.BottomRight, position: new(-160, -72), size: new(270, 62), color: Stone, fontSize: 24f), menu);
 
+        var options = UiKit.Button(world, "Btn_Options", t, "OPTIONS", anchor: Anchor.TopLeft, position: new(104, 190), size: new(176, 54), color: Stone, fontSize: 22f);
+        options.OnClick(_ => Game.Options.OptionsMenu.Open(world));
+        Options.OptionsScreen.Build(world);
         var title = UiKit.Button(world, "Btn_Title", t, "← TITLE", anchor: Anchor.TopLeft, position: new(104, 124), size: new(176, 54), color: Stone, fontSize: 22f);
         var back = title.Object.AddComponent(new TitleReturn());
         title.OnClick(_ => back.FncGoToTitle());

@@ -2,6 +2,8 @@ using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Content.Models;
 using HaulYard.Content.Sounds;
+using HaulYard.Content.Options;
+using HaulYard.Game.Options;
 using HaulYard.Game.Title;
 using HaulYard.Platform.Audio;
 using HaulYard.Platform.Objects;
@@ -42,12 +44,15 @@ public static class TitleScene
         var menu = world.CreateObject("Title Menu", c);
         var pull = UiKit.Button(world, "Btn_TractorPull", c, "TRACTOR PULL", anchor: Anchor.Bottom, position: new(-190, -150), size: new(340, 90), color: UiKit.ButtonYellow, fontSize: 34f);
         var site = UiKit.Button(world, "Btn_WorkSite", c, "WORK SITE", anchor: Anchor.Bottom, position: new(190, -150), size: new(340, 90), color: UiKit.ButtonOrange, fontSize: 34f);
+        var options = UiKit.Button(world, "Btn_Options", c, "OPTIONS", anchor: Anchor.BottomLeft, position: new(100, -45), size: new(160, 54), color: ColorRgba.Hex("#D9D4C7"), fontSize: 24f);
+        options.OnClick(_ => OptionsMenu.Open(world));
+        OptionsScreen.Build(world);
         var quit = UiKit.Button(world, "Btn_Quit", c, "QUIT", anchor: Anchor.BottomRight, position: new(-90, -45), size: new(140, 54), color: ColorRgba.Hex("#D9D4C7"), fontSize: 24f);
         UiKit.Text(world, "txt_Hint", c, "Mouse to choose  ·  Esc goes back  ·  F11 full screen",
             anchor: Anchor.Bottom, position: new(0, -50), size: new(800, 36), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6CC"));
 
         // The menu starts the music when sound is on.
-        var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
+        var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, IsMusic = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
         var click = world.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
 
         menu.AddComponent(new TitleMenu

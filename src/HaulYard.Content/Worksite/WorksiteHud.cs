@@ -214,7 +214,9 @@ internal static class WorksiteHud
         var resume = Item("Btn_Resume", "RESUME", 0.35f);
         var restart = Item("Btn_Restart", "RESTART", -0.45f);
         var mainMenu = Item("Btn_MainMenu", "MAIN MENU", -1.25f);
-        menu.AddComponent(new Game.Worksite.Menus.PauseMenuScript { HudCamera = camera, resumeButton = resume, restartButton = restart, mainMenuButton = mainMenu });
+        var options = Item("Btn_Options", "OPTIONS", -2.05f);
+        menu.AddComponent(new Game.Worksite.Menus.PauseMenuScript { HudCamera = camera, resumeButton = resume, restartButton = restart, mainMenuButton = mainMenu, OptionsButton = options });
+        Options.OptionsScreen.Build(world);
         menu.SetActive(false);
         return menu;
     }

@@ -245,7 +245,7 @@ public static class TestDriveScene
     {
         var canvas = UiKit.Canvas(world, "Test Drive Screen", sortOrder: 2);
         UiKit.Text(world, "txt_Title", canvas.Transform, "TEST DRIVE — " + kind.Name, Anchor.Top, new Vector2(0, 44), new Vector2(900, 60), 40f, UiKit.TextLight);
-        string hint = world.Device.IsPhone ? "Hold GAS to drive, BRAKE / REV to brake and back up" : DriveBindings.TestDriveHint + ", or hold the pads; Esc back";
+        string hint = world.Device.IsPhone ? "Hold GAS to drive, BRAKE / REV to brake and back up" : DriveBindings.TestDriveHint(world.Input.Bindings) + ", or hold the pads; Esc back";
         UiKit.Text(world, "txt_Hint", canvas.Transform, hint, Anchor.Bottom, new Vector2(0, -22), new Vector2(1000, 34), 22f, UiKit.TextLight);
         var back = UiKit.Button(world, "Btn_Back", canvas.Transform, "BACK", Anchor.TopLeft, new Vector2(100, 44), new Vector2(150, 56), UiKit.ButtonYellow);
         canvas.Object.AddComponent(new TestDriveExit { Button = back });

@@ -92,7 +92,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         // All voices busy: the oldest sound keeps playing; this one is dropped.
         if (free is not Sound voice) return;
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volumeScale * Rolloff(source) * MasterVolume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volumeScale * Rolloff(source) * MasterVolume * (_system?.PlayerGain(source) ?? 1f), 0f, 1f));
         Raylib.SetSoundPitch(voice, Math.Max(0.05f, source.Pitch));
         Raylib.PlaySound(voice);
     }
@@ -112,6 +112,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private float MasterVolume { get; set; } = 1f;
+    private AudioSystem? _system;
     private Vector3 _listener;
     private bool _hasListener;
 
@@ -119,6 +120,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice) return;
         MasterVolume = system.MasterVolume;
+        _system = system;
         _hasListener = system.Listener is not null;
         if (_hasListener) _listener = system.Listener!.Transform.Position;
         if (system.Paused != _paused) SetPaused(system.Paused);
@@ -169,7 +171,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Apply(Voice v, AudioSource source, float scale)
     {
-        float volume = Math.Clamp(source.Volume * scale * Rolloff(source) * MasterVolume, 0f, 1f);
+        float volume = Math.Clamp(source.Volume * scale * Rolloff(source) * MasterVolume * (_system?.PlayerGain(source) ?? 1f), 0f, 1f);
         float pitch = Math.Max(0.05f, source.Pitch);
         if (v.IsMusic)
         {

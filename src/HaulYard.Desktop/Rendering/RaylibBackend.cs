@@ -7,6 +7,7 @@ using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Input;
 using Raylib_cs;
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 
 namespace HaulYard.Desktop.Rendering;
 
@@ -31,12 +32,10 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// Antialiasing (4× MSAA) smooths the low-poly edges; on a software renderer it roughly halves
     /// the frame rate, hence the switch.
     /// </summary>
-    public RaylibBackend(int width, int height, string title, bool antialias = true)
+    public RaylibBackend(int width, int height, string title, bool antialias = true, bool vsync = false)
     {
         RaylibMessages.Capture();
-        Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        OpenWindow(width, height, title, antialias, vsync);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -46,6 +45,44 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _ui = new UiRenderer(_textures);
         _world = new WorldRenderer(_textures, _ui.Faces);
     }
+
+    /// <summary>
+    /// The game's window as the command line and the player's settings ask: the command line's size wins,
+    /// then the kept one; edge smoothing off with --no-msaa, else as the quality setting says, where "auto"
+    /// smooths on a real graphics card and not on a software renderer, which it would slow to half speed.
+    /// </summary>
+    public static RaylibBackend Open(LaunchOptions options, PlayerSettings settings)
+    {
+        bool sized = !options.SizeGiven && settings.WindowWidth > 0 && settings.WindowHeight > 0;
+        int w = sized ? settings.WindowWidth : options.Width, h = sized ? settings.WindowHeight : options.Height;
+        bool smooth = options.Antialias && settings.Quality != RenderQuality.Fast;
+        var backend = new RaylibBackend(w, h, "HaulYard", smooth && settings.Quality == RenderQuality.Smooth, settings.Vsync);
+        if (smooth && settings.Quality == RenderQuality.Auto && !WindowSettings.SoftwareRenderer())
+        {
+            // The card can afford it: the window is opened again with the multisampled framebuffer.
+            Raylib.CloseWindow();
+            backend.OpenWindow(w, h, "HaulYard", true, settings.Vsync);
+        }
+        backend.Settings = new WindowSettings(settings);
+        return backend;
+    }
+
+    private void OpenWindow(int width, int height, string title, bool antialias, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        Antialiased = antialias;
+    }
+
+    /// <summary>Whether the window draws with 4× multisampling.</summary>
+    public bool Antialiased { get; private set; }
+
+    /// <summary>The player's window settings, applied as they change; null for a window opened without them.</summary>
+    private WindowSettings? Settings { get; set; }
 
     /// <summary>Whether a window can be opened here; if not, why.</summary>
     public static bool DisplayAvailable(out string reason)
@@ -211,8 +248,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         input.SetGamepadStick(stick);
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if ((alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+        bool toggle = (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.F11);
+        if (Settings is not null) Settings.Apply(toggle);
+        else if (toggle) Raylib.ToggleBorderlessWindowed();
     }
 
     public void Render(FrameView frame)

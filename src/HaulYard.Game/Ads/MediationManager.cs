@@ -2,6 +2,7 @@ using HaulYard.Game.Core;
 using HaulYard.Platform.Ads;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 
 namespace HaulYard.Game.Ads;
 
@@ -68,8 +69,13 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
 
     private VideoAdNetwork Video => _ads.Video;
 
-    /// <summary>A bought "remove ads" switches off every display ad; the video network is not covered.</summary>
-    private bool AdsRemoved => AdRemoval.IsBought(World.Store);
+    /// <summary>
+    /// A bought "remove ads" switches off every display ad (the video network is not covered); so do test
+    /// adverts turned off in the options, which leave the bought flag in the progress alone.
+    /// </summary>
+    private bool AdsRemoved => AdRemoval.IsBought(World.Store) || !TestAdvertsOn;
+
+    private bool TestAdvertsOn => World.TryGet<PlayerSettings>()?.TestAdverts ?? true;
 
     private bool OnIPhone => World.Device.PlatformCode == Device.IPhoneCode;
 
@@ -128,6 +134,8 @@ public sealed class MediationManager : Component, IVideoAdSetupListener, IVideoA
     /// <summary>Shows the interstitial placement without asking whether it is loaded, or whether ads were removed.</summary>
     public void ShowVexaInterstitialAd()
     {
+        // With test adverts off the breaks between screens go; rewarded videos stay, the player asks for them.
+        if (!TestAdvertsOn) return;
         World.Log.Info("Showing Ad: " + _adUnitId);
         Video.Show(_adUnitId, this);
     }

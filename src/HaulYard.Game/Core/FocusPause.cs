@@ -1,14 +1,8 @@
 using HaulYard.Platform.Audio;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Settings;
 
 namespace HaulYard.Game.Core;
-
-/// <summary>The player's choice about leaving the window: the settings put theirs in the world's slot.</summary>
-public interface IFocusPauseSetting
-{
-    /// <summary>Whether a running level or match pauses when the window loses the focus.</summary>
-    bool PauseOnFocusLoss { get; }
-}
 
 /// <summary>
 /// When a running level or match pauses because the player switched to another program, and the sound of
@@ -19,7 +13,7 @@ public static class FocusPause
 {
     /// <summary>The window lost the focus this frame and the game is to pause for it.</summary>
     public static bool Wanted(World world) =>
-        world.Input.FocusLost && !world.Device.IsPhone && (world.TryGet<IFocusPauseSetting>()?.PauseOnFocusLoss ?? true);
+        world.Input.FocusLost && !world.Device.IsPhone && (world.TryGet<PlayerSettings>()?.PauseOnFocusLoss ?? true);
 
     /// <summary>Holds what is playing while a pause menu is up, or lets it go on.</summary>
     public static void HoldSound(World world, bool held) => world.Get<AudioSystem>().Paused = held;

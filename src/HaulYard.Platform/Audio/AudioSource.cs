@@ -16,6 +16,9 @@ public sealed class AudioSource : Component
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
 
+    /// <summary>Music follows the player's music volume; every other source the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Starts the clip whenever the source becomes enabled on a live object.</summary>
     public bool PlayOnEnable { get; set; }
 

@@ -23,6 +23,18 @@ public sealed class AudioSystem
     /// </summary>
     public bool Paused { get; set; }
 
+    /// <summary>The player's master volume, 0–1, over the listener's.</summary>
+    public float SettingsVolume { get; set; } = 1f;
+
+    /// <summary>The player's volume for music sources, 0–1.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The player's volume for every other source, 0–1.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>What the player's volumes make of <paramref name="source"/>'s own: master times its kind's.</summary>
+    public float PlayerGain(AudioSource source) => Math.Clamp(SettingsVolume * (source.IsMusic ? MusicVolume : EffectsVolume), 0f, 1f);
+
     internal void Add(AudioSource s)
     {
         if (!_sources.Contains(s)) _sources.Add(s);

@@ -6,6 +6,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Store;
 using HaulYard.Platform.Tweens;
 using HaulYard.Platform.Ui;
@@ -29,6 +30,8 @@ public sealed class Engine
     private readonly SaveNotice _saveNotice;
     private PhysicsWorld? _physics;
     private int _loadsSeen;
+    private readonly PlayerSettings _settings;
+    private int _appliedSettings = -1;
 
     public Engine(SceneCatalog catalog, EngineOptions? options = null)
     {
@@ -37,7 +40,8 @@ public sealed class Engine
         Backend = options.Backend ?? new HeadlessBackend();
         var device = new Device(log) { PlatformCode = options.PlatformCode, IsHeadless = Backend is HeadlessBackend };
         device.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
-        var input = new InputState { PointerIsTouch = device.IsPhone };
+        _settings = options.Settings ?? new PlayerSettings();
+        var input = new InputState { PointerIsTouch = device.IsPhone, Bindings = _settings.Bindings };
         World = new World(catalog, options.Store ?? ProgressStore.InMemory(), log, device, input, options.Seed);
 
         var presentation = new PresentationSet();
@@ -50,6 +54,7 @@ public sealed class Engine
         World.Add(_tweens);
         World.Add(_gui);
         World.Add(_audio);
+        World.Add(_settings);
         _frameView = new FrameView(device, presentation, _ui, _gui);
         _saveNotice = new SaveNotice(World);
     }
@@ -121,6 +126,7 @@ public sealed class Engine
         // 7. GUI pass and drawing.
         _gui.BeginPass();
         World.RunGuiSteps();
+        ApplySettings();
         _audio.Tick();
         Backend.Render(_frameView);
 
@@ -133,6 +139,7 @@ public sealed class Engine
             _audio.Paused = false;
         }
         World.Store.FlushIfDue();
+        _settings.TakeNotes();
         _saveNotice.Update(World.Store);
     }
 
@@ -146,9 +153,23 @@ public sealed class Engine
         if (back) overlay.Back();
     }
 
+    /// <summary>A changed setting takes effect in the frame it changed (the window applies its own).</summary>
+    private void ApplySettings()
+    {
+        if (_settings.Version == _appliedSettings) return;
+        _appliedSettings = _settings.Version;
+        _audio.SettingsVolume = _settings.MasterVolume;
+        _audio.MusicVolume = _settings.MusicVolume;
+        _audio.EffectsVolume = _settings.EffectsVolume;
+    }
+
     /// <summary>
     /// Saves the store on this thread, at quit: the last attempt. Afterwards the store's
     /// <see cref="ProgressStore.IsDirty"/> says whether progress was lost.
     /// </summary>
-    public void Shutdown() => World.Store.Flush();
+    public void Shutdown()
+    {
+        World.Store.Flush();
+        _settings.Close();
+    }
 }

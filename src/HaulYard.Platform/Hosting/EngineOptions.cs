@@ -1,4 +1,5 @@
 using HaulYard.Platform.Runtime;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Store;
 
 namespace HaulYard.Platform.Hosting;
@@ -14,4 +15,7 @@ public sealed class EngineOptions
     public TextWriter? LogEcho { get; init; }
     public LogFile? LogFile { get; init; }
     public IFrameBackend? Backend { get; init; }
+
+    /// <summary>The player's settings (defaults, kept in no file, unless given).</summary>
+    public PlayerSettings? Settings { get; init; }
 }

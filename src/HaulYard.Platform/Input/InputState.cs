@@ -33,6 +33,9 @@ public sealed class InputState
     private Vector2 _pointer;
     private Vector2 _padStick;
     private bool _focused = true, _wasFocused = true;
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasDown = new bool[(int)PadButton.Count];
+    private readonly float[] _padAxes = new float[(int)PadAxis.Count];
 
     /// <summary>The back key (Escape on the desktop).</summary>
     public const Key BackKey = Key.Escape;
@@ -64,7 +67,73 @@ public sealed class InputState
 
     public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
 
-    public bool BackPressed => IsKeyPressed(BackKey);
+    public bool BackPressed => IsKeyPressed(BackKey) && !BackClaimed;
+
+    /// <summary>
+    /// Set while a screen over the others (the options) answers the back key itself: the screens under it
+    /// then see no back press. That screen reads the key directly.
+    /// </summary>
+    public bool BackClaimed { get; set; }
+
+    // ---- the gamepad and the actions bound to keys and pad --------------------------------------------
+
+    /// <summary>The player's bindings; every action read below goes through them.</summary>
+    public BindingTable Bindings { get; init; } = new();
+
+    public bool IsPadButtonHeld(PadButton button) => _padDown[(int)button];
+
+    public bool IsPadButtonPressed(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button];
+
+    /// <summary>−1 to 1 for a stick (up and right positive), 0 to 1 for a trigger.</summary>
+    public float PadAxisValue(PadAxis axis) => _padAxes[(int)axis];
+
+    /// <summary>Whether a key of the action or its pad input is down.</summary>
+    public bool IsHeld(InputAction action) => Value(action) >= PadInput.HeldThreshold;
+
+    /// <summary>Whether a key of the action, or its pad button, went down this frame.</summary>
+    public bool IsPressed(InputAction action)
+    {
+        var b = Bindings.Of(action);
+        foreach (var k in b.Keys)
+            if (k != Key.None && IsKeyPressed(k)) return true;
+        return b.Pad.Button != PadButton.None && IsPadButtonPressed(b.Pad.Button);
+    }
+
+    /// <summary>0 to 1: a key or pad button gives 1, a bound axis half as far as it is pushed that way.</summary>
+    public float Value(InputAction action)
+    {
+        var b = Bindings.Of(action);
+        foreach (var k in b.Keys)
+            if (k != Key.None && _down[(int)k]) return 1f;
+        var pad = b.Pad;
+        if (pad.Button != PadButton.None) return _padDown[(int)pad.Button] ? 1f : 0f;
+        if (pad.Axis != PadAxis.None) return Math.Clamp(_padAxes[(int)pad.Axis] * pad.Sign, 0f, 1f);
+        return 0f;
+    }
+
+    /// <summary>−1 to 1 from two opposite actions.</summary>
+    public float Axis(InputAction negative, InputAction positive) => Clamp(Value(positive) - Value(negative));
+
+    /// <summary>The first key that went down this frame, for a player choosing a new key; None if none.</summary>
+    public Key FirstKeyPressed()
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+            if (IsKeyPressed((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>The first pad button that went down this frame, or an axis pushed well over; unbound if none.</summary>
+    public PadInput FirstPadPressed()
+    {
+        for (int p = 1; p < (int)PadButton.Count; p++)
+            if (IsPadButtonPressed((PadButton)p)) return PadInput.Of((PadButton)p);
+        for (int a = 1; a < (int)PadAxis.Count; a++)
+        {
+            float v = _padAxes[a];
+            if (MathF.Abs(v) > 0.8f) return PadInput.Of((PadAxis)a, v < 0f ? -1 : 1);
+        }
+        return PadInput.Unbound;
+    }
 
     /// <summary>Whether the window has the keyboard focus (always, headless, unless a script says otherwise).</summary>
     public bool HasFocus => _focused;
@@ -105,6 +174,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_down, _wasDown, _down.Length);
+        Array.Copy(_padDown, _padWasDown, _padDown.Length);
         _pointerWasDown = _pointerDown;
         _wasFocused = _focused;
         Array.Clear(_changed);
@@ -216,7 +286,23 @@ public sealed class InputState
         PointerPresent = true;
     }
 
-    public void SetGamepadStick(Vector2 stick) => _padStick = stick;
+    /// <summary>The left stick; also its two axes.</summary>
+    public void SetGamepadStick(Vector2 stick)
+    {
+        _padStick = stick;
+        _padAxes[(int)PadAxis.LeftX] = stick.X;
+        _padAxes[(int)PadAxis.LeftY] = stick.Y;
+    }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button is > PadButton.None and < PadButton.Count) _padDown[(int)button] = down;
+    }
+
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if (axis is > PadAxis.None and < PadAxis.Count) _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    }
 
     /// <summary>Whether the window has the focus now; a change shows as <see cref="FocusLost"/> or <see cref="FocusGained"/> for one frame.</summary>
     public void SetFocus(bool focused) => _focused = focused;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HaulYard.Platform.Input;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 
@@ -121,12 +120,12 @@ public sealed class PlayerVehicleController : Component, IPhysicsStepHandler
             BrakePedal ??= World.Find(TouchPedal.BrakeName)?.GetComponent<TouchPedal>();
         }
         var input = World.Input;
-        float gas = GasPedal is { IsActiveAndEnabled: true } gp ? gp.InputValue : (input.IsKeyHeld(Key.Up) || input.IsKeyHeld(Key.W) ? 1f : 0f);
-        float brake = BrakePedal is { IsActiveAndEnabled: true } bp ? bp.InputValue : (input.IsKeyHeld(Key.Down) || input.IsKeyHeld(Key.S) ? 1f : 0f);
-        float steerTarget = (input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D) ? 1f : 0f) - (input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A) ? 1f : 0f);
+        float gas = GasPedal is { IsActiveAndEnabled: true } gp ? gp.InputValue : input.Value(VehicleActions.Gas);
+        float brake = BrakePedal is { IsActiveAndEnabled: true } bp ? bp.InputValue : input.Value(VehicleActions.Brake);
+        float steerTarget = input.Axis(VehicleActions.SteerLeft, VehicleActions.SteerRight);
         float steerStep = MaxSteerAngle > 0f ? SteerRate / MaxSteerAngle * dt : 1f;
         Steering = MoveToward(Steering, steerTarget, steerStep);
-        Handbrake = input.IsKeyHeld(Key.Space);
+        Handbrake = input.IsHeld(VehicleActions.Handbrake);
 
         if (gas > 0f)
         {

@@ -6,9 +6,9 @@ namespace HaulYard.Platform.Vehicles;
 
 /// <summary>
 /// An on-screen pedal. While held its <see cref="InputValue"/> rises toward 1 and after release falls back
-/// to 0, at rates per second of game time. The pedal named "Gas" is also pressed by Up or W and the one
-/// named "Brake" by Down or S, exactly as a finger does, so <see cref="OnPressed"/> and
-/// <see cref="OnReleased"/> fire for both.
+/// to 0, at rates per second of game time. The pedal named "Gas" is also pressed by the keys of
+/// <see cref="VehicleActions.Gas"/> and the one named "Brake" by those of <see cref="VehicleActions.Brake"/>,
+/// exactly as a finger does, so <see cref="OnPressed"/> and <see cref="OnReleased"/> fire for both.
 /// </summary>
 public class TouchPedal : Component, IPointerPressTarget
 {
@@ -24,10 +24,8 @@ public class TouchPedal : Component, IPointerPressTarget
     /// <summary>Fall per second after release.</summary>
     public float FallRate { get; set; } = 5f;
 
-    /// <summary>Keys that press the pedal; set from the object's name ("Gas", "Brake") unless given.</summary>
-    public Key PrimaryKey { get; set; }
-
-    public Key SecondaryKey { get; set; }
+    /// <summary>The action that presses the pedal; set from the object's name ("Gas", "Brake") unless given.</summary>
+    public InputAction? Action { get; set; }
 
     /// <summary>Whether keys press the pedal at all.</summary>
     public bool KeyboardEnabled { get; set; } = true;
@@ -61,15 +59,13 @@ public class TouchPedal : Component, IPointerPressTarget
 
     protected override void OnCreate()
     {
-        if (PrimaryKey != Key.None || SecondaryKey != Key.None) return;
-        if (Name == GasName) { PrimaryKey = Key.Up; SecondaryKey = Key.W; }
-        else if (Name == BrakeName) { PrimaryKey = Key.Down; SecondaryKey = Key.S; }
+        Action ??= Name == GasName ? VehicleActions.Gas : Name == BrakeName ? VehicleActions.Brake : null;
     }
 
     protected sealed override void OnFrame()
     {
         var input = World.Input;
-        _keyHeld = KeyboardEnabled && ((PrimaryKey != Key.None && input.IsKeyHeld(PrimaryKey)) || (SecondaryKey != Key.None && input.IsKeyHeld(SecondaryKey)));
+        _keyHeld = KeyboardEnabled && Action is not null && input.IsHeld(Action);
         Refresh();
         float dt = Clock.DeltaTime;
         _value = Pressed ? MathF.Min(1f, _value + RiseRate * dt) : MathF.Max(0f, _value - FallRate * dt);

@@ -17,6 +17,7 @@ public sealed partial class LayerTests
         ["Timing"] = [],
         ["Runtime"] = [],
         ["Input"] = ["Common"],
+        ["Settings"] = ["Input", "Store"],
         ["Objects"] = ["Common", "Input", "Runtime", "Store", "Timing"],
         ["Presentation"] = ["Common", "Objects", "Timing"],
         ["Audio"] = ["Common", "Objects", "Timing"],
@@ -26,7 +27,7 @@ public sealed partial class LayerTests
         ["Physics"] = ["Common", "Objects", "Presentation", "Timing"],
         ["Vehicles"] = ["Common", "Input", "Objects", "Physics", "Timing", "Ui"],
         ["Ads"] = ["Common", "Objects", "Presentation", "Runtime", "Timing", "Ui"],
-        ["Hosting"] = ["Ads", "Audio", "Common", "Gui", "Input", "Objects", "Physics", "Presentation", "Runtime", "Store", "Timing", "Tweens", "Ui", "Vehicles"],
+        ["Hosting"] = ["Ads", "Audio", "Common", "Gui", "Input", "Objects", "Physics", "Presentation", "Runtime", "Settings", "Store", "Timing", "Tweens", "Ui", "Vehicles"],
     };
 
     private static string Platform => Path.Combine(GameProcess.RepoRoot, "src", "HaulYard.Platform");

@@ -15,11 +15,6 @@ public sealed class FocusPauseTests
 {
     private const int Pull = MatchKit.ControlsUpFrame + 60;
 
-    private sealed class Setting(bool on) : IFocusPauseSetting
-    {
-        public bool PauseOnFocusLoss => on;
-    }
-
     [Fact]
     public void A_match_being_pulled_pauses_with_its_menu_and_stays_paused_when_the_player_comes_back()
     {
@@ -108,7 +103,7 @@ public sealed class FocusPauseTests
     {
         var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0);
         if (why == "phone") e = StartMatchAsPhone();
-        else e.World.Add<IFocusPauseSetting>(new Setting(false));
+        else e.World.Get<Platform.Settings.PlayerSettings>().PauseOnFocusLoss = false;
         e.Script($"{MatchKit.ControlsUpFrame + 10} focus-lost");
         e.Frames(MatchKit.ControlsUpFrame + 60);
         Assert.False(e.Shown("pnl_Paused"));

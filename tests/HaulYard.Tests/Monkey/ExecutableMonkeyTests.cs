@@ -23,7 +23,7 @@ public sealed class ExecutableMonkeyTests
 
     [Theory]
     [InlineData(SceneNames.Title, 11)]
-    [InlineData(SceneNames.ContestMainMenu, 16)]
+    [InlineData(SceneNames.ContestMainMenu, 18)]
     [InlineData(SceneNames.WorksiteMainMenu, 13)]
     public void A_random_script_runs_to_its_end_with_exit_code_0(string scene, int seed)
     {

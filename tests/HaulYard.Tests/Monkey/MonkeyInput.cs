@@ -298,10 +298,10 @@ public sealed class MonkeyInput : IInputFeeder
     private static Key[] BuildMachineKeys()
     {
         var keys = new List<Key>();
-        foreach (var b in DriveBindings.TruckKeys) keys.AddRange(b.Keys);
-        foreach (var b in DriveBindings.ExcavatorKeys) keys.AddRange(b.Keys);
-        keys.AddRange(DriveBindings.Horn.Keys);
-        foreach (var s in new[] { DriveBindings.FirstStick, DriveBindings.SecondStick }) keys.AddRange([s.Left, s.Right, s.Up, s.Down]);
+        foreach (var b in DriveBindings.TruckKeys) keys.AddRange(b.DefaultKeys);
+        foreach (var b in DriveBindings.ExcavatorKeys) keys.AddRange(b.DefaultKeys);
+        keys.AddRange(DriveBindings.Horn.DefaultKeys);
+        foreach (var b in (InputAction[])[.. DriveBindings.FirstStick.All, .. DriveBindings.SecondStick.All]) keys.AddRange(b.DefaultKeys);
         return keys.Distinct().ToArray();
     }
 

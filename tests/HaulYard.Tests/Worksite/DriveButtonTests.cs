@@ -38,16 +38,16 @@ public sealed class DriveButtonTests
         SlideOff(rig, hand);
         if (hand == Hand.Mouse) rig.Hands.MouseRelease();
         else if (hand == Hand.Finger) rig.Hands.Lift(FingerId);
-        else foreach (var k in DriveBindings.ExcavatorKeys.SelectMany(b => b.Keys)) rig.Hands.Let(k);
+        else foreach (var k in DriveBindings.ExcavatorKeys.SelectMany(b => b.DefaultKeys)) rig.Hands.Let(k);
         rig.Frames(1);
     }
 
     private static Key KeyOf(string button) => button switch
     {
-        "Excavator Forward" => DriveBindings.ExcavatorForward.Keys[0],
-        "Excavator Reverse" => DriveBindings.ExcavatorReverse.Keys[0],
-        "Excavator Left" => DriveBindings.ExcavatorLeft.Keys[0],
-        _ => DriveBindings.ExcavatorRight.Keys[0],
+        "Excavator Forward" => DriveBindings.ExcavatorForward.DefaultKeys[0],
+        "Excavator Reverse" => DriveBindings.ExcavatorReverse.DefaultKeys[0],
+        "Excavator Left" => DriveBindings.ExcavatorLeft.DefaultKeys[0],
+        _ => DriveBindings.ExcavatorRight.DefaultKeys[0],
     };
 
     // ---- the truck's pedals -----------------------------------------------------------------------------
@@ -201,7 +201,7 @@ public sealed class DriveButtonTests
     {
         var rig = HudButtonsRig.Start(vehicle: 2);
         rig.Named("Excavator Forward").SetActive(false);
-        rig.Hands.Hold(DriveBindings.ExcavatorForward.Keys[0]);
+        rig.Hands.Hold(DriveBindings.ExcavatorForward.DefaultKeys[0]);
         rig.Frames(2);
         Assert.Equal(0f, rig.Excavator.accelerator);
         Assert.Equal(0f, rig.Excavator.engineStart);

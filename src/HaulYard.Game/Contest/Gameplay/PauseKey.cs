@@ -1,9 +1,10 @@
+using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Ui;
 
 namespace HaulYard.Game.Contest.Gameplay;
 
-/// <summary>Escape (the back key) pauses the match and, while paused, resumes it, through the same buttons a click uses.</summary>
+/// <summary>Escape (the back key) or the pause action pauses the match and, while paused, resumes it, through the same buttons a click uses.</summary>
 public sealed class PauseKey : Component
 {
     public UiButton? PauseButton { get; set; }
@@ -11,7 +12,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (!World.Input.BackPressed) return;
+        if (Options.OptionsMenu.IsOpen(World) || (!World.Input.BackPressed && !World.Input.IsPressed(GameActions.ContestPause))) return;
         if (ResumeButton is { IsActiveAndEnabled: true }) ResumeButton.Click();
         else PauseButton?.Click();
     }

@@ -159,11 +159,18 @@ public sealed partial class HudCameraScript : Component
         gameCalculation();
         PickOnRelease();
         if (FocusPause.Wanted(World) && !isPause && !gameOver) PauseForFocusLoss();
-        if (World.Input.BackPressed)
+        var input = World.Input;
+        bool options = Options.OptionsMenu.IsOpen(World);
+        if (!options && (input.BackPressed || input.IsPressed(DriveBindings.Pause)))
         {
             // On the desktop the back key pauses and resumes, like the pause button and the menu's resume.
             if (isPause) resumeFunction();
             else pauseFunction();
+        }
+        if (!isPause && !gameOver && !options)
+        {
+            if (input.IsPressed(DriveBindings.Camera)) switchCameraFunction();
+            if (input.IsPressed(DriveBindings.Siren)) sirenButtonFunction();
         }
         if (timeBar is not null) timeBar.Transform.LocalScale = new System.Numerics.Vector3(timeBarValue, 1f, 1f);
         ShowLives();

@@ -53,7 +53,7 @@ public sealed class MainMenu : Component
     protected override void OnFrame()
     {
         if (_pick.Released(World, ref myRay, ref hit)) Press(hit.Object);
-        if (World.Input.IsKeyHeld(Platform.Input.InputState.BackKey)) ShowExitDialog();
+        if (World.Input.IsKeyHeld(Platform.Input.InputState.BackKey) && !World.Input.BackClaimed) ShowExitDialog();
     }
 
     private void Press(SceneObject button)

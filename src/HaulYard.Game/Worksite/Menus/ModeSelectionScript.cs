@@ -28,7 +28,7 @@ public sealed class ModeSelectionScript : Component
     protected override void OnFrame()
     {
         if (_pick.Released(World, ref myRay, ref hit)) Press(hit.Object);
-        if (World.Input.IsKeyHeld(Platform.Input.InputState.BackKey)) World.Scenes.Load(SceneNames.WorksiteMainMenu);
+        if (World.Input.IsKeyHeld(Platform.Input.InputState.BackKey) && !World.Input.BackClaimed) World.Scenes.Load(SceneNames.WorksiteMainMenu);
     }
 
     private void Press(SceneObject button)

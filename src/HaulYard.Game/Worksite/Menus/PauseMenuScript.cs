@@ -20,6 +20,9 @@ public sealed class PauseMenuScript : Component
 
     public SceneObject? mainMenuButton, restartButton, resumeButton;
 
+    /// <summary>Opens the options over the pause menu, which stays paused under it.</summary>
+    public SceneObject? OptionsButton;
+
     /// <summary>The last pick.</summary>
     public RayHit hit;
 
@@ -29,11 +32,12 @@ public sealed class PauseMenuScript : Component
 
     protected override void OnFrame()
     {
-        if (HudCamera is null || !World.Input.PointerPressed) return;
+        if (HudCamera is null || !World.Input.PointerPressed || Options.OptionsMenu.IsOpen(World)) return;
         if (!ScreenPick.UnderPointer(World, HudCamera, out myRay, out hit)) return;
         var pressed = hit.Object;
         if (pressed == mainMenuButton) World.Scenes.Load(SceneNames.WorksiteMainMenu);
         if (pressed == restartButton) LevelScenes.Load(World, World.Store.GetInt(WorksiteKeys.LoadLevel), lowest: 0);
         if (pressed == resumeButton) hudScript?.resumeFunction();
+        if (pressed == OptionsButton) Options.OptionsMenu.Open(World);
     }
 }

@@ -349,7 +349,7 @@ public sealed class CarController : Component, IContactStayHandler, IContactEnde
     /// </summary>
     private void DriveKeys(InputState input)
     {
-        float pedal = DriveBindings.Drive.Value(input);
+        float pedal = DriveBindings.DriveAxis(input);
         if (pedal > 0f)
         {
             SelectGas();
@@ -365,9 +365,9 @@ public sealed class CarController : Component, IContactStayHandler, IContactEnde
             _keysDrive = false;
             if (!_mouseHoldsPedal) ReleasePedals();
         }
-        if (DriveBindings.Horn.IsPressed(input)) carIdle_audio?.PlayOneShot(hornSound);
+        if (input.IsPressed(DriveBindings.Horn)) carIdle_audio?.PlayOneShot(hornSound);
 
-        float keySteer = DriveBindings.Steer.Value(input) * maxSteer;
+        float keySteer = DriveBindings.SteerAxis(input) * maxSteer;
         steer = Math.Clamp(_restSteer + keySteer, -maxSteer, maxSteer);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Settings;
 using HaulYard.Platform.Store;
 
 namespace HaulYard.Game.Worksite.Vehicles;
@@ -20,11 +21,17 @@ public sealed class ExcavatorSticks : Component
     /// <summary>The stick that curls the bucket (horizontal) and works the boom (vertical).</summary>
     public IStickDeflection? SecondStick;
 
+    private PlayerSettings? _settings;
+
+    protected override void OnCreate() => _settings = World.TryGet<PlayerSettings>();
+
     protected override void OnFrame()
     {
         var store = World.Store;
         var first = Deflection(FirstStick, DriveBindings.FirstStick);
         var second = Deflection(SecondStick, DriveBindings.SecondStick);
+        // The joints read the sticks as the ISO pattern lays them out; SAE puts boom and dipper the other way round.
+        if (_settings is not null && GameOptions.StickPatternOf(_settings) == StickPattern.Sae) (first.Y, second.Y) = (second.Y, first.Y);
         store.SetFloat(WorksiteKeys.FirstStickX, first.X);
         store.SetFloat(WorksiteKeys.FirstStickY, first.Y);
         store.SetFloat(WorksiteKeys.SecondStickX, second.X);

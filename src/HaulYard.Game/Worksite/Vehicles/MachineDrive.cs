@@ -77,7 +77,7 @@ public abstract class MachineDrive : Component
     public SceneObject? gameplay;
 
     /// <summary>
-    /// On the desktop, whether the drive keys (<see cref="DriveBindings.Drive"/>, <see cref="DriveBindings.Steer"/>,
+    /// On the desktop, whether the drive keys (<see cref="DriveBindings.Forward"/>, <see cref="DriveBindings.Left"/>,
     /// <see cref="DriveBindings.Brake"/>) drive this machine. The excavator has it off: its own keys press its
     /// drive buttons, and the keys of its arm must not move it.
     /// </summary>
@@ -147,7 +147,7 @@ public abstract class MachineDrive : Component
     private void AddDriveKeys(ref float appliedSteer, ref float appliedBrake)
     {
         var input = World.Input;
-        float pedal = DriveBindings.Drive.Value(input);
+        float pedal = DriveBindings.DriveAxis(input);
         if (pedal != 0f)
         {
             power = Math.Clamp(accelerator * engineStart + pedal, -1f, 1f) * enginePower;
@@ -161,14 +161,14 @@ public abstract class MachineDrive : Component
             raceOn = accelerator != 0f;
         }
 
-        float keySteer = DriveBindings.Steer.Value(input) * maxSteer;
+        float keySteer = DriveBindings.SteerAxis(input) * maxSteer;
         if (keySteer != 0f)
         {
             float reach = MathF.Max(maxSteer, MathF.Abs(steer));
             appliedSteer = Math.Clamp(steer + keySteer, -reach, reach);
         }
 
-        if (DriveBindings.Brake.IsHeld(input)) appliedBrake = MathF.Max(appliedBrake, BrakeTorque);
+        if (input.IsHeld(DriveBindings.Brake)) appliedBrake = MathF.Max(appliedBrake, BrakeTorque);
     }
 
     private void LookForMarkers()

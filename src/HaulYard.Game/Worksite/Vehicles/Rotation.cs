@@ -173,7 +173,7 @@ public sealed class Rotation : Component
     /// <summary>The steer keys turn the wheel while held; let go (and not held by the mouse), it spins back.</summary>
     private void ReadKeys()
     {
-        float axis = DriveBindings.Steer.Value(World.Input);
+        float axis = DriveBindings.SteerAxis(World.Input);
         if (axis != 0f)
         {
             isMouseUp = false;

@@ -21,7 +21,7 @@ public sealed class touchrace : Component
 
     private static readonly ColorRgba Dimmed = ColorRgba.White.WithAlpha(0.5f);
 
-    private static readonly KeyBinding[] ButtonKeys =
+    private static readonly InputAction[] ButtonKeys =
         [DriveBindings.ExcavatorRight, DriveBindings.ExcavatorLeft, DriveBindings.ExcavatorForward, DriveBindings.ExcavatorReverse];
 
     private readonly ControlTouches _touches = new();
@@ -211,7 +211,7 @@ public sealed class touchrace : Component
         var input = World.Input;
         for (int i = 0; i < ButtonKeys.Length; i++)
         {
-            bool held = ButtonKeys[i].IsHeld(input);
+            bool held = input.IsHeld(ButtonKeys[i]);
             if (held == _keyDown[i]) continue;
             _keyDown[i] = held;
             var button = ButtonAt(i);
