@@ -40,6 +40,7 @@ public static class WorksiteMainMenuScene
         var play = Button(world, "Btn_Play", m, new(0, -0.2f, 0.5f), new(3.1f, 0.95f), "PLAY", Green, ButtonOrder, labelSize: 3.4f);
         var exit = Button(world, "Btn_Exit", m, new(0, -1.3f, 0.5f), new(2.3f, 0.68f), "EXIT", Grey, ButtonOrder);
         var title = ToSide(Button(world, "Btn_Title", m, new(-3.8f, 2.45f, 0.5f), new(1.6f, 0.56f), "← TITLE", Grey, ButtonOrder, labelSize: 1.8f));
+        var options = ToSide(Button(world, "Btn_Options", m, new(3.8f, 2.45f, 0.5f), new(1.6f, 0.56f), "OPTIONS", Grey, ButtonOrder, labelSize: 1.8f));
 
         var shade = Sprite(world, "Exit Shade", s, new(0, 0, 0.8f), new(40f, 8f), new ColorRgba(0.05f, 0.07f, 0.09f, 0.6f), ShadeOrder);
         shade.SetActive(false);
@@ -62,7 +63,9 @@ public static class WorksiteMainMenuScene
             exitDialogNoButton = no,
             Script = script,
             TitleButton = title,
+            OptionsButton = options,
         });
+        Options.OptionsScreen.Build(world);
         OnMenuLayer(s);
         OnMenuLayer(d);
     }

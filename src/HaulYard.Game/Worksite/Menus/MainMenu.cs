@@ -48,10 +48,14 @@ public sealed class MainMenu : Component
     /// <summary>Back to the title, where the other mode is chosen.</summary>
     public SceneObject? TitleButton { get; set; }
 
+    /// <summary>Opens the options over the menu; while they are up the menu takes no clicks and no back key.</summary>
+    public SceneObject? OptionsButton { get; set; }
+
     protected override void OnFirstRun() => World.Device.SleepTimeout = Device.NeverSleep;
 
     protected override void OnFrame()
     {
+        if (Options.OptionsMenu.IsOpen(World)) return;
         if (_pick.Released(World, ref myRay, ref hit)) Press(hit.Object);
         if (World.Input.IsKeyHeld(Platform.Input.InputState.BackKey) && !World.Input.BackClaimed) ShowExitDialog();
     }
@@ -85,6 +89,11 @@ public sealed class MainMenu : Component
         {
             Click();
             World.Scenes.Load(SceneNames.Title);
+        }
+        if (button == OptionsButton)
+        {
+            Click();
+            Options.OptionsMenu.Open(World);
         }
     }
 
