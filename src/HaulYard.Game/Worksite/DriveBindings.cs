@@ -22,7 +22,10 @@ public sealed record KeyBinding(string Action, params Key[] Keys)
     }
 
     /// <summary>"W/Up forward".</summary>
-    public string Hint => string.Join("/", Keys.Select(KeyName)) + " " + Action;
+    public string Hint => KeyNames + " " + Action;
+
+    /// <summary>"W/Up".</summary>
+    public string KeyNames => string.Join("/", Keys.Select(KeyName));
 
     private static string KeyName(Key key) =>
         key is >= Key.Digit0 and <= Key.Digit9 ? ((char)('0' + (key - Key.Digit0))).ToString() : key.ToString();

@@ -12,6 +12,10 @@ public enum ScriptVerb
     /// <summary>The gamepad's stick, x and y from -1 to 1.</summary>
     Pad,
 
+    /// <summary>A pad button goes down, or up; its number is the first of the numbers.</summary>
+    PadDown,
+    PadUp,
+
     /// <summary>The frame time from this frame on, in seconds.</summary>
     FrameTime,
 

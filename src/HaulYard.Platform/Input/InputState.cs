@@ -25,6 +25,10 @@ public sealed class InputState
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
     private readonly bool[] _changed = new bool[(int)Key.Count + 1];
+    private readonly bool[] _swallowed = new bool[(int)Key.Count];
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padSwallowed = new bool[(int)PadButton.Count];
     private readonly QueuedChange[] _queue = new QueuedChange[QueueCapacity];
     private int _queueHead, _queueCount, _pendingPointer;
     private readonly TouchPoint[] _touches = new TouchPoint[10];
@@ -57,13 +61,33 @@ public sealed class InputState
 
     public TouchPoint GetTouch(int index) => _touches[index];
 
-    public bool IsKeyHeld(Key key) => _down[(int)key];
+    public bool IsKeyHeld(Key key) => _down[(int)key] && !_swallowed[(int)key];
 
-    public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+    public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key] && !_swallowed[(int)key];
 
-    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key] && !_swallowed[(int)key];
 
-    public bool BackPressed => IsKeyPressed(BackKey);
+    /// <summary>The back key, or the pad's back button, went down this frame.</summary>
+    public bool BackPressed => IsKeyPressed(BackKey) || IsPadPressed(PadButton.B);
+
+    public bool IsPadHeld(PadButton button) => _padDown[(int)button] && !_padSwallowed[(int)button];
+
+    public bool IsPadPressed(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button] && !_padSwallowed[(int)button];
+
+    /// <summary>
+    /// The key reads as up to everyone until it is let go: whoever acted on this press keeps the rest of
+    /// the game from acting on it too (a dialog closed by Escape does not also pause what is under it).
+    /// </summary>
+    public void Swallow(Key key)
+    {
+        if (key is > Key.None and < Key.Count && _down[(int)key]) _swallowed[(int)key] = true;
+    }
+
+    /// <summary>As <see cref="Swallow(Key)"/>, for a pad button.</summary>
+    public void SwallowPad(PadButton button)
+    {
+        if (button is > PadButton.None and < PadButton.Count && _padDown[(int)button]) _padSwallowed[(int)button] = true;
+    }
 
     /// <summary>Device acceleration in g (x right, y up, z out of the screen); on the desktop from keys or a setting.</summary>
     public Vector3 Acceleration { get; set; } = new(0f, -1f, 0f);
@@ -95,6 +119,9 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(_down, _wasDown, _down.Length);
+        Array.Copy(_padDown, _padWasDown, _padDown.Length);
+        for (int i = 0; i < _swallowed.Length; i++) _swallowed[i] &= _down[i];
+        for (int i = 0; i < _padSwallowed.Length; i++) _padSwallowed[i] &= _padDown[i];
         _pointerWasDown = _pointerDown;
         Array.Clear(_changed);
         // Ended touches disappear; the others become stationary until moved.
@@ -206,6 +233,11 @@ public sealed class InputState
     }
 
     public void SetGamepadStick(Vector2 stick) => _padStick = stick;
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (button is > PadButton.None and < PadButton.Count) _padDown[(int)button] = down;
+    }
 
     /// <summary>Places, moves or lifts a touch by id; a new id begins a touch; a lifted touch keeps its last place.</summary>
     public void SetTouch(int id, Vector2 position, bool down)
