@@ -47,6 +47,10 @@ public sealed class FocusRing
     private int _clickStage;
     private Vector2 _clickPoint;
 
+    // After a press, how many frames are left to look for where the focus should go (a dialog slides in).
+    private const int SettleFrames = 90, SettleStep = 15;
+    private int _settleFrames;
+
     internal FocusRing(World world, UiSystem ui)
     {
         _world = world;
@@ -94,6 +98,7 @@ public sealed class FocusRing
         var input = _world.Input;
         if (_focus is { IsDestroyed: true } or { ActiveInHierarchy: false }) _focus = null;
         if (_clickStage != 0) return;
+        Settle();
 
         if (!_world.Device.IsPhone && MenuInput.Pressed(input, MenuCommand.Back) && TakeBackRoute(input)) return;
 
@@ -139,6 +144,29 @@ public sealed class FocusRing
         return true;
     }
 
+    /// <summary>
+    /// Where the focus starts: on a dialog's way out when one is up (the screen's route lists it before the
+    /// screen's own way back), else the first item in reading order (the last, going backwards).
+    /// </summary>
+    private SceneObject DefaultFocus(bool fromEnd)
+    {
+        var route = _world.FindComponent<BackRoute>();
+        if (route is { IsActiveAndEnabled: true })
+            for (int r = 0; r < route.Buttons.Length - 1; r++)
+                if (IndexOf(route.Buttons[r]) is var i and >= 0) return _items[i].Object;
+        return _items[fromEnd ? _items.Count - 1 : 0].Object;
+    }
+
+    /// <summary>After a press, while what it opened settles in: a focus left on something gone moves to where it starts.</summary>
+    private void Settle()
+    {
+        if (_settleFrames <= 0) return;
+        _settleFrames--;
+        if (!Visible || _settleFrames % SettleStep != 0) return;
+        Refresh();
+        if (_items.Count > 0 && (_focus is null || IndexOf(_focus) < 0)) _focus = DefaultFocus(fromEnd: false);
+    }
+
     private void Hover(Vector2 point)
     {
         Refresh();
@@ -154,7 +182,7 @@ public sealed class FocusRing
         if (at < 0)
         {
             // The first key only shows where the focus starts.
-            _focus = _items[command == MenuCommand.Previous ? _items.Count - 1 : 0].Object;
+            _focus = DefaultFocus(command == MenuCommand.Previous);
             return;
         }
         int next = command switch
@@ -245,6 +273,7 @@ public sealed class FocusRing
     private void Press(in FocusItem item)
     {
         _focus = item.Object;
+        _settleFrames = SettleFrames;
         if (item.Button is not null)
         {
             item.Button.Click();
