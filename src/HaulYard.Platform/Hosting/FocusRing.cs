@@ -63,6 +63,9 @@ public sealed class FocusRing
     /// <summary>Whether the highlight shows (the keys or a pad were used since the last mouse press).</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>The frame and name of the last button the keys or a pad pressed (its click lands up to two frames later).</summary>
+    public (long Frame, string Name) LastPress { get; private set; } = (-1, "");
+
     /// <summary>The items found by the last <see cref="Refresh"/>, in reading order.</summary>
     public IReadOnlyList<FocusItem> Items => _items;
 
@@ -274,6 +277,7 @@ public sealed class FocusRing
     {
         _focus = item.Object;
         _settleFrames = SettleFrames;
+        LastPress = (_world.Clock.FrameCount, item.Object.Name);
         if (item.Button is not null)
         {
             item.Button.Click();
