@@ -1,9 +1,7 @@
 using HaulYard.Game.Core;
-using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
 using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
-
 
 namespace HaulYard.Tests.Navigation;
 
@@ -53,13 +51,7 @@ public sealed class EscapeRuleTests
     [InlineData(SceneNames.FarmFieldArena, "", 1, Desktop, "shown:pnl_Paused scene:Level+1")]
     public void Escape_on_each_screen(string scene, string clicks, int escapes, bool phone, string expected)
     {
-        var e = Start(scene, phone);
-        e.Frames(10);
-        foreach (var button in clicks.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            e.Click(button);
-            e.Frames(60);
-        }
+        var e = NavigationRig.Reach(scene, clicks, phone);
         for (int i = 0; i < escapes && !e.World.QuitRequested; i++)
         {
             e.Script("1 back");
@@ -101,8 +93,7 @@ public sealed class EscapeRuleTests
     [InlineData("Level1", "Pause Menu")]
     public void Escape_closes_the_help_first_and_nothing_under_it_sees_the_key(string scene, string untouched)
     {
-        var e = Start(scene, phone: false);
-        e.Frames(10);
+        var e = NavigationRig.Reach(scene, "");
         e.Script("1 key-down F1\n2 key-up F1");
         e.Frames(5);
         Assert.True(e.Help.IsOpen);
@@ -110,12 +101,5 @@ public sealed class EscapeRuleTests
         e.Frames(30);
         Assert.False(e.Help.IsOpen);
         Assert.False(e.Object(untouched).ActiveInHierarchy);
-    }
-
-    private static Engine Start(string scene, bool phone)
-    {
-        var store = ProgressStore.InMemory();
-        PrivacyNotice.MarkShown(store);
-        return WorksiteMenus.SiteMenuRig.Start(scene, store, phone);
     }
 }
