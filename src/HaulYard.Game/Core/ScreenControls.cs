@@ -22,7 +22,7 @@ public sealed class ScreenControls : IControlsHelp
                 break;
             case SceneNames.ContestMainMenu:
             case SceneNames.WorksiteMainMenu:
-                Back(into, phone, "close a dialog, go back a screen; at the menu, quit (asks first)");
+                Back(into, phone, "close a dialog or go back; at the menu, quit");
                 break;
             case SceneNames.WorksiteModeChoice:
             case SceneNames.Garage:

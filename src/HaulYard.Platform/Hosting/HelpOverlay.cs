@@ -78,10 +78,10 @@ public sealed class HelpOverlay
         // Sized from the smaller side, so it stays readable at 800 × 480 and is not tiny at 2560 × 1080.
         float text = Math.Clamp(MathF.Min(w, h) / 30f, 14f, 30f);
         float row = text * 1.5f;
-        float cardW = MathF.Min(w - 2 * text, text * 34f);
+        float cardW = MathF.Min(w - 2 * text, text * 44f);
         float cardH = MathF.Min(h - 2 * text, row * (_lines.Count + 2) + text);
         float x = (w - cardW) / 2, y = (h - cardH) / 2;
-        float keyW = cardW * 0.42f;
+        float keyW = cardW * 0.36f;
 
         var (tint, depth, matrix) = (gui.Tint, gui.Depth, gui.Matrix);
         gui.Tint = ColorRgba.White;
