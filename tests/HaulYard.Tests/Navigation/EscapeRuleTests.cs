@@ -1,4 +1,5 @@
 using HaulYard.Game.Core;
+using HaulYard.Game.Worksite.Menus;
 using HaulYard.Platform.Store;
 using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
@@ -70,6 +71,23 @@ public sealed class EscapeRuleTests
                 default: throw new ArgumentException(check);
             }
         }
+    }
+
+    /// <summary>The work site's sliding dialogs: Escape slides the top one away and leaves the screen as it is.</summary>
+    [Theory]
+    [InlineData(SceneNames.CareerLevelList, "Btn_Level5", "Lock Notice", LevelSelectionOld.NoticeShownY, LevelSelectionOld.NoticeHiddenY)]
+    [InlineData(SceneNames.Garage, "Btn_FreeCash", "Btn_FreeCashDialog", VehicleSelection.DialogShownY, VehicleSelection.FreeCashDialogHiddenY)]
+    [InlineData(SceneNames.WorksiteMainMenu, "Btn_Exit", "Exit Dialog", MainMenu.DialogShownY, MainMenu.DialogHiddenY)]
+    public void Escape_slides_a_work_site_dialog_away_and_stays_on_the_screen(string scene, string opener, string dialog, float shownY, float hiddenY)
+    {
+        var e = NavigationRig.Reach(scene, opener);
+        e.Frames(60);
+        Assert.Equal(shownY, e.Object(dialog).Transform.Position.Y, 2);
+        e.Script("1 back");
+        e.Frames(120);
+        Assert.Equal(hiddenY, e.Object(dialog).Transform.Position.Y, 2);
+        Assert.Equal(scene, e.World.Scenes.ActiveSceneName);
+        Assert.False(e.World.QuitRequested);
     }
 
     /// <summary>A dialog shown on the first visit closes on Escape without the quit dialog coming up under it.</summary>

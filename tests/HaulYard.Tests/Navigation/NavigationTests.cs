@@ -105,6 +105,21 @@ public sealed class NavigationTests
         Assert.Equal(1, e.World.Store.GetInt(WorksiteKeys.Level));
     }
 
+    /// <summary>The pause menus of a level (3D, through the HUD camera) and of a match (UI) resume from the keys.</summary>
+    [Theory]
+    [InlineData("Level1", "Btn_Pause", "Pause Menu")]
+    [InlineData(SceneNames.FarmFieldArena, "Btn_Paused", "pnl_Paused")]
+    public void A_pause_menu_resumes_from_the_keys(string scene, string pause, string menu)
+    {
+        var e = Reach(scene, pause);
+        Assert.True(e.Object(menu).ActiveInHierarchy);
+        Keys(e, "Down");
+        Assert.Equal("Btn_Resume", e.Focus.Focused?.Name);
+        Keys(e, "Enter");
+        e.Frames(5);
+        Assert.False(e.Object(menu).ActiveInHierarchy);
+    }
+
     /// <summary>Without a key pressed, Enter presses nothing: a mouse player never sees a hidden focus act.</summary>
     [Fact]
     public void Enter_does_nothing_until_the_focus_shows_and_a_mouse_press_hides_it()
