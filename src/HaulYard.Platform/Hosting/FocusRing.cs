@@ -130,21 +130,33 @@ public sealed class FocusRing
         }
     }
 
-    /// <summary>The screen's way back, if it has one: true when it took the key (even if none of its buttons could be pressed).</summary>
+    /// <summary>
+    /// The screen's way back, if it has one: true when it took the key, which then reaches nothing else,
+    /// even if none of its buttons could be pressed (a screen that is loading). A full-screen overlay over
+    /// the screen (an advert) is left the key, as its own.
+    /// </summary>
     private bool TakeBackRoute(InputState input)
     {
         var route = _world.FindComponent<BackRoute>();
         if (route is null || !route.IsActiveAndEnabled) return false;
-        MenuInput.Swallow(input, MenuCommand.Back);
         Refresh();
         foreach (var name in route.Buttons)
         {
             int i = IndexOf(name);
             if (i < 0) continue;
+            MenuInput.Swallow(input, MenuCommand.Back);
             Press(_items[i]);
-            break;
+            return true;
         }
+        if (OverlayCoversScreen()) return false;
+        MenuInput.Swallow(input, MenuCommand.Back);
         return true;
+    }
+
+    private bool OverlayCoversScreen()
+    {
+        var top = _ui.HitTest(new Vector2(_world.Device.ScreenWidth * 0.5f, _world.Device.ScreenHeight * 0.5f));
+        return top?.Rect?.Canvas is { SortOrder: >= Canvas.OverlaySortOrder };
     }
 
     /// <summary>
