@@ -21,8 +21,8 @@ public readonly record struct FocusItem(SceneObject Object, UiButton? Button, Re
 /// now (named "Btn_…", shown, not covered by something else, not under a <see cref="FocusSkip"/>), in
 /// reading order: arrows and the D-pad move to the nearest item that way, Tab and Shift+Tab step through
 /// the order, Enter or the pad's A presses the focused one. A UI button is clicked directly; a 3D button
-/// gets a click through the pointer, as a person's would, so it runs the very code a click runs. The
-/// pointer moves the focus as it hovers. On the desktop the back key presses the screen's
+/// gets a click through the pointer, as a person's would, so it runs the very code a click runs. While
+/// the highlight shows, the pointer moves the focus as it hovers. On the desktop the back key presses the screen's
 /// <see cref="BackRoute"/>. The highlight shows once the keys are used, and hides at a mouse press.
 /// </summary>
 public sealed class FocusRing
@@ -106,10 +106,11 @@ public sealed class FocusRing
         if (!_world.Device.IsPhone && MenuInput.Pressed(input, MenuCommand.Back) && TakeBackRoute(input)) return;
 
         if (input.PointerPressed) Visible = false;
+        // Only while the highlight shows: a mouse player's pointer costs no search of the screen.
         if (input.PointerPresent && input.PointerPosition != _lastPointer)
         {
             _lastPointer = input.PointerPosition;
-            Hover(_lastPointer);
+            if (Visible) Hover(_lastPointer);
         }
 
         for (var c = MenuCommand.Up; c <= MenuCommand.Previous; c++)

@@ -137,9 +137,10 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_pointer_moves_the_focus_as_it_hovers()
+    public void Once_the_keys_are_in_use_the_pointer_moves_the_focus_as_it_hovers()
     {
         var e = Reach(SceneNames.Title, "");
+        Keys(e, "Right");
         e.Focus.Refresh();
         var quit = e.Focus.Items.Single(i => i.Object.Name == "Btn_Quit").Rect.Center;
         e.Script($"1 pointer {quit.X:0} {quit.Y:0}");
