@@ -70,6 +70,12 @@ public sealed class InputState
     /// <summary>The back key, or the pad's back button, went down this frame.</summary>
     public bool BackPressed => IsKeyPressed(BackKey) || IsPadPressed(PadButton.B);
 
+    /// <summary>Whether the device holds the key down, swallowed or not (what a recording must keep).</summary>
+    internal bool IsKeyDown(Key key) => _down[(int)key];
+
+    /// <summary>Whether the device holds the button down, swallowed or not.</summary>
+    internal bool IsPadDown(PadButton button) => _padDown[(int)button];
+
     public bool IsPadHeld(PadButton button) => _padDown[(int)button] && !_padSwallowed[(int)button];
 
     public bool IsPadPressed(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button] && !_padSwallowed[(int)button];
