@@ -313,6 +313,8 @@ public sealed class FocusRing
             var obj = b.Object;
             if (!b.IsActiveAndEnabled || !b.Interactable || !IsButtonName(obj.Name) || FocusSkip.Covers(obj)) continue;
             if (!_ui.IsShown(obj, out var rect)) continue;
+            // A panel still fading in (its group not yet interactable) takes no clicks, so no keys either.
+            if (b.Graphic is { } graphic && (!graphic.GroupsAllowPointer(out bool interactable) || !interactable)) continue;
             // Only what the pointer would reach there: a dialog over a button takes it out of the ring.
             var top = _ui.HitTest(rect.Center);
             if (top is null || top.Object.GetComponentInParent<UiButton>() != b) continue;
