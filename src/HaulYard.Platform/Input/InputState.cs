@@ -35,7 +35,7 @@ public sealed class InputState
     private int _touchCount;
     private bool _pointerDown, _pointerWasDown;
     private Vector2 _pointer;
-    private Vector2 _padStick;
+    private Vector2 _padStick, _padStickWas;
 
     /// <summary>The back key (Escape on the desktop).</summary>
     public const Key BackKey = Key.Escape;
@@ -56,6 +56,9 @@ public sealed class InputState
 
     /// <summary>The gamepad's stick as fed this frame (before the keys are added into the axes).</summary>
     public Vector2 GamepadStick => _padStick;
+
+    /// <summary>The gamepad's stick as it was the frame before.</summary>
+    public Vector2 GamepadStickBefore => _padStickWas;
 
     public int TouchCount => _touchCount;
 
@@ -126,6 +129,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_padDown, _padWasDown, _padDown.Length);
+        _padStickWas = _padStick;
         for (int i = 0; i < _swallowed.Length; i++) _swallowed[i] &= _down[i];
         for (int i = 0; i < _padSwallowed.Length; i++) _padSwallowed[i] &= _padDown[i];
         _pointerWasDown = _pointerDown;

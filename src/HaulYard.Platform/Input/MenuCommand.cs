@@ -21,10 +21,10 @@ public static class MenuInput
     /// <summary>Whether the command was given this frame.</summary>
     public static bool Pressed(InputState input, MenuCommand command) => command switch
     {
-        MenuCommand.Up => input.IsKeyPressed(Key.Up) || input.IsPadPressed(PadButton.DPadUp),
-        MenuCommand.Down => input.IsKeyPressed(Key.Down) || input.IsPadPressed(PadButton.DPadDown),
-        MenuCommand.Left => input.IsKeyPressed(Key.Left) || input.IsPadPressed(PadButton.DPadLeft),
-        MenuCommand.Right => input.IsKeyPressed(Key.Right) || input.IsPadPressed(PadButton.DPadRight),
+        MenuCommand.Up => input.IsKeyPressed(Key.Up) || input.IsPadPressed(PadButton.DPadUp) || StickPushed(input, 0f, 1f),
+        MenuCommand.Down => input.IsKeyPressed(Key.Down) || input.IsPadPressed(PadButton.DPadDown) || StickPushed(input, 0f, -1f),
+        MenuCommand.Left => input.IsKeyPressed(Key.Left) || input.IsPadPressed(PadButton.DPadLeft) || StickPushed(input, -1f, 0f),
+        MenuCommand.Right => input.IsKeyPressed(Key.Right) || input.IsPadPressed(PadButton.DPadRight) || StickPushed(input, 1f, 0f),
         MenuCommand.Next => input.IsKeyPressed(Key.Tab) && !ShiftHeld(input),
         MenuCommand.Previous => input.IsKeyPressed(Key.Tab) && ShiftHeld(input),
         // Alt+Enter belongs to the window (full screen).
@@ -47,6 +47,17 @@ public static class MenuInput
                 input.SwallowPad(PadButton.B);
                 break;
         }
+    }
+
+    /// <summary>How far the stick must lean, one way, to count as a step.</summary>
+    public const float StickStep = 0.6f;
+
+    /// <summary>The stick came to lean past <see cref="StickStep"/> in a direction (y up) this frame: one step per push.</summary>
+    private static bool StickPushed(InputState input, float x, float y)
+    {
+        float now = input.GamepadStick.X * x + input.GamepadStick.Y * y;
+        float before = input.GamepadStickBefore.X * x + input.GamepadStickBefore.Y * y;
+        return now >= StickStep && before < StickStep;
     }
 
     private static bool ShiftHeld(InputState input) => input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);

@@ -65,6 +65,7 @@ public sealed class NavigationTests
     [InlineData(SceneNames.CareerLevelList, "Down Down Down", "Btn_Back")]
     [InlineData(SceneNames.WorksiteMainMenu, "Down Down Down", "Btn_Exit")]
     [InlineData(SceneNames.WorksiteMainMenu, "PadDPadDown PadDPadDown PadDPadDown", "Btn_Exit")]
+    [InlineData(SceneNames.Title, "StickRight StickRight", "Btn_WorkSite")]
     public void Keys_move_the_focus(string scene, string keys, string focused)
     {
         var e = Reach(scene, "");
