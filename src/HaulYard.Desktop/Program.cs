@@ -1,6 +1,8 @@
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
+using HaulYard.Game.Core;
+using HaulYard.Platform.Input;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Store;
@@ -95,6 +97,7 @@ public static class Program
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         using var audio = window is null ? null : OpenSound(engine);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
+        engine.World.Add<IControlsHelp>(new ScreenControls(engine.World.Input.Bindings));
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
         // Last, so it writes down what the devices and the script gave the frame together.
         var recorder = options.RecordPath is null ? null : new InputRecorder(Recording.Header(options, window is not null));

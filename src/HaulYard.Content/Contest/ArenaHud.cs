@@ -55,7 +55,10 @@ public static class ArenaHud
         ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 134), color: PlayerGreen, SliderDirection.LeftToRight);
         ui.EnemySpecs = TorqueBar(world, canvas, "EnemySpecs", "RIVAL TORQUE", anchor: Anchor.TopRight, position: new(-230, 134), color: RivalRed, SliderDirection.RightToLeft);
 
-        return ToMatch(UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f), ui);
+        var pause = ToMatch(UiKit.Button(world, "Btn_Paused", canvas, "II", anchor: Anchor.TopRight, position: new(-56, 52), size: new(76, 76), color: UiKit.ButtonYellow, fontSize: 34f), ui);
+        // Escape pauses; the arrows drive, so the focus never lands on it mid-pull.
+        pause.Object.AddComponent<FocusSkip>();
+        return pause;
     }
 
     /// <summary>Binds a match button to the match controller.</summary>

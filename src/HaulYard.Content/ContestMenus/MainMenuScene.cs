@@ -51,6 +51,8 @@ public static class MainMenuScene
         levels.List.pnl_Loading = p.pnl_Loading;
 
         menuObj.AddComponent(menu);
+        // Escape closes the top dialog, else goes back a panel, and at the menu asks to quit.
+        menuObj.AddComponent(new BackRoute { Buttons = ["Btn_No", "Btn_PrivacyExit", "Btn_DisAgree", "Btn_BackLvls", "Btn_CarBack", "Btn_Exit"] });
         AdsContent.AddMediator(world);
     }
 

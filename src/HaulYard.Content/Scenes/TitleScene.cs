@@ -8,6 +8,7 @@ using HaulYard.Game.Title;
 using HaulYard.Platform.Audio;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Scenes;
@@ -48,22 +49,41 @@ public static class TitleScene
         options.OnClick(_ => OptionsMenu.Open(world));
         OptionsScreen.Build(world);
         var quit = UiKit.Button(world, "Btn_Quit", c, "QUIT", anchor: Anchor.BottomRight, position: new(-90, -45), size: new(140, 54), color: ColorRgba.Hex("#D9D4C7"), fontSize: 24f);
-        UiKit.Text(world, "txt_Hint", c, "Mouse to choose  ·  Esc goes back  ·  F11 full screen",
+        UiKit.Text(world, "txt_Hint", c, "Mouse, or arrows and Enter  ·  F1 help  ·  F11 full screen",
             anchor: Anchor.Bottom, position: new(0, -50), size: new(800, 36), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6CC"));
 
         // The menu starts the music when sound is on.
         var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, IsMusic = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
         var click = world.CreateObject("Click Source", menu.Transform).AddComponent<AudioSource>();
 
+        var (dialog, yes, no) = QuitDialog(world, c);
+        menu.AddComponent(new BackRoute { Buttons = ["Btn_QuitNo", "Btn_Quit"] });
         menu.AddComponent(new TitleMenu
         {
             TractorPullButton = pull,
             WorkSiteButton = site,
             QuitButton = quit,
+            QuitDialog = dialog,
+            QuitYesButton = yes,
+            QuitNoButton = no,
             Music = music,
             ClickSource = click,
             Click = SoundBank.ButtonClick,
         });
+    }
+
+    /// <summary>"Quit HaulYard?" over a shade that keeps the pointer off the title's buttons; hidden until asked.</summary>
+    private static (SceneObject Dialog, UiButton Yes, UiButton No) QuitDialog(World world, Transform canvas)
+    {
+        var shade = UiKit.FullPanel(world, "pnl_QuitTitle", canvas, new ColorRgba(0f, 0f, 0f, 0.55f));
+        var card = UiKit.Panel(world, "Quit Card", shade.Transform, anchor: Anchor.Middle, position: Vector2.Zero, size: new(560, 260), color: ColorRgba.Hex("#1E2A33F5"), cornerRadius: 20f, outline: 3f);
+        var t = card.Transform;
+        UiKit.Text(world, "txt_QuitTitle", t, "QUIT HAULYARD?", anchor: Anchor.Top, position: new(0, 60), size: new(520, 60), fontSize: 40f, color: ColorRgba.Hex("#FFF4D6"));
+        UiKit.Text(world, "txt_QuitNote", t, "Your progress is saved.", anchor: Anchor.Top, position: new(0, 112), size: new(520, 36), fontSize: 24f, color: ColorRgba.Hex("#FFF4D6CC"));
+        var no = UiKit.Button(world, "Btn_QuitNo", t, "STAY", anchor: Anchor.Bottom, position: new(-125, -60), size: new(210, 70), color: UiKit.ButtonGreen, fontSize: 30f);
+        var yes = UiKit.Button(world, "Btn_QuitYes", t, "QUIT", anchor: Anchor.Bottom, position: new(125, -60), size: new(210, 70), color: UiKit.ButtonOrange, fontSize: 30f);
+        shade.SetActive(false);
+        return (shade, yes, no);
     }
 
     private static void Yard(World world)

@@ -8,6 +8,7 @@ using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.Worksite;
 
@@ -68,7 +69,9 @@ public static class ResultScene
         var no = Button(world, "Btn_RateNo", dialog.Transform, new(1.2f, -0.45f), "LATER", ColorRgba.Hex("#5B6168"), z: -0.2f, order: PromptOrder + 1);
 
         foreach (var o in new[] { complete, timeUp, crash, next, loading }) o.SetActive(false);
-        SceneKit.Node(world, "Game Over").AddComponent(new GameOver
+        var result = SceneKit.Node(world, "Game Over");
+        result.AddComponent(new BackRoute { Buttons = ["Btn_RateNo", "Btn_MainMenu"] });
+        result.AddComponent(new GameOver
         {
             crash = crash, timeUp = timeUp, levelComplete = complete,
             restartButton = restart, mainMenuButton = menu, nextButton = next,

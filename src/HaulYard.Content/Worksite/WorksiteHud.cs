@@ -47,6 +47,8 @@ internal static class WorksiteHud
             FarClip = 40f,
         });
         var playing = Group(world, "Playing HUD", root.Transform);
+        // The in-play buttons have keys of their own; the arrows drive.
+        playing.AddComponent<FocusSkip>();
 
         var pause = Button(world, "Btn_Pause", HudArt.Icon.Pause, playing.Transform, camera, 3.75f, 2.05f, 0.6f);
         var cameraButton = Button(world, "Btn_Camera", HudArt.Icon.Camera, playing.Transform, camera, 3.1f, 2.05f, 0.6f);

@@ -10,6 +10,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using static HaulYard.Content.WorksiteMenus.SiteMenuKit;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.WorksiteMenus;
 
@@ -35,6 +36,7 @@ public static class CareerListScene
         Click(world);
 
         var screen = SceneKit.Node(world, "Level Screen", position: new(0, LevelSelectionOld.NoticeShownY, 0));
+        screen.AddComponent(new BackRoute { Buttons = ["Btn_LockOk", "Btn_Back"] });
         var s = screen.Transform;
         Sprite(world, "List Plate", s, new(0, 0.05f, 1f), new(7.6f, 3.9f), Plate, PlateOrder);
         Sprite(world, "List Edge", s, new(0, 2.0f, 0.95f), new(7.6f, 0.06f), Gold, PlateOrder);

@@ -13,6 +13,7 @@ using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
 using FreeCashTimer = HaulYard.Game.Worksite.Menus.Timer;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.WorksiteMenus;
 
@@ -58,7 +59,9 @@ public static class GarageScene
         var timer = SceneKit.Node(world, "Free Cash Timer");
         timer.AddComponent<FreeCashTimer>();
 
-        var garage = SceneKit.Node(world, "Vehicle Selection").AddComponent(new VehicleSelection
+        var garageObject = SceneKit.Node(world, "Vehicle Selection");
+        garageObject.AddComponent(new BackRoute { Buttons = ["Btn_UnlockNo", "Btn_CashOk", "Btn_FreeCashDialog", "Btn_Back"] });
+        var garage = garageObject.AddComponent(new VehicleSelection
         {
             HudCamera = hudCamera,
             leftButton = hud.Left,

@@ -4,6 +4,7 @@ using HaulYard.Game.Worksite.Menus;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using static HaulYard.Content.WorksiteMenus.SiteMenuKit;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.WorksiteMenus;
 
@@ -30,6 +31,7 @@ public static class ModeChoiceScene
         var back = ToSide(Button(world, "Btn_Back", s, new(-3.8f, 2.45f, 0.5f), new(1.6f, 0.56f), "← BACK", Grey, CardOrder, labelSize: 1.8f));
         Label(world, "txt_Hint", s, new(0, -2.7f, 1f), "CLICK A MODE  ·  ESC GOES BACK", 1.5f, Text, CardOrder);
 
+        screen.AddComponent(new BackRoute { Buttons = ["Btn_Back"] });
         screen.AddComponent(new ModeSelectionScript { carrerButton = career, freemodeButton = free, BackButton = back });
         OnMenuLayer(s);
     }

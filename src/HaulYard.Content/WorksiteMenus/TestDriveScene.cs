@@ -11,6 +11,7 @@ using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using HaulYard.Platform.Physics;
 using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.WorksiteMenus;
 
@@ -209,6 +210,7 @@ public static class TestDriveScene
     {
         var origin = new Vector3(0, -1000f, 0);
         var root = SceneKit.Node(world, "Test Drive HUD", position: origin);
+        root.AddComponent<FocusSkip>();
         var camera = SceneKit.Node(world, "Test Drive HUD Camera", position: origin + new Vector3(0, 0, -10)).AddComponent(new Camera
         {
             Projection = Projection.Orthographic, OrthographicSize = 2.5f, Depth = 10f, Clear = CameraClear.DepthOnly,
@@ -248,6 +250,8 @@ public static class TestDriveScene
         string hint = world.Device.IsPhone ? "Hold GAS to drive, BRAKE / REV to brake and back up" : DriveBindings.TestDriveHint(world.Input.Bindings) + ", or hold the pads; Esc back";
         UiKit.Text(world, "txt_Hint", canvas.Transform, hint, Anchor.Bottom, new Vector2(0, -22), new Vector2(1000, 34), 22f, UiKit.TextLight);
         var back = UiKit.Button(world, "Btn_Back", canvas.Transform, "BACK", Anchor.TopLeft, new Vector2(100, 44), new Vector2(150, 56), UiKit.ButtonYellow);
+        // The arrows drive here: BACK is left to Escape and the mouse.
+        canvas.Object.AddComponent<FocusSkip>();
         canvas.Object.AddComponent(new TestDriveExit { Button = back });
     }
 }

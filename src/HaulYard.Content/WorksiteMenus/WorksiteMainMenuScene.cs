@@ -5,6 +5,7 @@ using HaulYard.Game.Worksite.Menus;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Objects;
 using static HaulYard.Content.WorksiteMenus.SiteMenuKit;
+using HaulYard.Platform.Ui;
 
 namespace HaulYard.Content.WorksiteMenus;
 
@@ -54,6 +55,7 @@ public static class WorksiteMainMenuScene
         var no = Button(world, "Btn_ExitNo", d, new(1.25f, -0.45f, -0.2f), new(2f, 0.68f), "NO, STAY", Green, DialogButtonOrder);
 
         var script = screen.AddComponent(new MainMenuScript { hideAll = [menu], exitDia = shade });
+        screen.AddComponent(new BackRoute { Buttons = ["Btn_ExitNo", "Btn_Exit"] });
         screen.AddComponent(new MainMenu
         {
             playButton = play,

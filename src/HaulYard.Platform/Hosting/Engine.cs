@@ -28,6 +28,8 @@ public sealed class Engine
     private readonly AudioSystem _audio;
     private readonly FrameView _frameView;
     private readonly SaveNotice _saveNotice;
+    private readonly FocusRing _focus;
+    private readonly HelpOverlay _help;
     private PhysicsWorld? _physics;
     private int _loadsSeen;
     private readonly PlayerSettings _settings;
@@ -57,7 +59,17 @@ public sealed class Engine
         World.Add(_settings);
         _frameView = new FrameView(device, presentation, _ui, _gui);
         _saveNotice = new SaveNotice(World);
+        _focus = new FocusRing(World, _ui);
+        _help = new HelpOverlay(World, _focus);
+        World.Add(_focus);
+        World.Add(_help);
     }
+
+    /// <summary>Keyboard and pad navigation of the screen that is up.</summary>
+    public FocusRing Focus => _focus;
+
+    /// <summary>F1's controls overlay.</summary>
+    public HelpOverlay Help => _help;
 
     /// <summary>The game's objects and the subsystems' slots.</summary>
     public World World { get; }
@@ -101,9 +113,11 @@ public sealed class Engine
         input.BeginFrame();
         Backend.PollInput(input, World.Device);
         foreach (var feeder in InputFeeders) feeder.Feed(this);
+        _focus.FeedPointer(input);
         input.MirrorPointerAsTouch();
         _ui.ProcessPointer(input);
         AdsTakeTheBackKey(input);
+        if (!_help.Update(input)) _focus.Update();
 
         // 2. Physics, once something in the world made it.
         _physics ??= World.TryGet<PhysicsWorld>();
@@ -127,6 +141,8 @@ public sealed class Engine
         _gui.BeginPass();
         World.RunGuiSteps();
         ApplySettings();
+        _focus.Draw(_gui);
+        _help.Draw(_gui);
         _audio.Tick();
         Backend.Render(_frameView);
 

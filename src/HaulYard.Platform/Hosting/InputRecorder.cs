@@ -7,7 +7,7 @@ namespace HaulYard.Platform.Hosting;
 
 /// <summary>
 /// Writes down a run's input as a script that plays it back: each frame, what changed since the frame
-/// before (keys, the pointer, touches, the pad's stick), the frame's time when it changed, and in a
+/// before (keys, the pointer, touches, the pad's stick and buttons), the frame's time when it changed, and in a
 /// window its size. It feeds last, so it records what the frame got from the devices and any script
 /// together. A frame where nothing changed adds nothing, and nothing is made but the lines themselves.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class InputRecorder : IInputFeeder
     private readonly long _maxLength;
     private readonly string[] _keyNames = new string[(int)Key.Count];
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly string[] _padNames = new string[(int)PadButton.Count];
+    private readonly bool[] _padButtons = new bool[(int)PadButton.Count];
     private bool _pointerPresent, _pointerDown;
     private Vector2 _pointer;
     private Vector2 _pad;
@@ -35,6 +37,7 @@ public sealed class InputRecorder : IInputFeeder
     {
         _maxLength = maxLength;
         for (var k = Key.None + 1; k < Key.Count; k++) _keyNames[(int)k] = k.ToString();
+        for (var b = PadButton.None + 1; b < PadButton.Count; b++) _padNames[(int)b] = b.ToString();
         foreach (var line in header) _text.Append("# ").Append(line.ReplaceLineEndings(" ")).Append('\n');
     }
 
@@ -91,10 +94,17 @@ public sealed class InputRecorder : IInputFeeder
     {
         for (int k = 1; k < _keys.Length; k++)
         {
-            bool held = input.IsKeyHeld((Key)k);
+            bool held = input.IsKeyDown((Key)k);
             if (held == _keys[k]) continue;
             _keys[k] = held;
             Line(frame, held ? "key-down" : "key-up").Append(' ').Append(_keyNames[k]).Append('\n');
+        }
+        for (int b = 1; b < _padButtons.Length; b++)
+        {
+            bool held = input.IsPadDown((PadButton)b);
+            if (held == _padButtons[b]) continue;
+            _padButtons[b] = held;
+            Line(frame, held ? "pad-down" : "pad-up").Append(' ').Append(_padNames[b]).Append('\n');
         }
     }
 

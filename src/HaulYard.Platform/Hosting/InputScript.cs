@@ -112,6 +112,14 @@ public static class InputScript
                         if (!TryParseKey(keyName, out var key)) throw Bad($"unknown key '{SafeText.Quote(keyName)}'");
                         return new ScriptAction(lineNo, frame, verb == "key-down" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp, keyName, key, []);
                     }
+                case "pad-down":
+                case "pad-up":
+                    {
+                        string buttonName = Arg(2, "a pad button name");
+                        NoMore(3);
+                        if (!TryParsePadButton(buttonName, out var button)) throw Bad($"unknown pad button '{SafeText.Quote(buttonName)}'");
+                        return new ScriptAction(lineNo, frame, verb == "pad-down" ? ScriptVerb.PadDown : ScriptVerb.PadUp, buttonName, Key.None, [(float)button]);
+                    }
                 case "back":
                     NoMore(2);
                     return new ScriptAction(lineNo, frame, ScriptVerb.Back, "", Key.Escape, []);
@@ -191,6 +199,14 @@ public static class InputScript
     }
 
     /// <summary>Key names as scripts write them: Up, Space, Escape, Enter, W, 1, F11 … (any case).</summary>
+    /// <summary>A pad button by its name ("A", "B", "DPadUp" …), in any case.</summary>
+    /// <summary>A pad button by its place (South, East, DpadUp …) or by the letter most pads print there (A, B, X, Y).</summary>
+    public static bool TryParsePadButton(string name, out PadButton button)
+    {
+        string byPlace = name.ToUpperInvariant() switch { "A" => "South", "B" => "East", "X" => "West", "Y" => "North", _ => name };
+        return Enum.TryParse(byPlace, ignoreCase: true, out button) && button is > PadButton.None and < PadButton.Count && !int.TryParse(name, out _);
+    }
+
     public static bool TryParseKey(string name, out Key key)
     {
         key = Key.None;

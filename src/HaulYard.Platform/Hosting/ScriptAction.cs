@@ -15,6 +15,9 @@ public enum ScriptVerb
     /// <summary>The window loses the keyboard focus (the player switched away), or gets it back.</summary>
     FocusLost,
     FocusGained,
+    /// <summary>A pad button goes down, or up; its number is the first of the numbers.</summary>
+    PadDown,
+    PadUp,
 
     /// <summary>The frame time from this frame on, in seconds.</summary>
     FrameTime,

@@ -22,6 +22,8 @@ public sealed class ScriptPlayer : IInputFeeder
     private readonly List<ScriptAction> _actions;
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<Key> _releasedKeys = new();
+    private readonly HashSet<PadButton> _heldPadButtons = new();
+    private readonly List<PadButton> _releasedPadButtons = new();
     private int _next;
     private bool _ownsPointer;
     private Vector2 _pointer;
@@ -86,6 +88,9 @@ public sealed class ScriptPlayer : IInputFeeder
         foreach (var k in _releasedKeys) input.SetKey(k, false);
         _releasedKeys.Clear();
         foreach (var k in _heldKeys) input.SetKey(k, true);
+        foreach (var b in _releasedPadButtons) input.SetPadButton(b, false);
+        _releasedPadButtons.Clear();
+        foreach (var b in _heldPadButtons) input.SetPadButton(b, true);
     }
 
     private void Apply(World world, ScriptAction a, long frame)
@@ -150,6 +155,12 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptVerb.Pad:
                 _pad = new Vector2(a.Numbers[0], a.Numbers[1]);
                 _ownsPad = true;
+                break;
+            case ScriptVerb.PadDown:
+                _heldPadButtons.Add((PadButton)(int)a.Numbers[0]);
+                break;
+            case ScriptVerb.PadUp:
+                if (_heldPadButtons.Remove((PadButton)(int)a.Numbers[0])) _releasedPadButtons.Add((PadButton)(int)a.Numbers[0]);
                 break;
             case ScriptVerb.Window:
                 // Played without a window, the run takes the recorded window's size, and its ads wait

@@ -25,16 +25,18 @@ public sealed class InputState
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
     private readonly bool[] _changed = new bool[(int)Key.Count + 1];
+    private readonly bool[] _swallowed = new bool[(int)Key.Count];
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padSwallowed = new bool[(int)PadButton.Count];
     private readonly QueuedChange[] _queue = new QueuedChange[QueueCapacity];
     private int _queueHead, _queueCount, _pendingPointer;
     private readonly TouchPoint[] _touches = new TouchPoint[10];
     private int _touchCount;
     private bool _pointerDown, _pointerWasDown;
     private Vector2 _pointer;
-    private Vector2 _padStick;
+    private Vector2 _padStick, _padStickWas;
     private bool _focused = true, _wasFocused = true;
-    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
-    private readonly bool[] _padWasDown = new bool[(int)PadButton.Count];
     private readonly float[] _padAxes = new float[(int)PadAxis.Count];
 
     /// <summary>The back key (Escape on the desktop).</summary>
@@ -57,17 +59,47 @@ public sealed class InputState
     /// <summary>The gamepad's stick as fed this frame (before the keys are added into the axes).</summary>
     public Vector2 GamepadStick => _padStick;
 
+    /// <summary>The gamepad's stick as it was the frame before.</summary>
+    public Vector2 GamepadStickBefore => _padStickWas;
+
     public int TouchCount => _touchCount;
 
     public TouchPoint GetTouch(int index) => _touches[index];
 
-    public bool IsKeyHeld(Key key) => _down[(int)key];
+    public bool IsKeyHeld(Key key) => _down[(int)key] && !_swallowed[(int)key];
 
-    public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+    public bool IsKeyPressed(Key key) => _down[(int)key] && !_wasDown[(int)key] && !_swallowed[(int)key];
 
-    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+    public bool IsKeyReleased(Key key) => !_down[(int)key] && _wasDown[(int)key] && !_swallowed[(int)key];
 
-    public bool BackPressed => IsKeyPressed(BackKey) && !BackClaimed;
+    /// <summary>The back key, or the pad's back button, went down this frame.</summary>
+    public bool BackPressed => (IsKeyPressed(BackKey) || IsPadPressed(PadButton.East)) && !BackClaimed;
+
+    /// <summary>Whether the device holds the key down, swallowed or not (what a recording must keep).</summary>
+    internal bool IsKeyDown(Key key) => _down[(int)key];
+
+    /// <summary>Whether the device holds the button down, swallowed or not.</summary>
+    internal bool IsPadDown(PadButton button) => _padDown[(int)button];
+
+    public bool IsPadHeld(PadButton button) => _padDown[(int)button] && !_padSwallowed[(int)button];
+
+    public bool IsPadPressed(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button] && !_padSwallowed[(int)button];
+
+    /// <summary>
+    /// The key reads as up to everyone until it is let go: whoever acted on this press keeps the rest of
+    /// the game from acting on it too (a dialog closed by Escape does not also pause what is under it).
+    /// </summary>
+    public void Swallow(Key key)
+    {
+        if (key is > Key.None and < Key.Count && _down[(int)key]) _swallowed[(int)key] = true;
+    }
+
+    /// <summary>As <see cref="Swallow(Key)"/>, for a pad button.</summary>
+    public void SwallowPad(PadButton button)
+    {
+        if (button is > PadButton.None and < PadButton.Count && _padDown[(int)button]) _padSwallowed[(int)button] = true;
+    }
+
 
     /// <summary>
     /// Set while a screen over the others (the options) answers the back key itself: the screens under it
@@ -80,9 +112,9 @@ public sealed class InputState
     /// <summary>The player's bindings; every action read below goes through them.</summary>
     public BindingTable Bindings { get; init; } = new();
 
-    public bool IsPadButtonHeld(PadButton button) => _padDown[(int)button];
+    public bool IsPadButtonHeld(PadButton button) => IsPadHeld(button);
 
-    public bool IsPadButtonPressed(PadButton button) => _padDown[(int)button] && !_padWasDown[(int)button];
+    public bool IsPadButtonPressed(PadButton button) => IsPadPressed(button);
 
     /// <summary>−1 to 1 for a stick (up and right positive), 0 to 1 for a trigger.</summary>
     public float PadAxisValue(PadAxis axis) => _padAxes[(int)axis];
@@ -175,6 +207,9 @@ public sealed class InputState
     {
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_padDown, _padWasDown, _padDown.Length);
+        _padStickWas = _padStick;
+        for (int i = 0; i < _swallowed.Length; i++) _swallowed[i] &= _down[i];
+        for (int i = 0; i < _padSwallowed.Length; i++) _padSwallowed[i] &= _padDown[i];
         _pointerWasDown = _pointerDown;
         _wasFocused = _focused;
         Array.Clear(_changed);
@@ -307,14 +342,6 @@ public sealed class InputState
     /// <summary>Whether the window has the focus now; a change shows as <see cref="FocusLost"/> or <see cref="FocusGained"/> for one frame.</summary>
     public void SetFocus(bool focused) => _focused = focused;
 
-    /// <summary>
-    /// Hides this frame's press or release of <paramref name="key"/> from the readers still to come (the
-    /// key stays held or not as it is): something on top, such as a full-screen ad, has answered it.
-    /// </summary>
-    public void Swallow(Key key)
-    {
-        if (key is > Key.None and < Key.Count) _wasDown[(int)key] = _down[(int)key];
-    }
 
     /// <summary>Places, moves or lifts a touch by id; a new id begins a touch; a lifted touch keeps its last place.</summary>
     public void SetTouch(int id, Vector2 position, bool down)

@@ -165,15 +165,15 @@ public sealed class CommandLineTests
     public void The_games_own_quit_ends_a_run_kept_to_real_time()
     {
         string dir = GameProcess.TempFolder();
-        File.WriteAllText(Path.Combine(dir, "s.txt"), "10 click Btn_Quit\n");
+        File.WriteAllText(Path.Combine(dir, "s.txt"), "10 click Btn_Quit\n12 click Btn_QuitYes\n");
         string dump = Path.Combine(dir, "d.json");
         var clock = Stopwatch.StartNew();
         var r = GameProcess.Run(["--headless", "--dt", PacedDt.ToString(CultureInfo.InvariantCulture), "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt"), "--dump-state", dump]);
         var ran = clock.Elapsed;
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
-        // Pressed on frame 10, released on 11: the quit comes then, not a frame later.
-        Assert.Equal(11, Dump(dump).GetProperty("frame").GetInt32());
+        // QUIT asks first; the answer is pressed on frame 12, released on 13: the quit comes then, not a frame later.
+        Assert.Equal(13, Dump(dump).GetProperty("frame").GetInt32());
         // Each of the ten frames before it took its time (a floor, which waiting longer cannot break).
         Assert.True(ran.TotalSeconds >= 10 * PacedDt, $"ten paced frames took only {ran.TotalSeconds:0.00} s");
     }

@@ -55,7 +55,7 @@ public sealed class WindowTests
         foreach (var name in new[] { "libasound.so.2", "libasound.so", "libpulse.so.0", "libpulse.so" })
             File.WriteAllBytes(Path.Combine(fakeLibs, name), []);
         string dir = GameProcess.TempFolder();
-        File.WriteAllText(Path.Combine(dir, "s.txt"), "30 click Btn_Quit\n");
+        File.WriteAllText(Path.Combine(dir, "s.txt"), "30 click Btn_Quit\n32 click Btn_QuitYes\n");
         var withDevice = GameProcess.Run(["--frames", "90", "--store", Path.Combine(dir, "p.json"), "--script", Path.Combine(dir, "s.txt")],
             wrapper: xvfb, env: new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = fakeLibs });
         Assert.True(withDevice.ExitCode == 0, $"exit {withDevice.ExitCode}: {withDevice.Stderr}");

@@ -45,6 +45,10 @@ public sealed class RecordReplayTests
         14 key-down Space
         15 back
         18 key-up Space
+        20 pad-down A
+        24 pad-up A
+        40 pad-down DPadLeft
+        41 pad-up DPadLeft
         30 touch-down 2 50 60
         31 touch-up 2
         32 touch-down 2 70 80
@@ -62,6 +66,8 @@ public sealed class RecordReplayTests
         if (i.PointerPresent) s.Append(CultureInfo.InvariantCulture, $" pointer {i.PointerPosition} {(i.PointerHeld ? "held" : "up")}");
         for (var k = Key.None + 1; k < Key.Count; k++)
             if (i.IsKeyHeld(k)) s.Append(' ').Append(k);
+        for (var b = PadButton.None + 1; b < PadButton.Count; b++)
+            if (i.IsPadHeld(b)) s.Append(" pad:").Append(b);
         if (i.BackPressed) s.Append(" back");
         for (int t = 0; t < i.TouchCount; t++)
         {

@@ -108,6 +108,9 @@ public sealed class UiAndScriptTests
     [InlineData("5 pointer-down 1 2 3", "unexpected '3'")]
     [InlineData("5 pad 2 0", "from -1 to 1")]
     [InlineData("5 window 0 720", "1 to 16384")]
+    [InlineData("5 pad-down Turbo", "unknown pad button")]
+    [InlineData("5 pad-down 3", "unknown pad button")]
+    [InlineData("5 pad-up", "a pad button name")]
     public void Bad_script_lines_are_reported_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<ScriptFormatException>(() => InputScript.Parse("# header\n" + line));

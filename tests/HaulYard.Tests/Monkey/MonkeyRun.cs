@@ -25,7 +25,7 @@ public sealed record MonkeyReport(string Scene, int Seed, long Frames, double Ga
 public static class MonkeyRun
 {
     /// <summary>Names of the buttons whose purpose is to end the game.</summary>
-    public static readonly string[] QuitButtons = ["Btn_Quit", "Btn_Yes", "Btn_ExitYes"];
+    public static readonly string[] QuitButtons = ["Btn_Quit", "Btn_QuitYes", "Btn_Yes", "Btn_ExitYes"];
 
     private static readonly (int Width, int Height)[] ScreenSizes = [(1280, 720), (1280, 720), (1024, 768), (800, 480), (1920, 1080), (2560, 1080), (640, 360), (600, 800)];
 
@@ -117,10 +117,15 @@ public static class MonkeyRun
         _ => (float)random.NextDouble() * 0.1f,
     };
 
-    /// <summary>A quit is the player's when the pointer or a finger went up on a quit button in this frame or the one before.</summary>
+    /// <summary>
+    /// A quit is the player's when the pointer or a finger went up on a quit button in this frame or the one
+    /// before, or the keys pressed one in the last few frames (a 3D button's click lands two frames on).
+    /// </summary>
     private static bool QuitAskedFor(Engine engine, MonkeyInput monkey)
     {
         long frame = engine.World.Clock.FrameCount;
+        var (pressed, pressedName) = engine.Focus.LastPress;
+        if (pressed >= frame - 3 && Array.IndexOf(QuitButtons, pressedName) >= 0) return true;
         foreach (var (released, name) in monkey.ReleasedOn)
             if (released >= frame - 1 && Array.IndexOf(QuitButtons, name) >= 0) return true;
         return false;

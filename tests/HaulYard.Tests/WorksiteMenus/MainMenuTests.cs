@@ -27,13 +27,17 @@ public sealed class MainMenuTests
         if (button == "Btn_Play") Assert.Equal(MainMenuScript.PlayBuildIndex, e.World.Scenes.ActiveBuildIndex);
     }
 
+    // On the desktop the back key presses EXIT, so it sounds as EXIT does; as a phone it slides the dialog up silently.
     [Theory]
-    [InlineData("1 back")]
-    [InlineData("1 click Btn_Exit")]
-    [InlineData("1 key-down Escape\n40 key-up Escape")]   // held: asked again each frame, it still arrives
-    public void The_back_key_or_exit_slides_the_dialog_up_over_a_hidden_menu_and_no_slides_it_below_again(string open)
+    [InlineData("1 back", false, 2)]
+    [InlineData("1 click Btn_Exit", false, 2)]
+    [InlineData("1 key-down Escape\n40 key-up Escape", false, 2)]
+    [InlineData("1 back", true, 1)]
+    [InlineData("1 click Btn_Exit", true, 2)]
+    [InlineData("1 key-down Escape\n40 key-up Escape", true, 1)]   // held: asked again each frame, it still arrives
+    public void The_back_key_or_exit_slides_the_dialog_up_over_a_hidden_menu_and_no_slides_it_below_again(string open, bool phone, int clicks)
     {
-        var e = Start(SceneNames.WorksiteMainMenu);
+        var e = Start(SceneNames.WorksiteMainMenu, phone: phone);
         e.Frames(1);
         Assert.Equal(MainMenu.DialogHiddenY, e.Y(Dialog), 3);
         e.Script(open);
@@ -50,7 +54,7 @@ public sealed class MainMenuTests
         Assert.Equal(MainMenu.DialogHiddenY, e.Y(Dialog), 3);
         Assert.Equal(SceneNames.WorksiteMainMenu, e.World.Scenes.ActiveSceneName);
         Assert.False(e.QuitRequested);
-        Assert.Equal(open.Contains("click") ? 2 : 1, e.Clicks());   // exit and no click; the back key makes no sound
+        Assert.Equal(clicks, e.Clicks());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using HaulYard.Content;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Runtime;
 using HaulYard.Platform.Store;
 using HaulYard.Tests.Contest;
 using HaulYard.Tests.Support;
@@ -11,9 +12,13 @@ namespace HaulYard.Tests.WorksiteMenus;
 /// <summary>The real work-site menu scenes, started headless in the game's own build with a prepared store.</summary>
 internal static class SiteMenuRig
 {
-    public static Engine Start(string scene, ProgressStore? store = null)
+    public static Engine Start(string scene, ProgressStore? store = null, bool phone = false)
     {
-        var e = new Engine(GameScenes.Catalog(), new EngineOptions { Store = store ?? ProgressStore.InMemory() });
+        var e = new Engine(GameScenes.Catalog(), new EngineOptions
+        {
+            Store = store ?? ProgressStore.InMemory(),
+            PlatformCode = phone ? Device.AndroidCode : Device.DesktopEditorCode,
+        });
         e.Start(scene);
         return e;
     }
