@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using HaulYard.Desktop.Input;
 using HaulYard.Desktop.Rendering.Passes;
@@ -18,7 +17,6 @@ namespace HaulYard.Desktop.Rendering;
 public sealed class RaylibBackend : IFrameBackend, IDisposable
 {
     private const float MaxFrameTime = 0.1f;
-    private const float StickDeadZone = 0.15f;
 
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
@@ -239,13 +237,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         }
         input.MovePointer(Raylib.GetMousePosition());
 
-        var stick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
-        }
-        input.SetGamepadStick(stick);
+        PadMap.Poll(input);
 
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool toggle = (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || Raylib.IsKeyPressed(KeyboardKey.F11);
