@@ -25,8 +25,9 @@ public static class MenuInput
         MenuCommand.Down => input.IsKeyPressed(Key.Down) || input.IsPadPressed(PadButton.DpadDown) || StickPushed(input, 0f, -1f),
         MenuCommand.Left => input.IsKeyPressed(Key.Left) || input.IsPadPressed(PadButton.DpadLeft) || StickPushed(input, -1f, 0f),
         MenuCommand.Right => input.IsKeyPressed(Key.Right) || input.IsPadPressed(PadButton.DpadRight) || StickPushed(input, 1f, 0f),
-        MenuCommand.Next => input.IsKeyPressed(Key.Tab) && !ShiftHeld(input),
-        MenuCommand.Previous => input.IsKeyPressed(Key.Tab) && ShiftHeld(input),
+        // The pad's shoulders step through the buttons as Tab and Shift+Tab do.
+        MenuCommand.Next => (input.IsKeyPressed(Key.Tab) && !ShiftHeld(input)) || input.IsPadPressed(PadButton.RightShoulder),
+        MenuCommand.Previous => (input.IsKeyPressed(Key.Tab) && ShiftHeld(input)) || input.IsPadPressed(PadButton.LeftShoulder),
         // Alt+Enter belongs to the window (full screen).
         MenuCommand.Confirm => (input.IsKeyPressed(Key.Enter) && !input.IsKeyHeld(Key.LeftAlt) && !input.IsKeyHeld(Key.RightAlt)) || input.IsPadPressed(PadButton.South),
         MenuCommand.Back => input.BackPressed,
