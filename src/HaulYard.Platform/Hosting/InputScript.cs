@@ -120,6 +120,17 @@ public static class InputScript
                         if (!TryParsePadButton(buttonName, out var button)) throw Bad($"unknown pad button '{SafeText.Quote(buttonName)}'");
                         return new ScriptAction(lineNo, frame, verb == "pad-down" ? ScriptVerb.PadDown : ScriptVerb.PadUp, buttonName, Key.None, [(float)button]);
                     }
+                case "pad-axis":
+                    {
+                        string axisName = Arg(2, "a pad axis name");
+                        if (!Enum.TryParse(axisName, ignoreCase: true, out PadAxis axis) || axis is <= PadAxis.None or >= PadAxis.Count || int.TryParse(axisName, out _))
+                            throw Bad($"unknown pad axis '{SafeText.Quote(axisName)}' (LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger)");
+                        string valueText = Arg(3, "the axis value, -1 to 1");
+                        NoMore(4);
+                        if (!float.TryParse(valueText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float value) || value is < -1f or > 1f || float.IsNaN(value))
+                            throw Bad("a pad axis goes from -1 to 1");
+                        return new ScriptAction(lineNo, frame, ScriptVerb.PadAxis, axisName, Key.None, [(float)axis, value]);
+                    }
                 case "back":
                     NoMore(2);
                     return new ScriptAction(lineNo, frame, ScriptVerb.Back, "", Key.Escape, []);

@@ -19,6 +19,9 @@ public enum ScriptVerb
     PadDown,
     PadUp,
 
+    /// <summary>A pad axis (stick or trigger) is held at a value until the next line for that axis.</summary>
+    PadAxis,
+
     /// <summary>The frame time from this frame on, in seconds.</summary>
     FrameTime,
 

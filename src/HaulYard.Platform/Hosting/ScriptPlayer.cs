@@ -35,6 +35,8 @@ public sealed class ScriptPlayer : IInputFeeder
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _liftedTouches = new();
     private bool _ownsPad;
+    private readonly float[] _padAxes = new float[(int)PadAxis.Count];
+    private readonly bool[] _ownsPadAxis = new bool[(int)PadAxis.Count];
     private bool? _focus;
     private Vector2 _pad;
     private int _nextFrameTime;
@@ -81,6 +83,8 @@ public sealed class ScriptPlayer : IInputFeeder
 
         if (_ownsPointer) input.SetPointer(_pointer, _pointerDown);
         if (_ownsPad) input.SetGamepadStick(_pad);
+        for (int i = 1; i < _padAxes.Length; i++)
+            if (_ownsPadAxis[i]) input.SetPadAxis((PadAxis)i, _padAxes[i]);
         if (_focus is bool focused) input.SetFocus(focused);
         foreach (var (id, p) in _touches) input.SetTouch(id, p, true);
         foreach (var id in _liftedTouches) input.SetTouch(id, Vector2.Zero, false);
@@ -155,6 +159,10 @@ public sealed class ScriptPlayer : IInputFeeder
             case ScriptVerb.Pad:
                 _pad = new Vector2(a.Numbers[0], a.Numbers[1]);
                 _ownsPad = true;
+                break;
+            case ScriptVerb.PadAxis:
+                _padAxes[(int)a.Numbers[0]] = a.Numbers[1];
+                _ownsPadAxis[(int)a.Numbers[0]] = true;
                 break;
             case ScriptVerb.PadDown:
                 _heldPadButtons.Add((PadButton)(int)a.Numbers[0]);

@@ -58,6 +58,15 @@ public sealed class MatchPlayThroughTests
     }
 
     [Fact]
+    public void The_pads_right_trigger_pulls_like_the_gas_pedal_and_wins()
+    {
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} pad-axis RightTrigger 1");
+        e.FramesUntil(() => e.Shown("pnl_Complete"), 1500);
+        Assert.Equal(750, e.Coins());
+        Assert.False(e.Shown("pnl_Failed"));
+    }
+
+    [Fact]
     public void A_win_with_the_coins_near_their_top_keeps_them_at_the_top_instead_of_wrapping_round()
     {
         var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas", coins: 2_147_483_000);

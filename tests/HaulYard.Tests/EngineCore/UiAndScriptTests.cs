@@ -110,6 +110,9 @@ public sealed class UiAndScriptTests
     [InlineData("5 window 0 720", "1 to 16384")]
     [InlineData("5 pad-down Turbo", "unknown pad button")]
     [InlineData("5 pad-down 3", "unknown pad button")]
+    [InlineData("5 pad-axis Throttle 1", "unknown pad axis")]
+    [InlineData("5 pad-axis RightTrigger 2", "from -1 to 1")]
+    [InlineData("5 pad-axis RightTrigger", "axis value")]
     [InlineData("5 pad-up", "a pad button name")]
     public void Bad_script_lines_are_reported_with_their_line_number(string line, string message)
     {
