@@ -49,7 +49,9 @@ public static class ArenaHud
         var middle = UiKit.Group(world, "Clock And Title", canvas);
         var clockBox = UiKit.Panel(world, "Clock Box", middle.Transform, anchor: Anchor.Top, position: new(0, 52), size: new(190, 72), color: Card, cornerRadius: 16f);
         ui._TimeText = UiKit.Text(world, "txt_Time", clockBox.Transform, "01:00", anchor: Anchor.Middle, position: Vector2.Zero, size: new(190, 72), fontSize: 50f, color: UiKit.TextLight);
-        UiKit.Text(world, "txt_Arena", middle.Transform, arenaTitle, anchor: Anchor.Top, position: new(0, 106), size: new(500, 30), fontSize: 22f, color: UiKit.TextLight);
+        // The arena's name on a dark tab, like the torque labels: pale letters over a bright sky do not read.
+        var arenaTab = UiKit.Panel(world, "Arena Label Plate", middle.Transform, anchor: Anchor.Top, position: new(0, 106), size: new(220, 30), color: LabelPlate, cornerRadius: 8f, takesPointer: false);
+        UiKit.Text(world, "txt_Arena", arenaTab.Transform, arenaTitle, anchor: Anchor.Middle, position: Vector2.Zero, size: new(220, 30), fontSize: 22f, color: UiKit.TextLight);
         middle.AddComponent(new BannerClearance { Watched = [clockBox.GetComponent<UiRect>()!] });
 
         ui.PlayerSpecs = TorqueBar(world, canvas, "PlayerSpecs", "YOUR TORQUE", anchor: Anchor.TopLeft, position: new(230, 134), color: PlayerGreen, SliderDirection.LeftToRight);
