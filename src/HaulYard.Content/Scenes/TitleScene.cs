@@ -49,8 +49,10 @@ public static class TitleScene
         options.OnClick(_ => OptionsMenu.Open(world));
         OptionsScreen.Build(world);
         var quit = UiKit.Button(world, "Btn_Quit", c, "QUIT", anchor: Anchor.BottomRight, position: new(-90, -45), size: new(140, 54), color: ColorRgba.Hex("#D9D4C7"), fontSize: 24f);
-        UiKit.Text(world, "txt_Hint", c, "Mouse, or arrows and Enter  ·  F1 help  ·  F11 full screen",
-            anchor: Anchor.Bottom, position: new(0, -50), size: new(800, 36), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6CC"));
+        // The hint on a dark strip: pale letters over the sunlit yard do not read otherwise.
+        var hintStrip = UiKit.Panel(world, "Hint Strip", c, anchor: Anchor.Bottom, position: new(0, -50), size: new(640, 34), color: ColorRgba.Hex("#0E1418B0"), cornerRadius: 8f, takesPointer: false);
+        UiKit.Text(world, "txt_Hint", hintStrip.Transform, "Mouse, or arrows and Enter  ·  F1 help  ·  F11 full screen",
+            anchor: Anchor.Middle, position: Vector2.Zero, size: new(640, 34), fontSize: 20f, color: ColorRgba.Hex("#FFF4D6"));
 
         // The menu starts the music when sound is on.
         var music = menu.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, IsMusic = true, PlayOnEnable = true, Volume = 0.45f, Enabled = false });
