@@ -34,8 +34,8 @@ internal static class PadMap
         bool present = Raylib.IsGamepadAvailable(0);
         foreach (var (device, game) in Buttons) input.SetPadButton(game, present && Raylib.IsGamepadButtonDown(0, device));
         foreach (var (device, game) in Axes) input.SetPadAxis(game, present ? Axis(game, Raylib.GetGamepadAxisMovement(0, device)) : 0f);
-        input.SetGamepadStick(present ? new System.Numerics.Vector2(Axis(PadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)),
-            Axis(PadAxis.LeftY, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))) : System.Numerics.Vector2.Zero);
+        // The left stick also steers the menus and the named axes: from the readings just taken.
+        input.SetGamepadStick(new System.Numerics.Vector2(input.PadAxisValue(PadAxis.LeftX), input.PadAxisValue(PadAxis.LeftY)));
     }
 
     /// <summary>

@@ -69,10 +69,7 @@ public sealed class ScreenControls(BindingTable bindings) : IControlsHelp
         return true;
     }
 
-    private void Keys(List<ControlLine> into, InputAction[] actions)
-    {
-        foreach (var a in actions) into.Add(new ControlLine(bindings.Of(a).KeyText, a.Label));
-    }
+    private void Keys(List<ControlLine> into, InputAction[] actions) => Machine(into, "", actions);
 
     private void Machine(List<ControlLine> into, string machine, InputAction[] actions)
     {

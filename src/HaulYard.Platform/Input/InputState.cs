@@ -112,10 +112,6 @@ public sealed class InputState
     /// <summary>The player's bindings; every action read below goes through them.</summary>
     public BindingTable Bindings { get; init; } = new();
 
-    public bool IsPadButtonHeld(PadButton button) => IsPadHeld(button);
-
-    public bool IsPadButtonPressed(PadButton button) => IsPadPressed(button);
-
     /// <summary>−1 to 1 for a stick (up and right positive), 0 to 1 for a trigger.</summary>
     public float PadAxisValue(PadAxis axis) => _padAxes[(int)axis];
 
@@ -128,7 +124,7 @@ public sealed class InputState
         var b = Bindings.Of(action);
         foreach (var k in b.Keys)
             if (k != Key.None && IsKeyPressed(k)) return true;
-        return b.Pad.Button != PadButton.None && IsPadButtonPressed(b.Pad.Button);
+        return b.Pad.Button != PadButton.None && IsPadPressed(b.Pad.Button);
     }
 
     /// <summary>0 to 1: a key or pad button gives 1, a bound axis half as far as it is pushed that way.</summary>
@@ -158,7 +154,7 @@ public sealed class InputState
     public PadInput FirstPadPressed()
     {
         for (int p = 1; p < (int)PadButton.Count; p++)
-            if (IsPadButtonPressed((PadButton)p)) return PadInput.Of((PadButton)p);
+            if (IsPadPressed((PadButton)p)) return PadInput.Of((PadButton)p);
         for (int a = 1; a < (int)PadAxis.Count; a++)
         {
             float v = _padAxes[a];
