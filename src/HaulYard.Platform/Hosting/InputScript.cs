@@ -209,8 +209,6 @@ public static class InputScript
         }
     }
 
-    /// <summary>Key names as scripts write them: Up, Space, Escape, Enter, W, 1, F11 … (any case).</summary>
-    /// <summary>A pad button by its name ("A", "B", "DPadUp" …), in any case.</summary>
     /// <summary>A pad button by its place (South, East, DpadUp …) or by the letter most pads print there (A, B, X, Y).</summary>
     public static bool TryParsePadButton(string name, out PadButton button)
     {
@@ -218,6 +216,7 @@ public static class InputScript
         return Enum.TryParse(byPlace, ignoreCase: true, out button) && button is > PadButton.None and < PadButton.Count && !int.TryParse(name, out _);
     }
 
+    /// <summary>Key names as scripts write them: Up, Space, Escape, Enter, W, 1, F11 … (any case).</summary>
     public static bool TryParseKey(string name, out Key key)
     {
         key = Key.None;
