@@ -68,27 +68,31 @@ public static class OptionsScreen
         prev.OnClick(_ => menu.PreviousSection());
         next.OnClick(_ => menu.NextSection());
         menu.SectionTitle = UiKit.Text(world, "txt_Section", s, "", Anchor.Top, new(bx, by), new(420, 42), 26f, UiKit.ButtonYellow);
-        UiKit.Text(world, "txt_KeysHeading", s, "KEYS", Anchor.Top, new(bx + 60, by + 38), new(150, 28), 18f, UiKit.TextLight);
-        UiKit.Text(world, "txt_PadHeading", s, "PAD", Anchor.Top, new(bx + 210, by + 38), new(130, 28), 18f, UiKit.TextLight);
+        UiKit.Text(world, "txt_KeysHeading", s, "KEY", Anchor.Top, new(bx + 5, by + 38), new(100, 28), 18f, UiKit.TextLight);
+        UiKit.Text(world, "txt_SecondKeysHeading", s, "2ND KEY", Anchor.Top, new(bx + 110, by + 38), new(100, 28), 18f, UiKit.TextLight);
+        UiKit.Text(world, "txt_PadHeading", s, "PAD", Anchor.Top, new(bx + 230, by + 38), new(120, 28), 18f, UiKit.TextLight);
         var rows = new BindingRow[RowCount];
         for (int i = 0; i < RowCount; i++)
         {
             float ry = by + 70 + i * 36f;
             var row = UiKit.Group(world, $"Binding Row {i + 1}", s);
             var r = row.Transform;
-            var label = UiKit.Text(world, "txt_Action", r, "", Anchor.Top, new(bx - 150, ry), new(240, 32), 19f, UiKit.TextLight, TextAlign.Left);
-            var keys = UiKit.Button(world, $"Btn_Keys{i + 1}", r, "", Anchor.Top, new(bx + 60, ry), new(150, 32), Toggle, fontSize: 18f);
-            var pad = UiKit.Button(world, $"Btn_Pad{i + 1}", r, "", Anchor.Top, new(bx + 210, ry), new(130, 32), Toggle, fontSize: 16f);
+            var label = UiKit.Text(world, "txt_Action", r, "", Anchor.Top, new(bx - 160, ry), new(220, 32), 19f, UiKit.TextLight, TextAlign.Left);
+            var key = UiKit.Button(world, $"Btn_Keys{i + 1}", r, "", Anchor.Top, new(bx + 5, ry), new(100, 32), Toggle, fontSize: 17f);
+            var second = UiKit.Button(world, $"Btn_SecondKeys{i + 1}", r, "", Anchor.Top, new(bx + 110, ry), new(100, 32), Toggle, fontSize: 17f);
+            var pad = UiKit.Button(world, $"Btn_Pad{i + 1}", r, "", Anchor.Top, new(bx + 230, ry), new(120, 32), Toggle, fontSize: 16f);
             int index = i;
-            keys.OnClick(_ => menu.StartRebinding(index, pad: false));
-            pad.OnClick(_ => menu.StartRebinding(index, pad: true));
-            rows[i] = new BindingRow(row, label, keys, LabelOf(keys), pad, LabelOf(pad));
+            key.OnClick(_ => menu.StartRebinding(index, BindingColumn.Key));
+            second.OnClick(_ => menu.StartRebinding(index, BindingColumn.SecondKey));
+            pad.OnClick(_ => menu.StartRebinding(index, BindingColumn.Pad));
+            rows[i] = new BindingRow(row, label, key, LabelOf(key), second, LabelOf(second), pad, LabelOf(pad));
         }
         menu.Rows = rows;
-        var reset = UiKit.Button(world, "Btn_ResetBindings", s, "RESET CONTROLS", Anchor.Top, new(bx + 60, by + 70 + RowCount * 36f + 10), new(300, 40), UiKit.ButtonOrange, fontSize: 20f);
+        // The reset sits on the bottom row beside BACK, and what a rebinding did is said under the rows.
+        var reset = UiKit.Button(world, "Btn_ResetBindings", s, "RESET CONTROLS", Anchor.Bottom, new(bx + 120, -45), new(300, 48), UiKit.ButtonOrange, fontSize: 20f);
         reset.OnClick(_ => menu.ResetBindings());
 
-        menu.Message = UiKit.Text(world, "txt_OptionsMessage", s, "", Anchor.Bottom, new(0, -95), new(1100, 34), 20f, UiKit.ButtonYellow);
+        menu.Message = UiKit.Text(world, "txt_OptionsMessage", s, "", Anchor.Bottom, new(bx, -100), new(600, 46), 18f, UiKit.ButtonYellow);
         var back = UiKit.Button(world, "Btn_OptionsBack", s, "BACK", Anchor.Bottom, new(0, -45), new(220, 56), UiKit.ButtonGreen, fontSize: 28f);
         back.OnClick(_ => menu.Close());
 

@@ -6,15 +6,27 @@ using HaulYard.Platform.Ui;
 
 namespace HaulYard.Game.Options;
 
-/// <summary>One line of the controls page: the action's name, its keys and its pad input, each a button to rebind.</summary>
-public sealed record BindingRow(SceneObject Row, UiText Label, UiButton Keys, UiText KeysText, UiButton Pad, UiText PadText);
+/// <summary>
+/// One line of the controls page: the action's name, its first and second key and its pad input, each a
+/// button to rebind.
+/// </summary>
+public sealed record BindingRow(SceneObject Row, UiText Label, UiButton Key, UiText KeyText, UiButton SecondKey, UiText SecondKeyText, UiButton Pad, UiText PadText);
+
+/// <summary>Which of a binding row's buttons is being rebound.</summary>
+public enum BindingColumn
+{
+    Key,
+    SecondKey,
+    Pad,
+}
 
 /// <summary>
 /// The options screen, over whatever opened it (the title, a main menu, a pause menu, which stays paused):
 /// sound, window, drawing, focus, adverts, the excavator's stick pattern, and the bindings of every action,
-/// one section at a time. Every change is applied and saved at once. Rebinding: press an action's key (or
-/// pad) button, then the new key (or pad button); another action that had it swaps with this one, and the
-/// screen says so; Escape while waiting keeps the old binding. Back (or Escape) returns to where it was.
+/// one section at a time. Every change is applied and saved at once. Rebinding: press one of an action's
+/// buttons (its key, its second key, its pad input), then the new key or pad button; another action that
+/// had it swaps with this one, and the screen says so; Escape while waiting keeps the old binding and
+/// Backspace leaves the slot empty. Back (or Escape) returns to where it was.
 /// </summary>
 public sealed class OptionsMenu : Component
 {
@@ -23,8 +35,11 @@ public sealed class OptionsMenu : Component
 
     private PlayerSettings? _settings;
     private int _section, _shownVersion = -1;
+    /// <summary>The key that empties the slot being rebound instead of binding it.</summary>
+    public const Key ClearKey = Key.Backspace;
+
     private InputAction? _capturing;
-    private bool _capturingPad;
+    private BindingColumn _column;
     private bool _openedThisFrame;
 
     public SceneObject? Screen;
@@ -84,29 +99,51 @@ public sealed class OptionsMenu : Component
     private void Capture(InputState input, InputAction action)
     {
         if (input.IsKeyPressed(InputState.BackKey)) { _capturing = null; Say("Kept as it was."); Refresh(); return; }
+        var table = input.Bindings;
+        if (input.IsKeyPressed(ClearKey))
+        {
+            if (_column == BindingColumn.Pad) table.ClearPad(action);
+            else table.ClearKey(action, SlotOf(_column));
+            Done($"\"{action.Label}\" has no {ColumnName(_column)} now.");
+            return;
+        }
         RebindResult result;
-        if (_capturingPad)
+        if (_column == BindingColumn.Pad)
         {
             var pad = input.FirstPadPressed();
             if (!pad.IsBound) return;
-            result = input.Bindings.BindPad(action, pad);
+            result = table.BindPad(action, pad);
         }
         else
         {
             var key = input.FirstKeyPressed();
             if (key == Key.None) return;
-            result = input.Bindings.BindKey(action, 0, key);
+            result = table.BindKey(action, SlotOf(_column), key);
         }
-        _capturing = null;
-        Say(result.Outcome switch
+        Done(result.Outcome switch
         {
             RebindOutcome.Refused => "That key is kept for the game (Esc goes back, F1 is help).",
             RebindOutcome.Swapped => $"It was \"{result.Other!.Label}\" ({result.Other.Group}): the two swapped.",
             _ => $"\"{action.Label}\" is bound.",
         });
+    }
+
+    private void Done(string message)
+    {
+        _capturing = null;
+        Say(message);
         _settings!.SaveIfChanged();
         Refresh();
     }
+
+    private static int SlotOf(BindingColumn column) => column == BindingColumn.SecondKey ? 1 : 0;
+
+    private static string ColumnName(BindingColumn column) => column switch
+    {
+        BindingColumn.SecondKey => "second key",
+        BindingColumn.Pad => "pad input",
+        _ => "key",
+    };
 
     // ---- what the buttons do (the builder wires them) --------------------------------------------------
 
@@ -150,14 +187,16 @@ public sealed class OptionsMenu : Component
         Refresh();
     }
 
-    /// <summary>Waits for the key (or pad input) the row's action is to take next.</summary>
-    public void StartRebinding(int row, bool pad)
+    /// <summary>Waits for the key (or pad input) the row's action is to take next in that column.</summary>
+    public void StartRebinding(int row, BindingColumn column)
     {
         var actions = GameActions.Sections[_section].Actions;
         if ((uint)row >= actions.Length) return;
         _capturing = actions[row];
-        _capturingPad = pad;
-        Say(pad ? $"Press a pad button or push a stick for \"{_capturing.Label}\" (Esc keeps it)" : $"Press a key for \"{_capturing.Label}\" (Esc keeps it)");
+        _column = column;
+        Say((column == BindingColumn.Pad
+            ? $"Press a pad button or push a stick for \"{_capturing.Label}\""
+            : $"Press a {ColumnName(column)} for \"{_capturing.Label}\"") + "\nEsc keeps it, Backspace clears it");
         Refresh();
     }
 
@@ -203,11 +242,15 @@ public sealed class OptionsMenu : Component
             var a = section.Actions[i];
             var b = table.Of(a);
             row.Label.Text = a.Label;
-            row.KeysText.Text = _capturing == a && !_capturingPad ? "press a key…" : b.KeyText;
-            string pad = b.Pad.ToString();
-            row.PadText.Text = _capturing == a && _capturingPad ? "press…" : pad.Length == 0 ? "—" : pad;
+            row.KeyText.Text = Shown(a, BindingColumn.Key, "press a key…", ActionBinding.KeyName(b.Keys[0]));
+            row.SecondKeyText.Text = Shown(a, BindingColumn.SecondKey, "press a key…", ActionBinding.KeyName(b.Keys[1]));
+            row.PadText.Text = Shown(a, BindingColumn.Pad, "press…", b.Pad.ToString());
         }
     }
+
+    /// <summary>A binding button's text: the prompt while it waits, a dash for an empty slot.</summary>
+    private string Shown(InputAction action, BindingColumn column, string prompt, string bound) =>
+        _capturing == action && _column == column ? prompt : bound.Length == 0 ? "—" : bound;
 
     /// <summary>What each stick does in the pattern, drawn as two sticks seen from above.</summary>
     public static string StickPicture(StickPattern pattern)

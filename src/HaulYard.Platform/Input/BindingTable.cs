@@ -140,6 +140,25 @@ public sealed class BindingTable
         return other is null || other == action ? new(RebindOutcome.Bound, null) : new(RebindOutcome.Swapped, other);
     }
 
+    /// <summary>Empties one of the action's key slots (a second key the player does not want).</summary>
+    public void ClearKey(InputAction action, int slot)
+    {
+        if ((uint)slot >= InputAction.KeySlots) return;
+        var mine = Of(action);
+        if (mine.Keys[slot] == Key.None) return;
+        mine.Keys[slot] = Key.None;
+        Version++;
+    }
+
+    /// <summary>Leaves the action without a pad input.</summary>
+    public void ClearPad(InputAction action)
+    {
+        var mine = Of(action);
+        if (!mine.Pad.IsBound) return;
+        mine.Pad = PadInput.Unbound;
+        Version++;
+    }
+
     /// <summary>Gives the action this pad input; another action that meets it and had it gets this action's old one.</summary>
     public RebindResult BindPad(InputAction action, PadInput pad)
     {
