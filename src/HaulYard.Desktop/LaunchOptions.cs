@@ -26,6 +26,15 @@ public sealed class LaunchOptions
     public bool Antialias { get; private set; } = true;
     public bool Verbose { get; private set; }
 
+    /// <summary>--bench-scenes: frames per second of every scene (or the --scene given) in the window.</summary>
+    public bool BenchScenes { get; private set; }
+
+    /// <summary>Rounds of the scene bench, each scene once a round.</summary>
+    public int BenchRounds { get; private set; } = 3;
+
+    /// <summary>Whether --scene was given.</summary>
+    public bool SceneGiven { get; private set; }
+
     /// <summary>Whether --width or --height was given (they win over the size kept in the settings).</summary>
     public bool SizeGiven { get; private set; }
 
@@ -49,6 +58,9 @@ public sealed class LaunchOptions
           --width W --height H  window size (default 1280 x 720)
           --no-msaa             draw without edge smoothing (faster on software OpenGL)
           --verbose             also print the game's log on standard output
+          --bench-scenes        frames per second of every scene (or the --scene given) in a window at
+                                --width x --height, uncapped, default settings: one line a scene,
+                                NAME<TAB>min<TAB>median<TAB>max over the rounds (--rounds N, default 3)
           --help                this text
         """;
 
@@ -67,7 +79,7 @@ public sealed class LaunchOptions
             }
             switch (a)
             {
-                case "--scene": o.Scene = Value(); break;
+                case "--scene": o.Scene = Value(); o.SceneGiven = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = PositiveLong(a, Value()); break;
                 case "--dt":
@@ -108,10 +120,14 @@ public sealed class LaunchOptions
                 case "--height": o.Height = Size(a, Value()); o.SizeGiven = true; break;
                 case "--no-msaa": o.Antialias = false; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--bench-scenes": o.BenchScenes = true; break;
+                case "--rounds": o.BenchRounds = (int)Math.Min(PositiveLong(a, Value()), 100); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionException($"unknown option '{SafeText.Quote(a)}' (see --help)");
             }
         }
+        if (o.BenchScenes && o.Headless)
+            throw new OptionException("--bench-scenes measures the window: drop --headless (use xvfb-run on a machine without a screen)");
         if (o.Headless && o.ScreenshotPath is not null)
             throw new OptionException("--screenshot needs a window: drop --headless (use xvfb-run on a machine without a screen)");
         return o;

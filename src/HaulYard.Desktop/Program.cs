@@ -40,6 +40,14 @@ public static class Program
         if (!catalog.Contains(options.Scene))
             return Fail($"no scene named '{SafeText.Quote(options.Scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
 
+        if (options.BenchScenes)
+        {
+            if (!RaylibBackend.DisplayAvailable(out string why))
+                return Fail($"no display available ({why}): the scene bench needs a window (xvfb-run -a)", ExitNoDisplay);
+            SceneBench.Run(options, catalog, Console.Out);
+            return ExitOk;
+        }
+
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
         {

@@ -193,7 +193,7 @@ public static unsafe class RenderBench
         public BareLoops(Piece[] pieces)
         {
             _pieces = pieces;
-            var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+            var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(0));
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = shader;
             SetVec3(shader, "sunDir", GlSpace.FlipZ(SunDirection));

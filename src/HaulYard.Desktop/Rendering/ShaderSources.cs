@@ -74,8 +74,18 @@ internal static class ShaderSources
     // Lamp i: lampPos.xyz where it is, lampPos.w one over its range squared; lampColor.rgb its colour
     // times its intensity, lampColor.w the cosine inside which a cone is at full strength; lampDir.xyz
     // where a cone points, lampDir.w the cosine of its rim (below -1 for a lamp that shines all round).
-    public static readonly string SurfaceFragment = $$"""
+    // A software rasteriser shades blocks of pixels in lockstep and runs a loop as often as its bound
+    // says, even where the bound is a uniform of 0, and pays for it in every pixel of the frame: so
+    // the shader comes in variants with a fixed number of lamp slots, none in most scenes, and a view
+    // uses the smallest that holds its lamps (an unused slot has no colour and no reach).
+
+    /// <summary>The lamp slots the surface shader is built with, smallest first.</summary>
+    public static readonly int[] LampSlotCounts = [0, 2, 4, PointLight.MaxPerFrame];
+
+    /// <summary>The lit surface fragment shader with this many lamp slots (one of <see cref="LampSlotCounts"/>).</summary>
+    public static string SurfaceFragment(int lampSlots) => $$"""
         #version 330
+        #define LAMP_SLOTS {{lampSlots}}
         in vec3 fragPos;
         in vec4 fragColor;
         in float fragFog;
@@ -86,18 +96,19 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform int fogOn;
         uniform int mode;
-        uniform int lampCount;
-        uniform vec4 lampPos[{{PointLight.MaxPerFrame}}];
-        uniform vec4 lampColor[{{PointLight.MaxPerFrame}}];
-        uniform vec4 lampDir[{{PointLight.MaxPerFrame}}];
         out vec4 finalColor;
+
+        #if LAMP_SLOTS > 0
+        uniform vec4 lampPos[LAMP_SLOTS];
+        uniform vec4 lampColor[LAMP_SLOTS];
+        uniform vec4 lampDir[LAMP_SLOTS];
 
         // Light from the lamps arriving at this point: a smooth fade to nothing at each lamp's range,
         // a soft cone rim, and (with a normal) the angle it meets the face at.
         vec3 lamps(vec3 n, bool facing)
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < lampCount; i++)
+            for (int i = 0; i < LAMP_SLOTS; i++)
             {
                 vec3 d = lampPos[i].xyz - fragPos;
                 float d2 = dot(d, d);
@@ -111,25 +122,25 @@ internal static class ShaderSources
             }
             return sum;
         }
+        #endif
 
         void main()
         {
             vec3 c = fragColor.rgb;
-            if (lampCount > 0)
+        #if LAMP_SLOTS > 0
+            if (mode == 0 && fragFog > 0.5)
             {
-                if (mode == 0 && fragFog > 0.5)
-                {
-                    c += fragBase * lamps(normalize(fragNormal), true);
-                    // The same shoulder as sunlight, so a lamp over a lit face does not clip to white.
-                    vec3 over = max(c - 0.8, 0.0);
-                    c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-                }
-                else if (mode == 2)
-                {
-                    // Drops and dust catch the light that passes through them.
-                    c = min(c + lamps(vec3(0.0), false) * 0.3, vec3(0.9));
-                }
+                c += fragBase * lamps(normalize(fragNormal), true);
+                // The same shoulder as sunlight, so a lamp over a lit face does not clip to white.
+                vec3 over = max(c - 0.8, 0.0);
+                c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
             }
+            else if (mode == 2)
+            {
+                // Drops and dust catch the light that passes through them.
+                c = min(c + lamps(vec3(0.0), false) * 0.3, vec3(0.9));
+            }
+        #endif
             float fog = 0.0;
             if (fogOn == 1)
             {
@@ -140,6 +151,7 @@ internal static class ShaderSources
             else finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
         """;
+
 
     // Drawn after the opaque world as a quad at the far plane, so only pixels nothing covers pay for
     // it; the view ray through each pixel gives its elevation.

@@ -23,43 +23,64 @@ internal readonly record struct FrameLight(Vector3 SunDirection, Vector3 SunColo
 
 /// <summary>
 /// The lit surface shader every batch of the world goes through. The sun, ambient light and fog are
-/// set once a frame, the eye once a camera; the passes only choose a mode or place a mesh.
+/// set once a frame, the eye and the lamps once a camera; the passes only choose a mode or place a mesh.
+/// The shader comes in variants by lamp slots (see <see cref="ShaderSources.LampSlotCounts"/>): the one
+/// without lamps is built at once, the others the first time a view has that many lamps.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
     private static readonly Vector3 NoSunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     private static readonly Vector3 DefaultAmbient = new(0.45f, 0.47f, 0.52f);
 
-    private Material _material;
-    private readonly ShaderUniform _sunDir, _sunColor, _ambient, _camPos, _fogColor, _fogRange, _fogOn, _mode, _unlit;
-    private readonly ShaderUniform _lampCount, _lampPos, _lampColor, _lampDir;
+    /// <summary>One build of the shader, its material and the places of its uniforms.</summary>
+    private sealed class Variant
+    {
+        public Material Material;
+        public readonly int Slots;
+        public readonly ShaderUniform SunDir, SunColor, Ambient, CamPos, FogColor, FogRange, FogOn, Mode, Unlit, LampPos, LampColor, LampDir;
+
+        public Variant(int slots)
+        {
+            Slots = slots;
+            var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(slots));
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+            SunDir = new(shader, "sunDir");
+            SunColor = new(shader, "sunColor");
+            Ambient = new(shader, "ambient");
+            CamPos = new(shader, "camPos");
+            FogColor = new(shader, "fogColor");
+            FogRange = new(shader, "fogRange");
+            FogOn = new(shader, "fogOn");
+            Mode = new(shader, "mode");
+            Unlit = new(shader, "unlit");
+            LampPos = new(shader, "lampPos");
+            LampColor = new(shader, "lampColor");
+            LampDir = new(shader, "lampDir");
+        }
+
+        public bool Valid => Material.Shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    private readonly Variant?[] _variants = new Variant?[ShaderSources.LampSlotCounts.Length];
+    private Variant _current;
     private readonly PointLight[] _picked = new PointLight[PointLight.MaxPerFrame];
     private readonly Vector4[] _lampPosValues = new Vector4[PointLight.MaxPerFrame];
     private readonly Vector4[] _lampColorValues = new Vector4[PointLight.MaxPerFrame];
     private readonly Vector4[] _lampDirValues = new Vector4[PointLight.MaxPerFrame];
 
+    // The frame's values, kept to hand to whichever variant a view uses.
+    private Vector3 _glSunDir, _sunColorValue, _ambientValue, _fogColorValue, _eye;
+    private Vector2 _fogRangeValue;
+    private int _fogOnValue;
+
     public SurfaceShader()
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
-        _sunDir = new(shader, "sunDir");
-        _sunColor = new(shader, "sunColor");
-        _ambient = new(shader, "ambient");
-        _camPos = new(shader, "camPos");
-        _fogColor = new(shader, "fogColor");
-        _fogRange = new(shader, "fogRange");
-        _fogOn = new(shader, "fogOn");
-        _mode = new(shader, "mode");
-        _unlit = new(shader, "unlit");
-        _lampCount = new(shader, "lampCount");
-        _lampPos = new(shader, "lampPos");
-        _lampColor = new(shader, "lampColor");
-        _lampDir = new(shader, "lampDir");
+        _current = _variants[0] = new Variant(ShaderSources.LampSlotCounts[0]);
     }
 
     /// <summary>Whether the shader compiled (raylib hands back its default shader when it does not).</summary>
-    public bool Valid => _material.Shader.Id != Rlgl.GetShaderIdDefault();
+    public bool Valid => _variants[0]!.Valid;
 
     /// <summary>This frame's light, as <see cref="BeginFrame"/> found it.</summary>
     public FrameLight Light { get; private set; }
@@ -83,24 +104,28 @@ internal sealed class SurfaceShader : IDisposable
         }
         var ambient = env is not null ? ColorConvert.ToVec3(env.AmbientColor) : DefaultAmbient;
         bool fogOn = env is not null && env.FogEnabled;
-        var fogColor = env is not null ? ColorConvert.ToVec3(env.FogColor) : Vector3.One;
-        var fogRange = env is not null ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         Light = new FrameLight(sunDir, sunColor, ambient);
 
-        _sunDir.Set(GlSpace.FlipZ(sunDir));
-        _sunColor.Set(sunColor);
-        _ambient.Set(ambient);
-        _fogColor.Set(fogColor);
-        _fogRange.Set(fogRange);
-        _fogOn.Set(fogOn ? 1 : 0);
-        _mode.Set((int)SurfaceMode.Shapes);
-        _unlit.Set(0);
+        _glSunDir = GlSpace.FlipZ(sunDir);
+        _sunColorValue = sunColor;
+        _ambientValue = ambient;
+        _fogColorValue = env is not null ? ColorConvert.ToVec3(env.FogColor) : Vector3.One;
+        _fogRangeValue = env is not null ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
+        _fogOnValue = fogOn ? 1 : 0;
+        Use(_variants[0]!, 0);
     }
 
     /// <summary>Where the eye is, in GL space, for lighting and fog.</summary>
-    public void SetEye(Vector3 glEye) => _camPos.Set(glEye);
+    public void SetEye(Vector3 glEye)
+    {
+        _eye = glEye;
+        _current.CamPos.Set(glEye);
+    }
 
-    /// <summary>The lamps this camera's view is lit by: those nearest its eye, up to the shader's limit. Returns how many.</summary>
+    /// <summary>
+    /// The lamps this camera's view is lit by: those nearest its eye, up to the shader's limit; the view
+    /// is drawn with the smallest variant that holds them. Returns how many.
+    /// </summary>
     public int SetLamps(PresentationSet set, Camera camera)
     {
         int count = set.PickPointLights(camera.Transform.Position, camera.CullingMask, _picked);
@@ -127,33 +152,81 @@ internal sealed class SurfaceShader : IDisposable
             }
             _picked[i] = null!;
         }
-        _lampCount.Set(count);
-        _lampPos.Set(_lampPosValues, count);
-        _lampColor.Set(_lampColorValues, count);
-        _lampDir.Set(_lampDirValues, count);
+        int v = 0;
+        while (ShaderSources.LampSlotCounts[v] < count) v++;
+        var variant = _variants[v] ??= Build(v);
+        // Slots past the lamps reach nowhere and shine no colour.
+        for (int i = count; i < variant.Slots; i++)
+        {
+            _lampPosValues[i] = new Vector4(0f, -1e4f, 0f, 1e9f);
+            _lampColorValues[i] = new Vector4(0f, 0f, 0f, -1f);
+            _lampDirValues[i] = new Vector4(0f, -1f, 0f, -2f);
+        }
+        Use(variant, variant.Slots);
         return count;
+    }
+
+    /// <summary>A lamp variant; one that does not compile falls back to the variant without lamps.</summary>
+    private Variant Build(int index)
+    {
+        var built = new Variant(ShaderSources.LampSlotCounts[index]);
+        if (built.Valid) return built;
+        Raylib.UnloadMaterial(built.Material);
+        return _variants[0]!;
+    }
+
+    /// <summary>Makes the variant current with the frame's values, the eye and <paramref name="slots"/> lamps.</summary>
+    private void Use(Variant v, int slots)
+    {
+        _current = v;
+        v.SunDir.Set(_glSunDir);
+        v.SunColor.Set(_sunColorValue);
+        v.Ambient.Set(_ambientValue);
+        v.FogColor.Set(_fogColorValue);
+        v.FogRange.Set(_fogRangeValue);
+        v.FogOn.Set(_fogOnValue);
+        v.CamPos.Set(_eye);
+        v.Mode.Set((int)SurfaceMode.Shapes);
+        v.Unlit.Set(0);
+        if (slots > 0 && v.Slots >= slots)
+        {
+            v.LampPos.Set(_lampPosValues, slots);
+            v.LampColor.Set(_lampColorValues, slots);
+            v.LampDir.Set(_lampDirValues, slots);
+        }
     }
 
     /// <summary>Draws a batch built in engine space.</summary>
     public void Draw(GeometryBuffer batch, SurfaceMode mode = SurfaceMode.Shapes)
     {
-        if (mode != SurfaceMode.Shapes) _mode.Set((int)mode);
-        batch.Draw(_material, GlSpace.Flip);
-        if (mode != SurfaceMode.Shapes) _mode.Set((int)SurfaceMode.Shapes);
+        var v = _current;
+        if (mode != SurfaceMode.Shapes) v.Mode.Set((int)mode);
+        batch.Draw(v.Material, GlSpace.Flip);
+        if (mode != SurfaceMode.Shapes) v.Mode.Set((int)SurfaceMode.Shapes);
     }
 
     /// <summary>Draws a mesh uploaded in its own space, placed by its world matrix and tinted.</summary>
     public void DrawPlaced(GeometryBuffer mesh, in Matrix4x4 world, ColorRgba tint, bool lit)
     {
-        Albedo = ColorConvert.ToColor(tint);
-        if (!lit) _unlit.Set(1);
-        mesh.Draw(_material, Matrix4x4.Transpose(world * GlSpace.Flip));
-        if (!lit) _unlit.Set(0);
-        Albedo = Color.White;
+        var v = _current;
+        SetAlbedo(v, ColorConvert.ToColor(tint));
+        if (!lit) v.Unlit.Set(1);
+        mesh.Draw(v.Material, Matrix4x4.Transpose(world * GlSpace.Flip));
+        if (!lit) v.Unlit.Set(0);
+        SetAlbedo(v, Color.White);
     }
 
-    private unsafe ref Color Albedo => ref _material.Maps[(int)MaterialMapIndex.Albedo].Color;
+    private static unsafe void SetAlbedo(Variant v, Color color) => v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    // The material owns the shader; its albedo texture is raylib's default and stays.
-    public void Dispose() => Raylib.UnloadMaterial(_material);
+    // Each material owns its shader; its albedo texture is raylib's default and stays.
+    public void Dispose()
+    {
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            var v = _variants[i];
+            if (v is null || (i > 0 && v == _variants[0])) continue;
+            Raylib.UnloadMaterial(v.Material);
+        }
+        Array.Clear(_variants);
+    }
 }

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using HaulYard.Platform.Common;
+using HaulYard.Platform.Presentation;
+using HaulYard.Platform.Hosting;
+using HaulYard.Platform.Objects;
+using HaulYard.Platform.Settings;
+using HaulYard.Platform.Store;
+using Raylib_cs;
+
+namespace HaulYard.Desktop.Rendering;
+
+/// <summary>
+/// Frames per second of every scene in one window with the player's default settings, uncapped. The
+/// rounds go through the scenes in turn (A, B, C, A, B, C …), so whatever else the machine does lands on
+/// all of them alike; each scene is loaded afresh each round, warmed up, then timed. One line a scene on
+/// standard output, <c>NAME\tmin\tmedian\tmax</c> in frames per second over the rounds, and nothing else.
+/// The last line, "Floor", is the cheapest frame the window can draw at its size: one full-screen quad
+/// in the lit shader with the same smoothing, to which the scenes' fill cost compares.
+/// </summary>
+internal static class SceneBench
+{
+    public const string FloorName = "Floor";
+    private const float WarmUpSeconds = 0.6f, MeasureSeconds = 1.2f;
+
+    public static void Run(LaunchOptions options, SceneCatalog catalog, TextWriter output)
+    {
+        var names = options.SceneGiven ? [options.Scene] : catalog.Names.ToList();
+        var settings = new PlayerSettings();
+        using var window = RaylibBackend.Open(options, settings);
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+
+        var samples = new List<double>[names.Count + 1];
+        for (int i = 0; i < samples.Length; i++) samples[i] = [];
+        for (int round = 0; round < options.BenchRounds; round++)
+        {
+            for (int i = 0; i < names.Count; i++) samples[i].Add(Measure(window, catalog, names[i], settings, width, height));
+            samples[names.Count].Add(MeasureFloor(window, width, height));
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        for (int i = 0; i <= names.Count; i++)
+        {
+            var s = samples[i];
+            s.Sort();
+            double median = s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+            string name = i < names.Count ? names[i] : FloorName;
+            output.WriteLine(string.Create(inv, $"{name}\t{s[0]:0.0}\t{median:0.0}\t{s[^1]:0.0}"));
+        }
+    }
+
+    private static double Measure(RaylibBackend window, SceneCatalog catalog, string scene, PlayerSettings settings, int width, int height)
+    {
+        var engine = new Engine(catalog, new EngineOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Store = ProgressStore.InMemory(),
+            Settings = settings,
+            Backend = window,
+        });
+        engine.Start(scene);
+        double fps = Time(() => engine.RunFrame(1f / 60f));
+        engine.Shutdown();
+        return fps;
+    }
+
+    private static double MeasureFloor(RaylibBackend window, int width, int height)
+    {
+        var catalog = new SceneCatalog();
+        catalog.Add(new SceneDefinition(FloorName, BuildFloor));
+        var engine = new Engine(catalog, new EngineOptions { ScreenWidth = width, ScreenHeight = height, Store = ProgressStore.InMemory(), Backend = window });
+        engine.Start(FloorName);
+        double fps = Time(() => engine.RunFrame(1f / 60f));
+        engine.Shutdown();
+        return fps;
+    }
+
+    /// <summary>A camera square on to one lit plane that covers the whole view, and the sun.</summary>
+    private static void BuildFloor(World w)
+    {
+        var sun = w.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent(new DirectionalLight { Intensity = 1f });
+        var cam = w.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0f, 10f, 0f);
+        cam.Transform.LookAt(Vector3.Zero);
+        cam.AddComponent(new Camera { FieldOfView = 60f, Clear = CameraClear.SolidColor, NearClip = 0.5f, FarClip = 50f });
+        w.CreateObject("Floor").AddComponent(new MeshRenderer { Shape = PrimitiveShape.Plane, Color = ColorRgba.Hex("#8A6A43"), IsStatic = true })
+            .Transform.LocalScale = new Vector3(100f, 1f, 100f);
+    }
+
+    /// <summary>Frames per second of a frame, after a warm-up.</summary>
+    private static double Time(Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < WarmUpSeconds) frame();
+        int frames = 0;
+        clock.Restart();
+        while (clock.Elapsed.TotalSeconds < MeasureSeconds)
+        {
+            frame();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+}
