@@ -55,7 +55,16 @@ public static class OptionsScreen
         menu.FullscreenText = Switch("Fullscreen", menu.ToggleFullscreen);
         menu.WindowSizeText = Switch("WindowSize", menu.NextWindowSize);
         menu.VsyncText = Switch("Vsync", menu.ToggleVsync);
-        menu.QualityText = Switch("Quality", menu.NextQuality);
+        // Edge smoothing and the render scale share a row.
+        UiText Half(string name, float dx, Action click)
+        {
+            var b = UiKit.Button(world, "Btn_" + name, s, "", Anchor.Top, new(x + dx, y), new(255, 42), Toggle, fontSize: 20f);
+            b.OnClick(_ => click());
+            return LabelOf(b);
+        }
+        menu.QualityText = Half("Quality", -132.5f, menu.NextQuality);
+        menu.RenderScaleText = Half("RenderScale", 132.5f, menu.NextRenderScale);
+        y += 50f;
         menu.FocusText = Switch("PauseOnFocusLoss", menu.TogglePauseOnFocusLoss);
         menu.AdvertsText = Switch("TestAdverts", menu.ToggleTestAdverts);
         menu.PatternText = Switch("StickPattern", menu.ToggleStickPattern);

@@ -12,7 +12,8 @@ namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
 /// The game's window: reads mouse, keys and gamepad into the engine and draws each frame (cameras by
-/// depth, then the retained UI, the immediate-mode GUI, then whatever <see cref="AfterScene"/> adds).
+/// depth, then the retained UI, the immediate-mode GUI, then whatever <see cref="AfterScene"/> adds, and
+/// F3's frame-time read-out over everything).
 /// </summary>
 public sealed class RaylibBackend : IFrameBackend, IDisposable
 {
@@ -20,6 +21,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly SceneTarget _target;
+    private readonly FrameOverlay _overlay = new();
+    private InputState? _input;
+    private readonly bool _software;
+    private PlayerSettings? _player;
+    private bool _noSmoothing;
     private readonly SpriteTextures _textures = new();
     private readonly WindowEvents? _events;
     private string? _screenshotPath;
@@ -28,12 +35,20 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>
     /// Opens the window. Call <see cref="DisplayAvailable"/> first: raylib crashes without a display.
     /// Antialiasing (4× MSAA) smooths the low-poly edges; on a software renderer it roughly halves
-    /// the frame rate, hence the switch.
+    /// the frame rate, hence the switch. With <paramref name="antialias"/> null the renderer decides: the
+    /// window is opened plain, and opened again multisampled when a graphics card draws it, before anything
+    /// is loaded into it.
     /// </summary>
-    public RaylibBackend(int width, int height, string title, bool antialias = true, bool vsync = false)
+    public RaylibBackend(int width, int height, string title, bool? antialias = true, bool vsync = false)
     {
         RaylibMessages.Capture();
-        OpenWindow(width, height, title, antialias, vsync);
+        OpenWindow(width, height, title, antialias ?? false, vsync);
+        _software = WindowSettings.SoftwareRenderer();
+        if (antialias is null && !_software)
+        {
+            Raylib.CloseWindow();
+            OpenWindow(width, height, title, true, vsync);
+        }
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -42,26 +57,31 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (_events is null) InputProblem = $"Short clicks may be missed: the window's input events are out of reach ({problem})";
         _ui = new UiRenderer(_textures);
         _world = new WorldRenderer(_textures, _ui.Faces);
+        _target = new SceneTarget();
     }
 
     /// <summary>
     /// The game's window as the command line and the player's settings ask: the command line's size wins,
     /// then the kept one; edge smoothing off with --no-msaa, else as the quality setting says, where "auto"
-    /// smooths on a real graphics card and not on a software renderer, which it would slow to half speed.
+    /// multisamples on a real graphics card and filters the finished picture on a software renderer,
+    /// which multisampling would slow to half speed.
     /// </summary>
     public static RaylibBackend Open(LaunchOptions options, PlayerSettings settings)
     {
         bool sized = !options.SizeGiven && settings.WindowWidth > 0 && settings.WindowHeight > 0;
         int w = sized ? settings.WindowWidth : options.Width, h = sized ? settings.WindowHeight : options.Height;
-        bool smooth = options.Antialias && settings.Quality != RenderQuality.Fast;
-        var backend = new RaylibBackend(w, h, "HaulYard", smooth && settings.Quality == RenderQuality.Smooth, settings.Vsync);
-        if (smooth && settings.Quality == RenderQuality.Auto && !WindowSettings.SoftwareRenderer())
+        bool? msaa = !options.Antialias ? false : settings.Quality switch
         {
-            // The card can afford it: the window is opened again with the multisampled framebuffer.
-            Raylib.CloseWindow();
-            backend.OpenWindow(w, h, "HaulYard", true, settings.Vsync);
-        }
-        backend.Settings = new WindowSettings(settings);
+            RenderQuality.Smooth => true,
+            RenderQuality.Auto => null,
+            _ => false,
+        };
+        var backend = new RaylibBackend(w, h, "HaulYard", msaa, settings.Vsync)
+        {
+            Settings = new WindowSettings(settings),
+            _player = settings,
+            _noSmoothing = !options.Antialias,
+        };
         return backend;
     }
 
@@ -215,6 +235,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     public void PollInput(InputState input, Device device)
     {
+        _input = input;
         device.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetFocus(Raylib.IsWindowFocused());
 
@@ -249,16 +270,36 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         int sw = Raylib.GetScreenWidth();
         int sh = Raylib.GetScreenHeight();
+        _overlay.Tick();
+        // Read here, after the frame's input is complete: scripts press keys too.
+        if (_input?.IsKeyPressed(Key.F3) == true) _overlay.Visible = !_overlay.Visible;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
 
-        _world.Draw(frame.Presentation, sw, sh);
+        var (scale, filter) = Look(sw, sh);
+        var set = frame.Presentation;
+        int sceneWidth = sw, sceneHeight = sh;
+        if (scale < 1f || filter)
+        {
+            // The scene into its own picture, smaller or to be filtered, then onto the window; cameras that
+            // only draw over the scene (a HUD's) go straight onto the window at full size.
+            int w = Math.Max(1, (int)MathF.Round(sw * scale)), h = Math.Max(1, (int)MathF.Round(sh * scale));
+            (sceneWidth, sceneHeight) = (w, h);
+            _world.BeginFrame(set);
+            _target.Begin(w, h);
+            _world.DrawCameras(set, w, h, CameraGroup.Scene);
+            _target.End();
+            _target.Present(sw, sh, filter);
+            _world.DrawCameras(set, sw, sh, CameraGroup.Overlays);
+        }
+        else _world.Draw(set, sw, sh);
 
         Rlgl.DrawRenderBatchActive();
         _ui.Draw(frame, overlays: false);
         _ui.DrawGui(frame);
         _ui.Draw(frame, overlays: true);
         AfterScene?.Invoke();
+        _overlay.Draw(_world.DrawCalls, _world.Triangles, sceneWidth, sceneHeight);
 
         if (_screenshotPath is { } path)
         {
@@ -266,6 +307,32 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             SaveScreenshot(path);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A software renderer's picks keep the scene near this many pixels, so that it holds 60 frames a second.</summary>
+    public const int SoftwarePixelBudget = 1280 * 800;
+
+    /// <summary>
+    /// The render scale and whether the edge filter runs, as the settings say: "auto" picks, on a software
+    /// renderer, the filter and a scale that keeps the scene within <see cref="SoftwarePixelBudget"/> (in
+    /// steps of 5 %); on a graphics card, full size and the window's multisampling.
+    /// </summary>
+    private (float Scale, bool Filter) Look(int width, int height)
+    {
+        if (_player is null) return (1f, false);
+        var quality = _player.Quality;
+        bool filter = !_noSmoothing && (quality == RenderQuality.Filtered || (quality == RenderQuality.Auto && !Antialiased));
+        float scale = _player.RenderScale;
+        if (scale <= 0f) scale = _software ? AutoScale(width, height) : 1f;
+        return (scale, filter);
+    }
+
+    /// <summary>The software renderer's pick for a window this size.</summary>
+    public static float AutoScale(int width, int height)
+    {
+        double pixels = Math.Max(1.0, (double)width * height);
+        double s = Math.Sqrt(SoftwarePixelBudget / pixels);
+        return s >= 1.0 ? 1f : Math.Max(PlayerSettings.MinRenderScale, MathF.Floor((float)s * 20f) / 20f);
     }
 
     /// <summary>Queues each key's and the button's state as raylib sees it now; what did not change is dropped by the queue.</summary>
@@ -307,6 +374,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         _ui.Dispose();
+        _target.Dispose();
         _world.Dispose();
         _textures.Dispose();
         _events?.Dispose();

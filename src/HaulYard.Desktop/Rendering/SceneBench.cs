@@ -28,6 +28,9 @@ internal static class SceneBench
     {
         var names = options.SceneGiven ? [options.Scene] : catalog.Names.ToList();
         var settings = new PlayerSettings();
+        // Other settings to compare with the defaults, by hand: HAULYARD_BENCH_QUALITY=fast|filtered|smooth, HAULYARD_BENCH_SCALE=0.75.
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_QUALITY"), ignoreCase: true, out RenderQuality quality)) settings.Quality = quality;
+        if (float.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale)) settings.RenderScale = scale;
         using var window = RaylibBackend.Open(options, settings);
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);

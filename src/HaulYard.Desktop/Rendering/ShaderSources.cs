@@ -72,8 +72,9 @@ internal static class ShaderSources
         """;
 
     // Lamp i: lampPos.xyz where it is, lampPos.w one over its range squared; lampColor.rgb its colour
-    // times its intensity, lampColor.w the cosine inside which a cone is at full strength; lampDir.xyz
-    // where a cone points, lampDir.w the cosine of its rim (below -1 for a lamp that shines all round).
+    // times its intensity; lampDir.xyz where a cone points, and lampColor.w / lampDir.w the scale and
+    // offset that take the cosine off that axis to the cone's strength (0 past its rim, 1 inside its
+    // core; a lamp that shines all round has scale 0 and offset 1).
     // A software rasteriser shades blocks of pixels in lockstep and runs a loop as often as its bound
     // says, even where the bound is a uniform of 0, and pays for it in every pixel of the frame: so
     // the shader comes in variants with a fixed number of lamp slots, none in most scenes, and a view
@@ -110,12 +111,13 @@ internal static class ShaderSources
             vec3 sum = vec3(0.0);
             for (int i = 0; i < LAMP_SLOTS; i++)
             {
+                // No branches: the rasteriser would run both sides anyway.
                 vec3 d = lampPos[i].xyz - fragPos;
                 float d2 = dot(d, d);
-                float w = 1.0 - d2 * lampPos[i].w;
-                if (w <= 0.0) continue;
+                float w = max(1.0 - d2 * lampPos[i].w, 0.0);
                 vec3 l = d * inversesqrt(max(d2, 1e-6));
-                float k = w * w * smoothstep(lampDir[i].w, lampColor[i].w, -dot(l, lampDir[i].xyz));
+                float cone = clamp(-dot(l, lampDir[i].xyz) * lampColor[i].w + lampDir[i].w, 0.0, 1.0);
+                float k = w * w * cone * cone * (3.0 - 2.0 * cone);
                 // The square root lifts light at grazing angles, so a headlight's pool on the road reads.
                 if (facing) k *= sqrt(max(dot(n, l), 0.0));
                 sum += lampColor[i].rgb * k;
@@ -203,6 +205,48 @@ internal static class ShaderSources
                 c = mix(horizon, ground, t * t * (3.0 - 2.0 * t));
             }
             finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    // The edge filter, drawn as the scene's picture is put on the window (stretched when the render scale
+    // is below 1). Where the four half-texel corners round a pixel differ enough in brightness, it is on
+    // an edge: the picture is sampled along the edge's run, across the stair steps, and the blend kept
+    // if it stays within the neighbourhood's range (else the shorter blend). Nine lookups a pixel, one pass.
+    public const string EdgeFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+
+            // The edge runs across the brightness slope.
+            vec2 run = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float damp = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(run.x), abs(run.y)) + damp);
+            run = clamp(run * scale, -6.0, 6.0) * texel;
+
+            vec3 nearer = 0.5 * (texture(texture0, uv - run / 6.0).rgb + texture(texture0, uv + run / 6.0).rgb);
+            vec3 wider = 0.5 * nearer + 0.25 * (texture(texture0, uv - run * 0.5).rgb + texture(texture0, uv + run * 0.5).rgb);
+            float lw = luma(wider);
+            vec3 smoothed = (lw < lo || lw > hi) ? nearer : wider;
+            // Flat areas keep their pixel as it is.
+            bool edge = hi - lo > max(0.04, hi * 0.12);
+            finalColor = vec4(edge ? smoothed : m, 1.0);
         }
         """;
 }

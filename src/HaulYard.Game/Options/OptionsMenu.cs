@@ -44,7 +44,7 @@ public sealed class OptionsMenu : Component
 
     public SceneObject? Screen;
     public UiSlider? MasterSlider, MusicSlider, EffectsSlider;
-    public UiText? FullscreenText, WindowSizeText, VsyncText, QualityText, FocusText, AdvertsText, PatternText, PatternPicture;
+    public UiText? FullscreenText, WindowSizeText, VsyncText, QualityText, RenderScaleText, FocusText, AdvertsText, PatternText, PatternPicture;
     public UiText? SectionTitle, Message;
     public BindingRow[] Rows = [];
 
@@ -122,7 +122,7 @@ public sealed class OptionsMenu : Component
         }
         Done(result.Outcome switch
         {
-            RebindOutcome.Refused => "That key is kept for the game (Esc goes back, F1 is help).",
+            RebindOutcome.Refused => "That key is kept for the game (Esc goes back, F1 is help, F3 the frame time, F11 full screen).",
             RebindOutcome.Swapped => $"It was \"{result.Other!.Label}\" ({result.Other.Group}): the two swapped.",
             _ => $"\"{action.Label}\" is bound.",
         });
@@ -167,7 +167,20 @@ public sealed class OptionsMenu : Component
 
     public void ToggleVsync() => _settings!.Vsync = !_settings.Vsync;
 
-    public void NextQuality() => _settings!.Quality = (RenderQuality)(((int)_settings.Quality + 1) % 3);
+    /// <summary>The qualities in the order the button steps through them.</summary>
+    public static readonly RenderQuality[] Qualities = [RenderQuality.Auto, RenderQuality.Fast, RenderQuality.Filtered, RenderQuality.Smooth];
+
+    /// <summary>The render scales the button steps through; 0 is the renderer's pick.</summary>
+    public static readonly float[] RenderScales = [0f, 1f, 0.85f, 0.75f, 0.6f, 0.5f];
+
+    public void NextQuality() => _settings!.Quality = Qualities[(Array.IndexOf(Qualities, _settings.Quality) + 1) % Qualities.Length];
+
+    public void NextRenderScale()
+    {
+        var s = _settings!;
+        int i = Array.FindIndex(RenderScales, v => MathF.Abs(v - s.RenderScale) < 0.001f);
+        s.RenderScale = RenderScales[(i + 1) % RenderScales.Length];
+    }
 
     public void TogglePauseOnFocusLoss() => _settings!.PauseOnFocusLoss = !_settings.PauseOnFocusLoss;
 
@@ -220,10 +233,12 @@ public sealed class OptionsMenu : Component
         SetText(VsyncText, s.Vsync ? "Vsync: ON" : "Vsync: OFF");
         SetText(QualityText, s.Quality switch
         {
-            RenderQuality.Fast => "Quality: fast (next start)",
-            RenderQuality.Smooth => "Quality: smooth 4× (next start)",
-            _ => "Quality: auto",
+            RenderQuality.Fast => "Edges: plain",
+            RenderQuality.Filtered => "Edges: filtered",
+            RenderQuality.Smooth => "Edges: 4× MSAA (restart)",
+            _ => "Edges: auto",
         });
+        SetText(RenderScaleText, s.RenderScale > 0f ? $"Scale: {MathF.Round(s.RenderScale * 100f):0} %" : "Scale: auto");
         SetText(FocusText, s.PauseOnFocusLoss ? "Pause when window loses focus: ON" : "Pause when window loses focus: OFF");
         SetText(AdvertsText, s.TestAdverts ? "Test adverts: ON" : "Test adverts: OFF");
         var pattern = GameOptions.StickPatternOf(s);

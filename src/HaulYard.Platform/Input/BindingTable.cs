@@ -72,8 +72,11 @@ public sealed class BindingTable
     // Read from the settings before the actions they name were first used; applied when they are.
     private readonly Dictionary<string, (Key[] Keys, PadInput Pad)> _preset = new(StringComparer.Ordinal);
 
-    /// <summary>Keys no action may take unless it has them by default: the back key and the help key stay the game's own.</summary>
-    public static bool IsReserved(Key key) => key is Key.Escape or Key.F1 or Key.None or Key.Count;
+    /// <summary>
+    /// Keys no action may take unless it has them by default: the back key, the help key, the frame-time
+    /// read-out's and full screen's stay the game's own.
+    /// </summary>
+    public static bool IsReserved(Key key) => key is Key.Escape or Key.F1 or Key.F3 or Key.F11 or Key.None or Key.Count;
 
     private static bool MayTake(InputAction action, Key key)
     {

@@ -28,6 +28,7 @@ public sealed class PlayerSettings
     private bool _fullscreen, _vsync = true, _pauseOnFocusLoss = true, _testAdverts = true;
     private int _width, _height;
     private RenderQuality _quality;
+    private float _renderScale;
     private SettingsFile? _file;
     private Action<string> _log = static _ => { };
     private int _savedVersion, _savedBindings;
@@ -58,6 +59,18 @@ public sealed class PlayerSettings
     public bool Vsync { get => _vsync; set => Set(ref _vsync, value); }
 
     public RenderQuality Quality { get => _quality; set => Set(ref _quality, value); }
+
+    /// <summary>The smallest render scale the game draws the 3D scene at.</summary>
+    public const float MinRenderScale = 0.25f;
+
+    /// <summary>
+    /// The share of the window's width and height the 3D scene is drawn at, then stretched to the window
+    /// (the text and buttons always get every pixel): 0 for the renderer's pick, else from
+    /// <see cref="MinRenderScale"/> to 1.
+    /// </summary>
+    public float RenderScale { get => _renderScale; set => Set(ref _renderScale, ScaleIn(value)); }
+
+    private static float ScaleIn(float v) => !(v > 0f) ? 0f : Math.Clamp(v, MinRenderScale, 1f);
 
     /// <summary>Whether a running level or match pauses when the window loses focus (on by default).</summary>
     public bool PauseOnFocusLoss { get => _pauseOnFocusLoss; set => Set(ref _pauseOnFocusLoss, value); }
@@ -145,6 +158,7 @@ public sealed class PlayerSettings
             w.WriteNumber("windowHeight", _height);
             w.WriteBoolean("vsync", _vsync);
             w.WriteString("quality", _quality.ToString().ToLowerInvariant());
+            w.WriteNumber("renderScale", _renderScale);
             w.WriteBoolean("pauseOnFocusLoss", _pauseOnFocusLoss);
             w.WriteBoolean("testAdverts", _testAdverts);
             w.WriteStartObject("game");
@@ -203,6 +217,10 @@ public sealed class PlayerSettings
             case "quality":
                 if (v.ValueKind != JsonValueKind.String || !Enum.TryParse(v.GetString(), ignoreCase: true, out RenderQuality q) || !Enum.IsDefined(q)) return false;
                 _quality = q;
+                return true;
+            case "renderScale":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float scale) || !float.IsFinite(scale) || scale < 0f || scale > 1f) return false;
+                _renderScale = ScaleIn(scale);
                 return true;
             case "game":
                 if (v.ValueKind != JsonValueKind.Object) return false;

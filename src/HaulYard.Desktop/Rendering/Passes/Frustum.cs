@@ -45,7 +45,8 @@ internal readonly struct Frustum
     public bool SeesShape(SourceMesh mesh, in Matrix4x4 world) =>
         SeesSphere(Vector3.Transform(mesh.BoundsCenter, world), mesh.BoundsRadius * MaxScale(world));
 
-    private static float MaxScale(in Matrix4x4 m)
+    /// <summary>The largest stretch of a world matrix's three axes.</summary>
+    public static float MaxScale(in Matrix4x4 m)
     {
         float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();

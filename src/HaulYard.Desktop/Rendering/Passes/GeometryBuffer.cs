@@ -64,10 +64,10 @@ internal sealed unsafe class GeometryBuffer : IDisposable
         ((uint*)_mesh.Colors)[i] = rgba;
     }
 
-    /// <summary>Draws what was added (uploading the changed part first when dynamic).</summary>
-    public void Draw(Material material, Matrix4x4 raylibModel)
+    /// <summary>Draws what was added (uploading the changed part first when dynamic); returns the triangles drawn.</summary>
+    public int Draw(Material material, Matrix4x4 raylibModel)
     {
-        if (_count == 0) return;
+        if (_count == 0) return 0;
         if (!_onGpu)
         {
             _mesh.VertexCount = _capacity;
@@ -85,6 +85,7 @@ internal sealed unsafe class GeometryBuffer : IDisposable
         m.VertexCount = _count - _count % 3;
         m.TriangleCount = m.VertexCount / 3;
         Raylib.DrawMesh(m, material, raylibModel);
+        return m.TriangleCount;
     }
 
     public void Dispose()

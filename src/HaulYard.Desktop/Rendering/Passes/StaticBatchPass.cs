@@ -1,22 +1,41 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using HaulYard.Platform.Presentation;
 
 namespace HaulYard.Desktop.Rendering.Passes;
 
 /// <summary>
-/// Static opaque shapes merged into one buffer per culling mask, so a camera draws all its scenery in
-/// one call. A batch is rebuilt when the set of shapes it holds, or any of them, changes; a mask no
-/// camera used for a while gives its buffer back.
+/// Static opaque shapes merged per culling mask into a few buffers, one per square of the ground they
+/// stand on, so a camera draws its scenery in a handful of calls and skips the squares out of its view:
+/// a software renderer pays for every vertex it is given, in view or not. Shapes larger than a square
+/// share one buffer of their own. A batch is rebuilt when the set of shapes it holds, or any of them,
+/// changes; a mask no camera used for a while gives its buffers back.
 /// </summary>
 internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
 {
     private const int UnusedFramesBeforeDrop = 120;
 
+    /// <summary>The side of a square of ground whose shapes share a buffer, in metres.</summary>
+    public const float ChunkSize = 16f;
+
+    private sealed class Chunk(GeometryBuffer buffer, Vector3 center, float radius)
+    {
+        public readonly GeometryBuffer Buffer = buffer;
+        public readonly Vector3 Center = center;
+        public readonly float Radius = radius;
+    }
+
     private sealed class Batch
     {
-        public GeometryBuffer? Buffer;
+        public readonly List<Chunk> Chunks = [];
         public ulong Signature = ulong.MaxValue;
         public int LastUsed;
+
+        public void Clear()
+        {
+            foreach (var c in Chunks) c.Buffer.Dispose();
+            Chunks.Clear();
+        }
     }
 
     private readonly Dictionary<int, Batch> _byMask = new();
@@ -26,16 +45,22 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     public static bool Merges(MeshRenderer r, int mask) =>
         r.IsStatic && Opacity.IsOpaque(r.Color) && (mask & (1 << r.Object.Layer)) != 0;
 
-    /// <summary>Draws the static shapes a culling mask sees, rebuilding their batch first if they changed. Returns the draw calls.</summary>
-    public int Draw(int mask, LiveSet<MeshRenderer> renderers, int frame, SurfaceShader surface)
+    /// <summary>Draws the static shapes a culling mask sees in view, rebuilding their batch first if they changed. Returns the draw calls.</summary>
+    public int Draw(int mask, LiveSet<MeshRenderer> renderers, int frame, SurfaceShader surface, in Frustum frustum)
     {
-        var buffer = Refresh(mask, renderers, frame);
-        if (buffer is null) return 0;
-        surface.Draw(buffer);
-        return 1;
+        var chunks = Refresh(mask, renderers, frame);
+        int calls = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!frustum.SeesSphere(c.Center, c.Radius)) continue;
+            surface.Draw(c.Buffer);
+            calls++;
+        }
+        return calls;
     }
 
-    private GeometryBuffer? Refresh(int mask, LiveSet<MeshRenderer> renderers, int frame)
+    private List<Chunk> Refresh(int mask, LiveSet<MeshRenderer> renderers, int frame)
     {
         if (!_byMask.TryGetValue(mask, out var batch))
         {
@@ -45,30 +70,42 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         batch.LastUsed = frame;
 
         ulong sig = Signature(mask, renderers);
-        if (sig == batch.Signature) return batch.Buffer;
+        if (sig == batch.Signature) return batch.Chunks;
 
         batch.Signature = sig;
-        batch.Buffer?.Dispose();
-        batch.Buffer = null;
-        int total = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!Merges(r, mask)) continue;
-            total += meshes.For(r)?.VertexCount ?? 0;
-        }
-        if (total == 0) return null;
-        var buffer = new GeometryBuffer(total, dynamic: false);
+        batch.Clear();
+        // Rebuilt only when the scenery changes, so the sorting may allocate.
+        var squares = new Dictionary<(int X, int Z), List<(MeshRenderer R, SourceMesh Mesh, Vector3 Center, float Radius)>>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!Merges(r, mask)) continue;
             var mesh = meshes.For(r);
             if (mesh is null) continue;
-            ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
+            var world = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
+            float radius = mesh.BoundsRadius * Frustum.MaxScale(world);
+            var key = radius > ChunkSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize));
+            if (!squares.TryGetValue(key, out var list)) squares[key] = list = [];
+            list.Add((r, mesh, center, radius));
         }
-        batch.Buffer = buffer;
-        return buffer;
+        foreach (var list in squares.Values)
+        {
+            int total = 0;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var (_, mesh, center, radius) in list)
+            {
+                total += mesh.VertexCount;
+                min = Vector3.Min(min, center - new Vector3(radius));
+                max = Vector3.Max(max, center + new Vector3(radius));
+            }
+            if (total == 0) continue;
+            var buffer = new GeometryBuffer(total, dynamic: false);
+            foreach (var (r, mesh, _, _) in list) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
+            batch.Chunks.Add(new Chunk(buffer, (min + max) * 0.5f, (max - min).Length() * 0.5f));
+        }
+        return batch.Chunks;
     }
 
     /// <summary>A hash of everything that goes into the batch: which shapes, where, in what colour.</summary>
@@ -106,14 +143,14 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
             if (frame - batch.LastUsed > UnusedFramesBeforeDrop) _staleMasks.Add(mask);
         foreach (var mask in _staleMasks)
         {
-            _byMask[mask].Buffer?.Dispose();
+            _byMask[mask].Clear();
             _byMask.Remove(mask);
         }
     }
 
     public void Dispose()
     {
-        foreach (var batch in _byMask.Values) batch.Buffer?.Dispose();
+        foreach (var batch in _byMask.Values) batch.Clear();
         _byMask.Clear();
     }
 }

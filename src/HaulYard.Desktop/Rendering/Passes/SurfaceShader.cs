@@ -82,6 +82,9 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>Whether the shader compiled (raylib hands back its default shader when it does not).</summary>
     public bool Valid => _variants[0]!.Valid;
 
+    /// <summary>Triangles drawn through the shader since <see cref="BeginFrame"/>.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>This frame's light, as <see cref="BeginFrame"/> found it.</summary>
     public FrameLight Light { get; private set; }
 
@@ -112,6 +115,7 @@ internal sealed class SurfaceShader : IDisposable
         _fogColorValue = env is not null ? ColorConvert.ToVec3(env.FogColor) : Vector3.One;
         _fogRangeValue = env is not null ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         _fogOnValue = fogOn ? 1 : 0;
+        Triangles = 0;
         Use(_variants[0]!, 0);
     }
 
@@ -141,14 +145,16 @@ internal sealed class SurfaceShader : IDisposable
                 var fwd = lamp.Transform.Forward;
                 var dir = fwd.LengthSquared() > 1e-12f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
                 float half = lamp.SpotAngle * 0.5f * MathF.PI / 180f;
-                // The cone's rim softens over its outer fifth.
-                _lampColorValues[i] = new Vector4(color, MathF.Cos(half * 0.8f));
-                _lampDirValues[i] = new Vector4(GlSpace.FlipZ(dir), MathF.Cos(half));
+                // The cone's rim softens over its outer fifth: 0 at the rim's cosine, 1 at the core's.
+                float rim = MathF.Cos(half), core = MathF.Cos(half * 0.8f);
+                float scale = 1f / MathF.Max(core - rim, 1e-4f);
+                _lampColorValues[i] = new Vector4(color, scale);
+                _lampDirValues[i] = new Vector4(GlSpace.FlipZ(dir), -rim * scale);
             }
             else
             {
-                _lampColorValues[i] = new Vector4(color, -1f);
-                _lampDirValues[i] = new Vector4(0f, -1f, 0f, -2f);
+                _lampColorValues[i] = new Vector4(color, 0f);
+                _lampDirValues[i] = new Vector4(0f, -1f, 0f, 1f);
             }
             _picked[i] = null!;
         }
@@ -159,8 +165,8 @@ internal sealed class SurfaceShader : IDisposable
         for (int i = count; i < variant.Slots; i++)
         {
             _lampPosValues[i] = new Vector4(0f, -1e4f, 0f, 1e9f);
-            _lampColorValues[i] = new Vector4(0f, 0f, 0f, -1f);
-            _lampDirValues[i] = new Vector4(0f, -1f, 0f, -2f);
+            _lampColorValues[i] = new Vector4(0f, 0f, 0f, 0f);
+            _lampDirValues[i] = new Vector4(0f, -1f, 0f, 0f);
         }
         Use(variant, variant.Slots);
         return count;
@@ -201,7 +207,7 @@ internal sealed class SurfaceShader : IDisposable
     {
         var v = _current;
         if (mode != SurfaceMode.Shapes) v.Mode.Set((int)mode);
-        batch.Draw(v.Material, GlSpace.Flip);
+        Triangles += batch.Draw(v.Material, GlSpace.Flip);
         if (mode != SurfaceMode.Shapes) v.Mode.Set((int)SurfaceMode.Shapes);
     }
 
@@ -211,7 +217,7 @@ internal sealed class SurfaceShader : IDisposable
         var v = _current;
         SetAlbedo(v, ColorConvert.ToColor(tint));
         if (!lit) v.Unlit.Set(1);
-        mesh.Draw(v.Material, Matrix4x4.Transpose(world * GlSpace.Flip));
+        Triangles += mesh.Draw(v.Material, Matrix4x4.Transpose(world * GlSpace.Flip));
         if (!lit) v.Unlit.Set(0);
         SetAlbedo(v, Color.White);
     }

@@ -3,6 +3,14 @@ using Raylib_cs;
 
 namespace HaulYard.Desktop.Rendering.Passes;
 
+/// <summary>Which cameras a draw takes: all, the scene (up to the last that paints its viewport), or those drawn over it.</summary>
+internal enum CameraGroup
+{
+    All,
+    Scene,
+    Overlays,
+}
+
 /// <summary>
 /// Draws the 3D side of a frame, camera by camera, as a row of passes. Draw calls are what a software
 /// renderer pays for, so shapes are not drawn one by one: static shapes are merged once per culling
@@ -42,8 +50,18 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls issued for the 3D side in the last frame (for measuring).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles the lit surfaces drew in the last frame.</summary>
+    public long Triangles => _surface.Triangles;
+
     /// <summary>Every camera's view of the scene, lowest depth first, each into its own viewport.</summary>
     public void Draw(PresentationSet set, int screenWidth, int screenHeight)
+    {
+        BeginFrame(set);
+        DrawCameras(set, screenWidth, screenHeight, CameraGroup.All);
+    }
+
+    /// <summary>Takes the frame's light in; once a frame, before <see cref="DrawCameras"/>.</summary>
+    public void BeginFrame(PresentationSet set)
     {
         _frame++;
         DrawCalls = 0;
@@ -53,10 +71,27 @@ internal sealed class WorldRenderer : IDisposable
             _static.DropUnused(_frame);
             _large.DropUnused(_frame);
         }
+    }
+
+    /// <summary>The cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
+    public void DrawCameras(PresentationSet set, int width, int height, CameraGroup group)
+    {
         var cameras = set.CamerasByDepth();
-        for (int i = 0; i < cameras.Count; i++)
-            if (CameraView.TryCreate(cameras[i], screenWidth, screenHeight, out var view))
+        int split = LastPainter(cameras);
+        int from = group == CameraGroup.Overlays ? split + 1 : 0;
+        int to = group == CameraGroup.Scene ? split : cameras.Count - 1;
+        for (int i = from; i <= to; i++)
+            if (CameraView.TryCreate(cameras[i], width, height, out var view))
                 DrawCamera(set, view);
+    }
+
+    /// <summary>The last camera that paints its whole viewport (sky or colour): those after it only draw over.</summary>
+    public static int LastPainter(List<Camera> byDepth)
+    {
+        int last = -1;
+        for (int i = 0; i < byDepth.Count; i++)
+            if (byDepth[i].Clear is CameraClear.Sky or CameraClear.SolidColor) last = i;
+        return last;
     }
 
     private void DrawCamera(PresentationSet set, in CameraView view)
@@ -68,7 +103,7 @@ internal sealed class WorldRenderer : IDisposable
         Gather(set, view);
 
         // Opaque first, then blots over the ground, then see-through things; none of the later ones writes depth.
-        DrawCalls += _static.Draw(cam.CullingMask, set.Renderers, _frame, _surface);
+        DrawCalls += _static.Draw(cam.CullingMask, set.Renderers, _frame, _surface, view.Frustum);
         DrawCalls += _dynamic.DrawOpaque(_surface);
         DrawCalls += _large.Draw(_surface, _frame);
         if (sky is not null) DrawCalls += _sky.Draw(view, sky, _surface.Light);
