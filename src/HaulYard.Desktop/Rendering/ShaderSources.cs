@@ -209,9 +209,11 @@ internal static class ShaderSources
         """;
 
     // The edge filter, drawn as the scene's picture is put on the window (stretched when the render scale
-    // is below 1). Where the four half-texel corners round a pixel differ enough in brightness, it is on
-    // an edge: the picture is sampled along the edge's run, across the stair steps, and the blend kept
-    // if it stays within the neighbourhood's range (else the shorter blend). Nine lookups a pixel, one pass.
+    // is below 1). Four lookups at the corners between a pixel and its neighbours each average four texels
+    // (the sampler does the work), so together they cover the pixel's 3 × 3 neighbourhood; where those
+    // corners differ enough in brightness the pixel is on an edge and takes part of their mean, which
+    // softens the stair steps and leaves flat areas as they are. Five lookups a pixel, one pass: the
+    // cheapest smoothing that keeps a software renderer near its frame rate without it.
     public const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -226,27 +228,15 @@ internal static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             vec3 m = texture(texture0, uv).rgb;
-            float lm = luma(m);
-            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-
-            // The edge runs across the brightness slope.
-            vec2 run = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
-            float damp = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(run.x), abs(run.y)) + damp);
-            run = clamp(run * scale, -6.0, 6.0) * texel;
-
-            vec3 nearer = 0.5 * (texture(texture0, uv - run / 6.0).rgb + texture(texture0, uv + run / 6.0).rgb);
-            vec3 wider = 0.5 * nearer + 0.25 * (texture(texture0, uv - run * 0.5).rgb + texture(texture0, uv + run * 0.5).rgb);
-            float lw = luma(wider);
-            vec3 smoothed = (lw < lo || lw > hi) ? nearer : wider;
-            // Flat areas keep their pixel as it is.
-            bool edge = hi - lo > max(0.04, hi * 0.12);
-            finalColor = vec4(edge ? smoothed : m, 1.0);
+            vec3 a = texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb;
+            vec3 b = texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb;
+            vec3 c = texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb;
+            vec3 d = texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb;
+            float la = luma(a), lb = luma(b), lc = luma(c), ld = luma(d), lm = luma(m);
+            float lo = min(lm, min(min(la, lb), min(lc, ld)));
+            float hi = max(lm, max(max(la, lb), max(lc, ld)));
+            float k = smoothstep(0.05, 0.3, hi - lo) * 0.6;
+            finalColor = vec4(mix(m, (a + b + c + d) * 0.25, k), 1.0);
         }
         """;
 }
