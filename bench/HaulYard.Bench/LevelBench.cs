@@ -19,7 +19,7 @@ public static class LevelBench
     public static void Run(string[] args)
     {
         _verbose = args.Contains("--verbose");
-        string scripts = Path.Combine(FindRepoRoot(), "tests", "HaulYard.Tests", "Worksite", "Scripts");
+        string scripts = Path.Combine(RepoPaths.Root(), "tests", "HaulYard.Tests", "Worksite", "Scripts");
         Console.WriteLine($"{"level",-8} {"cold ms",8} {"warm ms",8} {"frames",7} {"µs/frame",9} {"max µs",8} {"bytes/frame",12}");
         bool first = true;
         for (int n = 0; n <= SceneNames.CareerLevels; n++)
@@ -69,12 +69,5 @@ public static class LevelBench
         bytes = allocated / (double)Math.Max(frames, 1);
         micros = total / Math.Max(frames, 1);
         return loadMs;
-    }
-
-    private static string FindRepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "HaulYard.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? Directory.GetCurrentDirectory();
     }
 }

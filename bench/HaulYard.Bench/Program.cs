@@ -7,6 +7,8 @@ using HaulYard.Bench;
 //   dotnet run -c Release --project bench/HaulYard.Bench -- levels
 //   dotnet run -c Release --project bench/HaulYard.Bench -- soak [SECONDS_OF_GAME_TIME_PER_SCENE] [--seed N] [--verbose] [SCENE…]
 //   dotnet run -c Release --project bench/HaulYard.Bench -- saving [SECONDS]   (frame times with a slowed disk)
+//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HaulYard.Bench -- startup [ROUNDS]
+//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/HaulYard.Bench -- loads [ROUNDS] [SCENE…]
 string what = args.Length > 0 ? args[0] : "frames";
 string[] rest = args.Length > 1 ? args[1..] : [];
 switch (what)
@@ -17,8 +19,10 @@ switch (what)
     case "levels": LevelBench.Run(rest); break;
     case "soak": return SoakBench.Run(rest);
     case "saving": SaveBench.Run(rest); break;
+    case "startup": return StartupBench.Run(rest);
+    case "loads": return LoadBench.Run(rest);
     default:
-        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, soak, saving)");
+        Console.Error.WriteLine($"unknown benchmark '{what}' (frames, physics, traffic, levels, soak, saving, startup, loads)");
         return 2;
 }
 return 0;

@@ -24,9 +24,9 @@ public static class TrafficBench
         var engine = new Engine(catalog);
         engine.World.Store.SetInt(WorksiteKeys.Vehicle, 1);
         engine.Start("traffic");
-        var (micros, bytes) = FrameBench.Measure(engine, frames);
+        var cost = FrameBench.Measure(engine, frames);
         Console.WriteLine($"{"scene",-10} {"cars",5} {"µs/frame",10} {"bytes/frame",12}");
-        Console.WriteLine($"{"traffic",-10} {Cars,5} {micros,10:0.0} {bytes,12:0.00}");
+        Console.WriteLine($"{"traffic",-10} {Cars,5} {cost.Micros,10:0.0} {cost.Bytes,12:0.00}");
     }
 
     private static void Build(World e)

@@ -14,8 +14,11 @@ namespace HaulYard.Desktop.Rendering;
 /// Frames per second in the window of one scene drawn three ways: by the engine (300 lit shapes, 30
 /// of them moving, and 50 UI buttons), and by two bare raylib loops drawing the same shapes and
 /// buttons: one draw call per shape and per widget (the naive baseline), and every static shape merged
-/// into one mesh with the widgets grouped by texture (the bound). Run by hand under a virtual screen:
-/// <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet HaulYard.dll --bench-render</c>.
+/// into one mesh with the widgets grouped by texture (the bound). The three take turns in rounds
+/// (engine, naive, bound, engine, naive, bound …), so whatever else the machine does lands on all of them
+/// alike; each is reported as the lowest, the median and the highest rate over the rounds. Run by hand
+/// under a virtual screen: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet HaulYard.dll --bench-render</c>
+/// (HAULYARD_BENCH_ROUNDS=N for other than five rounds, HAULYARD_BENCH_MSAA=1 for edge smoothing).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -23,7 +26,8 @@ public static unsafe class RenderBench
     private const int Columns = 20, Rows = 15;
     private const int MovingEvery = 10;
     private const int Widgets = 50;
-    private const float WarmUpSeconds = 1f, MeasureSeconds = 4f;
+    private const float WarmUpSeconds = 0.5f, MeasureSeconds = 2f;
+    private const int DefaultRounds = 5;
     private const float FieldOfView = 50f;
 
     private static readonly Vector3 CameraPosition = new(0f, 22f, -30f);
@@ -68,18 +72,54 @@ public static unsafe class RenderBench
         using var window = new RaylibBackend(Width, Height, "HaulYard render bench", antialias);
         Raylib.SetTargetFPS(0);
 
-        var (engineFps, calls, bytes) = MeasureEngine(window, pieces);
-        var bare = new BareLoops(pieces);
-        double naive = Measure(bare.DrawNaive);
-        double bound = Measure(bare.DrawMerged);
-        bare.Dispose();
+        int rounds = Rounds();
+        var engine = new List<double>();
+        var naive = new List<double>();
+        var bound = new List<double>();
+        int calls = 0;
+        double bytes = 0;
+        using (var bare = new BareLoops(pieces))
+            // Round 0 is not counted: it runs the code while the JIT is still at work on it.
+            for (int round = 0; round <= rounds; round++)
+            {
+                var run = WindowTiming.Measure(window, Width, Height, e => BuildScene(e, pieces), WarmUpSeconds, MeasureSeconds);
+                double naiveFps = Measure(bare.DrawNaive), boundFps = Measure(bare.DrawMerged);
+                if (round == 0) continue;
+                engine.Add(run.Fps);
+                naive.Add(naiveFps);
+                bound.Add(boundFps);
+                calls = window.WorldDrawCalls;
+                bytes = Math.Max(bytes, run.BytesPerFrame);
+            }
 
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"render bench, {Width} x {Height}, {pieces.Length} lit shapes ({pieces.Count(p => p.Moving)} moving), {Widgets} UI buttons, MSAA {(antialias ? "on" : "off")}");
-        Console.WriteLine(string.Format(inv, "  engine                        {0,8:0.0} fps   ({1} 3D draw calls, {2:0} bytes allocated per frame)", engineFps, calls, bytes));
-        Console.WriteLine(string.Format(inv, "  bare: one call per shape      {0,8:0.0} fps   (naive baseline)", naive));
-        Console.WriteLine(string.Format(inv, "  bare: static shapes merged    {0,8:0.0} fps   (bound)", bound));
-        Console.WriteLine(string.Format(inv, "  engine / naive = {0:0.00}x, bound / engine = {1:0.00}x (goal: > 1 and <= 1.5)", engineFps / naive, bound / engineFps));
+        Console.WriteLine($"render bench, {Width} x {Height}, {pieces.Length} lit shapes ({pieces.Count(p => p.Moving)} moving), {Widgets} UI buttons, MSAA {(antialias ? "on" : "off")}, {rounds} rounds of {MeasureSeconds:0.#} s each after one not counted");
+        Console.WriteLine(string.Format(inv, RowFormat, "frames per second", "min", "median", "max", ""));
+        Row("engine", engine, string.Format(inv, "({0} 3D draw calls, at most {1:0} bytes allocated per frame)", calls, bytes));
+        Row("bare: one call per shape", naive, "(naive baseline)");
+        Row("bare: static shapes merged", bound, "(bound)");
+        double e = Median(engine);
+        Console.WriteLine(string.Format(inv, "  medians: engine / naive = {0:0.00}x, bound / engine = {1:0.00}x (goal: > 1 and <= 1.5)", e / Median(naive), Median(bound) / e));
+        // Within a round the three ran close together, so a ratio taken round by round leaves out most of the drift.
+        Console.WriteLine(string.Format(inv, "  round by round, median: engine / naive = {0:0.00}x, bound / engine = {1:0.00}x",
+            Median(engine.Zip(naive, (a, b) => a / b).ToList()), Median(bound.Zip(engine, (a, b) => a / b).ToList())));
+    }
+
+    private const string RowFormat = "  {0,-28} {1,8:0.0} {2,8:0.0} {3,8:0.0}   {4}";
+
+    private static int Rounds() =>
+        int.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_ROUNDS"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : DefaultRounds;
+
+    private static void Row(string name, List<double> fps, string note)
+    {
+        var sorted = fps.Order().ToList();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, RowFormat, name, sorted[0], Median(sorted), sorted[^1], note));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var s = values.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     /// <summary>A grid of boxes of varied sizes and colours; every tenth one moves.</summary>
@@ -97,12 +137,6 @@ public static unsafe class RenderBench
             list[i] = new Piece(pos, size, Jitter(24) * 90f, colors[i % colors.Length], i % MovingEvery == MovingEvery - 1, i * 0.37f);
         }
         return list;
-    }
-
-    private static (double Fps, int DrawCalls, double BytesPerFrame) MeasureEngine(RaylibBackend window, Piece[] pieces)
-    {
-        var (fps, bytes) = WindowTiming.Measure(window, Width, Height, e => BuildScene(e, pieces), WarmUpSeconds, MeasureSeconds);
-        return (fps, window.WorldDrawCalls, bytes);
     }
 
     private static void BuildScene(World e, Piece[] pieces)

@@ -1,0 +1,89 @@
+using System.Globalization;
+using HaulYard.Desktop.Rendering;
+using HaulYard.Game.Core;
+
+namespace HaulYard.Bench;
+
+/// <summary>
+/// Seconds from launch to exit of the built game drawing one frame of a scene in a window, against a bare
+/// raylib window that draws one cleared frame at the same size. The programs take turns in rounds (bare,
+/// Title, a tractor-pull arena, the last work-site level, bare, …) so that whatever else the machine does
+/// lands on all of them alike; one round that is not counted goes first, to fill the disk cache. Run under
+/// the display the window should open on: <c>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release
+/// --project bench/HaulYard.Bench -- startup [ROUNDS]</c>.
+/// </summary>
+public static class StartupBench
+{
+    private const int Width = 1280, Height = 720;
+    private const int DefaultRounds = 5;
+
+    private sealed record Program(string Name, string Dll, Func<string, string[]> Args);
+
+    public static int Run(string[] args)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int rounds = args.Length > 0 ? int.Parse(args[0], inv) : DefaultRounds;
+        if (rounds < 1) throw new ArgumentException("at least one round");
+        if (!RaylibBackend.DisplayAvailable(out string noDisplay))
+        {
+            Console.Error.WriteLine($"startup: the programs open windows: {noDisplay}");
+            return 4;
+        }
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+        string game = RepoPaths.ReleaseDll("src", "HaulYard.Desktop", "HaulYard");
+        string bare = RepoPaths.ReleaseDll("bench", "HaulYard.BareWindow");
+        if (RepoPaths.Missing(game, bare) is string missing)
+        {
+            Console.Error.WriteLine("startup: " + missing);
+            return 2;
+        }
+
+        string size = $"{Width}x{Height}";
+        // The game's window opens at 1280 x 720 unless told otherwise: the bare window's size.
+        static string[] GameArgs(string scene, string store) => ["--scene", scene, "--frames", "1", "--store", store];
+        Program[] programs =
+        [
+            new($"bare {size}", bare, _ => ["start", Width.ToString(inv), Height.ToString(inv)]),
+            new(SceneNames.Title, game, store => GameArgs(SceneNames.Title, store)),
+            new(SceneNames.MudPitArena, game, store => GameArgs(SceneNames.MudPitArena, store)),
+            new(SceneNames.WorksiteLevel(SceneNames.CareerLevels - 1), game, store => GameArgs(SceneNames.WorksiteLevel(SceneNames.CareerLevels - 1), store)),
+        ];
+
+        var seconds = programs.Select(_ => new List<double>()).ToArray();
+        var bareOwn = new List<double>();
+        for (int round = 0; round <= rounds; round++)
+            for (int i = 0; i < programs.Length; i++)
+            {
+                var launch = LaunchOnce(programs[i]);
+                if (round == 0) continue;
+                seconds[i].Add(launch.Seconds);
+                if (i == 0 && double.TryParse(launch.Output.Trim(), NumberStyles.Float, inv, out double own)) bareOwn.Add(own);
+            }
+
+        Console.WriteLine($"start-up on DISPLAY={display}, {rounds} rounds after one not counted, the programs in turn; seconds from launch to exit with one frame drawn in a {Width} x {Height} window");
+        Console.WriteLine($"  {"program",-14} {"min",7} {"median",7} {"max",7}  {"median / bare",13}");
+        double floor = Spread.Of(seconds[0]).Median;
+        for (int i = 0; i < programs.Length; i++)
+        {
+            var s = Spread.Of(seconds[i]);
+            Console.WriteLine(string.Create(inv, $"  {programs[i].Name,-14} {s.Min,7:0.000} {s.Median,7:0.000} {s.Max,7:0.000}  {s.Median / floor,12:0.00}x"));
+        }
+        if (bareOwn.Count > 0)
+            Console.WriteLine(string.Create(inv, $"  the bare window's own reading, from its process start to the end of its first frame: median {Spread.Of(bareOwn).Median:0.000} s"));
+        return 0;
+    }
+
+    /// <summary>One launch, the game with a store of its own in a fresh folder (and so its own settings and log), removed afterwards.</summary>
+    private static Launch LaunchOnce(Program program)
+    {
+        string folder = Directory.CreateTempSubdirectory("haulyard-startup-").FullName;
+        try
+        {
+            return Launch.Dotnet(program.Dll, program.Args(Path.Combine(folder, "progress.json"))).Checked(program.Name);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
