@@ -67,6 +67,19 @@ public sealed class MatchPlayThroughTests
     }
 
     [Fact]
+    public void The_fronts_lift_at_the_start_of_the_pull_without_allocating_or_logging_every_frame()
+    {
+        var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas");
+        e.Frames(MatchKit.ControlsUpFrame + 34);
+        var flags = VehicleJump.Flags(e.World);
+        Assert.True(flags.ifenemyYes || flags.ifplayerYes, "no front is lifting");
+        long lines = e.World.Log.LineCount;
+        long bytes = Allocations.Measure(() => e.Frames(10));
+        Assert.Equal(0, bytes);
+        Assert.True(e.World.Log.LineCount - lines <= 2, $"{e.World.Log.LineCount - lines} log lines in ten frames of the lift");
+    }
+
+    [Fact]
     public void A_win_with_the_coins_near_their_top_keeps_them_at_the_top_instead_of_wrapping_round()
     {
         var e = MatchKit.Start(SceneNames.FarmFieldArena, MatchKit.Strongest, level: 0, script: $"{MatchKit.ControlsUpFrame + 30} press Gas", coins: 2_147_483_000);

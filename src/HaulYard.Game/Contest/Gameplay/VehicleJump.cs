@@ -31,7 +31,12 @@ public sealed class VehicleJump : FrontLift
     protected override void OnFrame()
     {
         if (Shared.ifplayerYes || Shared.ifenemyYes) FncRotate();
+        else _lifting = false;
     }
+
+    // The diagnostic line goes out when a lift starts, not every frame of it: a line a frame filled the
+    // log and allocated in every frame of the pull's first half second.
+    private bool _lifting;
 
     public void FncRotate()
     {
@@ -40,7 +45,11 @@ public sealed class VehicleJump : FrontLift
         float a = Pitch.Read(Transform);
         // The other tractor's pitch is looked at, as the variants do, but it plays no part here.
         if (OtherObject is not null) _ = Pitch.Read(OtherObject.Transform);
-        World.Log.Info(Name + " " + a.ToString(CultureInfo.InvariantCulture));
+        if (!_lifting)
+        {
+            _lifting = true;
+            World.Log.Info(Name + " " + a.ToString(CultureInfo.InvariantCulture));
+        }
 
         bool mine = (Object.CompareTag(Tags.Player) && flags.ifplayerYes) || (Object.CompareTag(Tags.Enemy) && flags.ifenemyYes);
         if (a > MinValue && a < MaxValue && mine)
