@@ -16,13 +16,14 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     private const int UnusedFramesBeforeDrop = 120;
 
     /// <summary>The side of a square of ground whose shapes share a buffer, in metres.</summary>
-    public const float ChunkSize = 16f;
+    public const float ChunkSize = 32f;
 
-    private sealed class Chunk(GeometryBuffer buffer, Vector3 center, float radius)
+    private sealed class Chunk(GeometryBuffer buffer, Vector3 min, Vector3 max)
     {
         public readonly GeometryBuffer Buffer = buffer;
-        public readonly Vector3 Center = center;
-        public readonly float Radius = radius;
+        public readonly Vector3 Min = min, Max = max;
+        public readonly Vector3 Center = (min + max) * 0.5f;
+        public readonly float Radius = (max - min).Length() * 0.5f;
     }
 
     private sealed class Batch
@@ -54,9 +55,11 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         {
             var c = chunks[i];
             if (!frustum.SeesSphere(c.Center, c.Radius)) continue;
+            surface.LightNear(c.Min, c.Max);
             surface.Draw(c.Buffer);
             calls++;
         }
+        surface.LightAll();
         return calls;
     }
 
@@ -75,7 +78,19 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         batch.Signature = sig;
         batch.Clear();
         // Rebuilt only when the scenery changes, so the sorting may allocate.
-        var squares = new Dictionary<(int X, int Z), List<(MeshRenderer R, SourceMesh Mesh, Vector3 Center, float Radius)>>();
+        var squares = new Dictionary<(int X, int Z), Square>();
+        Square SquareAt((int, int) key)
+        {
+            if (!squares.TryGetValue(key, out var sq)) squares[key] = sq = new Square();
+            return sq;
+        }
+        static (int, int) KeyOf(Vector3 p) => ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+
+        // Small shapes go to the square their middle stands on; big ones (the ground) wait until the
+        // squares' area is known.
+        var big = new List<(MeshRenderer R, SourceMesh Mesh)>();
+        var areaMin = new Vector3(float.MaxValue);
+        var areaMax = new Vector3(float.MinValue);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -85,27 +100,68 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
             var world = r.Transform.LocalToWorld;
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             float radius = mesh.BoundsRadius * Frustum.MaxScale(world);
-            var key = radius > ChunkSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(center.X / ChunkSize), (int)MathF.Floor(center.Z / ChunkSize));
-            if (!squares.TryGetValue(key, out var list)) squares[key] = list = [];
-            list.Add((r, mesh, center, radius));
-        }
-        foreach (var list in squares.Values)
-        {
-            int total = 0;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var (_, mesh, center, radius) in list)
+            if (radius > ChunkSize)
             {
-                total += mesh.VertexCount;
-                min = Vector3.Min(min, center - new Vector3(radius));
-                max = Vector3.Max(max, center + new Vector3(radius));
+                big.Add((r, mesh));
+                continue;
             }
+            var sq = SquareAt(KeyOf(center));
+            sq.Shapes.Add((r, mesh));
+            sq.Take(center, radius);
+            areaMin = Vector3.Min(areaMin, center);
+            areaMax = Vector3.Max(areaMax, center);
+        }
+        areaMin -= new Vector3(ChunkSize);
+        areaMax += new Vector3(ChunkSize);
+
+        // A big shape is cut into pieces: those over the squares' area join their square, so that the
+        // squares out of view, and the lamps out of reach, leave it too; the rest (far ground) join one
+        // of four strips round the area, so the distance does not cost a call a square.
+        foreach (var (r, mesh) in big)
+            foreach (var piece in LargeShape.Pieces(mesh, r.Transform.LocalToWorld, r.Color, r.Lit, ChunkSize))
+            {
+                var m = piece.Middle;
+                var key = m.X < areaMin.X ? (int.MinValue, 0)
+                    : m.X > areaMax.X ? (int.MaxValue, 0)
+                    : m.Z < areaMin.Z ? (int.MinValue, 1)
+                    : m.Z > areaMax.Z ? (int.MaxValue, 1)
+                    : KeyOf(m);
+                var sq = SquareAt(key);
+                sq.Loose.Add(piece);
+                sq.Take(piece.A.Position, 0f);
+                sq.Take(piece.B.Position, 0f);
+                sq.Take(piece.C.Position, 0f);
+            }
+        foreach (var sq in squares.Values)
+        {
+            int total = sq.Loose.Count * 3;
+            foreach (var (_, mesh) in sq.Shapes) total += mesh.VertexCount;
             if (total == 0) continue;
             var buffer = new GeometryBuffer(total, dynamic: false);
-            foreach (var (r, mesh, _, _) in list) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
-            batch.Chunks.Add(new Chunk(buffer, (min + max) * 0.5f, (max - min).Length() * 0.5f));
+            foreach (var (r, mesh) in sq.Shapes) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
+            foreach (var t in sq.Loose)
+            {
+                buffer.Add(t.A.Position, t.A.Normal, t.A.Color);
+                buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
+                buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
+            }
+            batch.Chunks.Add(new Chunk(buffer, sq.Min, sq.Max));
         }
         return batch.Chunks;
+    }
+
+    /// <summary>What one square of ground holds while a batch is built.</summary>
+    private sealed class Square
+    {
+        public readonly List<(MeshRenderer R, SourceMesh Mesh)> Shapes = [];
+        public readonly List<LargeShape.Piece> Loose = [];
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+
+        public void Take(Vector3 center, float radius)
+        {
+            Min = Vector3.Min(Min, center - new Vector3(radius));
+            Max = Vector3.Max(Max, center + new Vector3(radius));
+        }
     }
 
     /// <summary>A hash of everything that goes into the batch: which shapes, where, in what colour.</summary>

@@ -60,6 +60,9 @@ internal sealed class SurfaceShader : IDisposable
         }
 
         public bool Valid => Material.Shader.Id != Rlgl.GetShaderIdDefault();
+
+        /// <summary>The view and the lamps whose values it holds now, so that going back to it costs nothing.</summary>
+        public int Camera = -1, Lamps = -1;
     }
 
     private readonly Variant?[] _variants = new Variant?[ShaderSources.LampSlotCounts.Length];
@@ -68,6 +71,13 @@ internal sealed class SurfaceShader : IDisposable
     private readonly Vector4[] _lampPosValues = new Vector4[PointLight.MaxPerFrame];
     private readonly Vector4[] _lampColorValues = new Vector4[PointLight.MaxPerFrame];
     private readonly Vector4[] _lampDirValues = new Vector4[PointLight.MaxPerFrame];
+
+    // The view's lamps: where each is and how far it reaches (engine space), and its shader values.
+    private readonly Vector4[] _viewReach = new Vector4[PointLight.MaxPerFrame];
+    private readonly Vector4[] _viewPos = new Vector4[PointLight.MaxPerFrame];
+    private readonly Vector4[] _viewColor = new Vector4[PointLight.MaxPerFrame];
+    private readonly Vector4[] _viewDir = new Vector4[PointLight.MaxPerFrame];
+    private int _viewLamps, _camera;
 
     // The frame's values, kept to hand to whichever variant a view uses.
     private Vector3 _glSunDir, _sunColorValue, _ambientValue, _fogColorValue, _eye;
@@ -116,19 +126,22 @@ internal sealed class SurfaceShader : IDisposable
         _fogRangeValue = env is not null ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f);
         _fogOnValue = fogOn ? 1 : 0;
         Triangles = 0;
-        Use(_variants[0]!, 0);
+        _viewLamps = 0;
+        _camera++;
+        UseLamps(0);
     }
 
     /// <summary>Where the eye is, in GL space, for lighting and fog.</summary>
     public void SetEye(Vector3 glEye)
     {
         _eye = glEye;
+        _camera++;
         _current.CamPos.Set(glEye);
     }
 
     /// <summary>
-    /// The lamps this camera's view is lit by: those nearest its eye, up to the shader's limit; the view
-    /// is drawn with the smallest variant that holds them. Returns how many.
+    /// The lamps this camera's view is lit by: those nearest its eye, up to the shader's limit; what
+    /// follows is drawn with all of them (see <see cref="LightNear"/> for less). Returns how many.
     /// </summary>
     public int SetLamps(PresentationSet set, Camera camera)
     {
@@ -139,7 +152,8 @@ internal sealed class SurfaceShader : IDisposable
             // A vanishing range would put an infinity into the shader; a centimetre lights nothing visible either.
             float range = MathF.Max(lamp.Range, 0.01f);
             var color = ColorConvert.ToVec3(lamp.Color) * lamp.Intensity;
-            _lampPosValues[i] = new Vector4(GlSpace.FlipZ(lamp.Transform.Position), 1f / (range * range));
+            _viewReach[i] = new Vector4(lamp.Transform.Position, range);
+            _viewPos[i] = new Vector4(GlSpace.FlipZ(lamp.Transform.Position), 1f / (range * range));
             if (lamp.IsSpot)
             {
                 var fwd = lamp.Transform.Forward;
@@ -148,28 +162,72 @@ internal sealed class SurfaceShader : IDisposable
                 // The cone's rim softens over its outer fifth: 0 at the rim's cosine, 1 at the core's.
                 float rim = MathF.Cos(half), core = MathF.Cos(half * 0.8f);
                 float scale = 1f / MathF.Max(core - rim, 1e-4f);
-                _lampColorValues[i] = new Vector4(color, scale);
-                _lampDirValues[i] = new Vector4(GlSpace.FlipZ(dir), -rim * scale);
+                _viewColor[i] = new Vector4(color, scale);
+                _viewDir[i] = new Vector4(GlSpace.FlipZ(dir), -rim * scale);
             }
             else
             {
-                _lampColorValues[i] = new Vector4(color, 0f);
-                _lampDirValues[i] = new Vector4(0f, -1f, 0f, 1f);
+                _viewColor[i] = new Vector4(color, 0f);
+                _viewDir[i] = new Vector4(0f, -1f, 0f, 1f);
             }
             _picked[i] = null!;
         }
+        _viewLamps = count;
+        _camera++;
+        LightAll();
+        return count;
+    }
+
+    /// <summary>What follows is lit by every lamp of the view.</summary>
+    public void LightAll() => UseLamps((1 << _viewLamps) - 1);
+
+    /// <summary>
+    /// What follows lies inside this box (engine space) and is lit only by the view's lamps that reach
+    /// into it, with the smallest variant that holds them: most of the ground is out of every lamp's reach.
+    /// </summary>
+    public void LightNear(Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < _viewLamps; i++)
+        {
+            var reach = _viewReach[i];
+            var p = new Vector3(reach.X, reach.Y, reach.Z);
+            var outside = Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero);
+            if (outside.LengthSquared() < reach.W * reach.W) mask |= 1 << i;
+        }
+        UseLamps(mask);
+    }
+
+    private void UseLamps(int mask)
+    {
+        int count = System.Numerics.BitOperations.PopCount((uint)mask);
         int v = 0;
         while (ShaderSources.LampSlotCounts[v] < count) v++;
         var variant = _variants[v] ??= Build(v);
-        // Slots past the lamps reach nowhere and shine no colour.
-        for (int i = count; i < variant.Slots; i++)
+        if (variant.Camera == _camera && variant.Lamps == mask)
         {
-            _lampPosValues[i] = new Vector4(0f, -1e4f, 0f, 1e9f);
-            _lampColorValues[i] = new Vector4(0f, 0f, 0f, 0f);
-            _lampDirValues[i] = new Vector4(0f, -1f, 0f, 0f);
+            _current = variant;
+            return;
+        }
+        int slot = 0;
+        for (int i = 0; i < _viewLamps && slot < variant.Slots; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _lampPosValues[slot] = _viewPos[i];
+            _lampColorValues[slot] = _viewColor[i];
+            _lampDirValues[slot] = _viewDir[i];
+            slot++;
+        }
+        // Slots past the lamps reach nowhere and shine no colour.
+        for (; slot < variant.Slots; slot++)
+        {
+            _lampPosValues[slot] = new Vector4(0f, -1e4f, 0f, 1e9f);
+            _lampColorValues[slot] = Vector4.Zero;
+            _lampDirValues[slot] = new Vector4(0f, -1f, 0f, 0f);
         }
         Use(variant, variant.Slots);
-        return count;
+        variant.Camera = _camera;
+        variant.Lamps = mask;
     }
 
     /// <summary>A lamp variant; one that does not compile falls back to the variant without lamps.</summary>
