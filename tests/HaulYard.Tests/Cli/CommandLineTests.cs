@@ -51,6 +51,8 @@ public sealed class CommandLineTests
     [InlineData("--script /nonexistent/s.txt", "cannot read the script")]
     [InlineData("--screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--store /", "is a folder")]
+    [InlineData("--bench-scenes", "--bench-scenes measures the window")]
+    [InlineData("--rounds 0", "--rounds wants a whole number")]
     public void Bad_options_give_one_clear_line_and_exit_code_2(string args, string message)
     {
         var r = GameProcess.Run(["--headless", .. args.Split(' ')]);
