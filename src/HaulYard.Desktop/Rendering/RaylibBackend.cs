@@ -279,7 +279,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         var (scale, filter) = Look(sw, sh);
         var set = frame.Presentation;
         int sceneWidth = sw, sceneHeight = sh;
-        if (scale < 1f || filter)
+        if ((scale < 1f || filter) && WorldRenderer.HasScene(set))
         {
             // The scene into its own picture, smaller or to be filtered, then onto the window; cameras that
             // only draw over the scene (a HUD's) go straight onto the window at full size.

@@ -85,14 +85,21 @@ internal sealed class WorldRenderer : IDisposable
                 DrawCamera(set, view);
     }
 
-    /// <summary>The last camera that paints its whole viewport (sky or colour): those after it only draw over.</summary>
+    /// <summary>
+    /// The last perspective camera that paints its whole viewport (sky or colour): the scene worth drawing
+    /// smaller and filtering ends there; the cameras after it only draw over it, and a flat (orthographic)
+    /// screen of pictures and text is kept sharp. −1 when there is none.
+    /// </summary>
     public static int LastPainter(List<Camera> byDepth)
     {
         int last = -1;
         for (int i = 0; i < byDepth.Count; i++)
-            if (byDepth[i].Clear is CameraClear.Sky or CameraClear.SolidColor) last = i;
+            if (byDepth[i].Clear is CameraClear.Sky or CameraClear.SolidColor && byDepth[i].Projection == Projection.Perspective) last = i;
         return last;
     }
+
+    /// <summary>Whether the frame has a scene worth drawing into a picture of its own.</summary>
+    public static bool HasScene(PresentationSet set) => LastPainter(set.CamerasByDepth()) >= 0;
 
     private void DrawCamera(PresentationSet set, in CameraView view)
     {
