@@ -33,6 +33,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public RaylibBackend(int width, int height, string title, bool antialias = true, bool vsync = false)
     {
         RaylibMessages.Capture();
+        // The faces' pixels need no window: they are made while it opens.
+        var faces = UiRenderer.RasteriseFaces();
         OpenWindow(width, height, title, antialias, vsync);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
@@ -40,7 +42,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         SetIcon();
         _events = WindowEvents.TryListen(out string problem);
         if (_events is null) InputProblem = $"Short clicks may be missed: the window's input events are out of reach ({problem})";
-        _ui = new UiRenderer(_textures);
+        _ui = new UiRenderer(_textures, faces);
         _world = new WorldRenderer(_textures, _ui.Faces);
     }
 
