@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
@@ -19,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        long started = Stopwatch.GetTimestamp();
         // Before anything else, so that a kill or a closed terminal during start-up still ends with a save.
         using var signals = QuitSignals.Install();
 
@@ -36,6 +38,15 @@ public static class Program
             return ExitOk;
         }
 
+        // A window's start-up runs its slow parts side by side: the graphics libraries load and the display
+        // is looked for while the scene list is made.
+        bool windowed = !options.Headless && !options.BenchScenes;
+        Task<(bool Available, string Reason)>? display = null;
+        if (windowed)
+        {
+            display = Task.Run(() => (RaylibBackend.DisplayAvailable(out string why), why));
+            GraphicsDriver.Preload();
+        }
         var catalog = GameScenes.Catalog();
         if (!catalog.Contains(options.Scene))
             return Fail($"no scene named '{SafeText.Quote(options.Scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
@@ -62,13 +73,13 @@ public static class Program
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
-        if (!options.Headless && !RaylibBackend.DisplayAvailable(out string reason))
+        if (display?.Result is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
 
-        return Run(options, catalog, script, storePath, signals);
+        return Run(options, catalog, script, storePath, signals, new LoadTimes(started));
     }
 
-    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath, QuitSignals signals)
+    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath, QuitSignals signals, LoadTimes times)
     {
         // The store speaks before the engine (and its log) exists, and later from every frame.
         var early = new List<string>();
@@ -84,13 +95,25 @@ public static class Program
         logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
 
         var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), line => (log ?? early.Add)(line));
+
+        // While the window opens: the first scene is built once in a scratch engine (so the game's own
+        // build finds its code compiled) and the sound device opens.
+        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        SceneWarmup? warmup = null;
+        Task<RaylibAudioBackend?>? sound = null;
+        if (!options.Headless)
+        {
+            warmup = SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
+            RaylibMessages.Capture();
+            sound = Task.Run(OpenSoundDevice);
+        }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Seed = options.Seed,
-            PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
+            PlatformCode = platform,
             Store = store,
             Settings = settings,
             LogEcho = options.Verbose ? Console.Out : null,
@@ -103,7 +126,7 @@ public static class Program
         if (logProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(logPath)} cannot be written ({SafeText.Quote(logProblem)}): the log is kept in memory only");
         RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
-        using var audio = window is null ? null : OpenSound(engine);
+        using var audio = sound is null ? null : UseSound(engine, sound);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
         engine.World.Add<IControlsHelp>(new ScreenControls(engine.World.Input.Bindings));
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
@@ -122,6 +145,7 @@ public static class Program
         try
         {
             engine.Start(options.Scene);
+            times.Watch(engine.World);
             for (long frame = 1; ; frame++)
             {
                 if (engine.QuitRequested || signals.Requested || window is { CloseRequested: true }) break;
@@ -129,6 +153,8 @@ public static class Program
                 if (last && options.ScreenshotPath is not null) window?.RequestScreenshot(options.ScreenshotPath);
                 float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
                 engine.RunFrame(dt);
+                times.FrameDrawn(engine.World);
+                if (frame == 1) warmup?.FirstFrameDrawn();
                 RaylibMessages.HandOn();
                 if (last) break;
                 if (!engine.QuitRequested) pacer?.EndFrame();
@@ -148,6 +174,7 @@ public static class Program
         }
         finally
         {
+            warmup?.Stop();
             engine.Shutdown();
             if (store.IsDirty)
             {
@@ -172,19 +199,27 @@ public static class Program
         return exit;
     }
 
-    /// <summary>The sound device, or silence with one line saying so.</summary>
-    private static RaylibAudioBackend? OpenSound(Engine engine)
+    /// <summary>Opens the sound device (off the main thread: it takes a while); null when there is none.</summary>
+    private static RaylibAudioBackend? OpenSoundDevice()
     {
         var audio = new RaylibAudioBackend();
+        if (audio.HasDevice) return audio;
+        audio.Dispose();
+        return null;
+    }
+
+    /// <summary>The sound device the start opened, or silence with one line saying so.</summary>
+    private static RaylibAudioBackend? UseSound(Engine engine, Task<RaylibAudioBackend?> opening)
+    {
+        var audio = opening.GetAwaiter().GetResult();
         RaylibMessages.HandOn();
         if (AlsaErrors.Count > 0) engine.World.Log.Info($"The sound library reported {AlsaErrors.Count} problems looking for a device (kept off the terminal)");
-        if (audio.HasDevice)
+        if (audio is not null)
         {
             engine.AudioBackend = audio;
             engine.World.Log.Info("Sound device open");
             return audio;
         }
-        audio.Dispose();
         engine.World.Log.Info("No sound device found: the game runs silently");
         return null;
     }

@@ -92,22 +92,21 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             reason = "";
             return true;
         }
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The libraries looked for stay loaded: the window loads them next anyway.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             reason = "OpenGL (libGL.so.1) is not installed.";
             return false;
         }
-        NativeLibrary.Free(gl);
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(display))
         {
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            if (!NativeLibrary.TryLoad("libX11.so.6", out _))
             {
                 reason = "DISPLAY is set but libX11 is not installed.";
                 return false;
             }
-            NativeLibrary.Free(x11);
             if (XServerReachable(display, out reason)) return true;
             return false;
         }
