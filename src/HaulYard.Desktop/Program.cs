@@ -27,7 +27,7 @@ public static class Program
         // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
         if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
-        Console.SetError(new ErrorLineWriter(Console.Error));
+        Console.SetError(new ErrorLineWriter(ErrorLineWriter.StandardError));
 
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
@@ -38,26 +38,22 @@ public static class Program
             return ExitOk;
         }
 
-        // A window's start-up runs its slow parts side by side: the graphics libraries load and the display
-        // is looked for while the scene list is made.
-        bool windowed = !options.Headless && !options.BenchScenes;
-        Task<(bool Available, string Reason)>? display = null;
-        if (windowed)
-        {
-            display = Task.Run(() => (RaylibBackend.DisplayAvailable(out string why), why));
-            GraphicsDriver.Preload();
-        }
-        var catalog = GameScenes.Catalog();
-        if (!catalog.Contains(options.Scene))
-            return Fail($"no scene named '{SafeText.Quote(options.Scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
+        if (options.BenchScenes) return BenchScenes(options);
 
-        if (options.BenchScenes)
-        {
-            if (!RaylibBackend.DisplayAvailable(out string why))
-                return Fail($"no display available ({why}): the scene bench needs a window (xvfb-run -a)", ExitNoDisplay);
-            SceneBench.Run(options, catalog, Console.Out);
-            return ExitOk;
-        }
+        // The settings come first: the window's size and kind are in them, and they read quickest before
+        // the threads below start loading libraries.
+        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
+        var settingsSaid = new EarlyLines();
+        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
+        // In a window, the slow parts of the start run side by side from here: the display is looked for
+        // (and the graphics driver loaded) on one thread, the scene list is made on another, which goes on
+        // to build the first scene once in a scratch engine so that the game's own build finds its code
+        // compiled; the checks are done meanwhile.
+        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        var display = options.Headless ? null : GraphicsDriver.FindDisplay();
+        var warmup = options.Headless ? null : SceneWarmup.Start(GameScenes.Catalog, options.Scene, options.Width, options.Height, platform);
+        var catalog = warmup is null ? GameScenes.Catalog() : null;
+        if (catalog is not null && SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
@@ -66,48 +62,65 @@ public static class Program
             catch (ScriptFormatException e) { return Fail(e.Message, ExitBadOption); }
         }
 
-        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
         if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
         if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
         if (options.LayoutPath is not null && CheckWritableFile(options.LayoutPath, "--dump-layout") is string layoutProblem) return Fail(layoutProblem, ExitBadOption);
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
-        if (display?.Result is (false, string reason))
+        if (warmup is not null)
+        {
+            catalog = warmup.Catalog;
+            if (SceneProblem(catalog, options.Scene) is string problem) return Fail(problem, ExitBadOption);
+        }
+        if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-
-        return Run(options, catalog, script, storePath, signals, new LoadTimes(started));
+        return Run(new Prepared(options, catalog!, script, storePath, settings, settingsSaid, warmup, platform), signals, new LoadTimes(started));
     }
 
-    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath, QuitSignals signals, LoadTimes times)
+    private static string? SceneProblem(SceneCatalog catalog, string scene) =>
+        catalog.Contains(scene) ? null : $"no scene named '{SafeText.Quote(scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})";
+
+    /// <summary>--bench-scenes: every scene (or the one given) timed in a window.</summary>
+    private static int BenchScenes(LaunchOptions options)
     {
-        // The store speaks before the engine (and its log) exists, and later from every frame.
-        var early = new List<string>();
-        Action<string>? log = null;
-        ProgressStore store;
-        try { store = ProgressStore.Open(storePath, line => (log ?? early.Add)(line), exclusive: true); }
-        catch (StoreUnusableException e) { return Fail(e.Message, ExitBadOption); }
-        using var storeInUse = store;
+        var catalog = GameScenes.Catalog();
+        if (SceneProblem(catalog, options.Scene) is string problem) return Fail(problem, ExitBadOption);
+        if (!RaylibBackend.DisplayAvailable(out string why))
+            return Fail($"no display available ({why}): the scene bench needs a window (xvfb-run -a)", ExitNoDisplay);
+        SceneBench.Run(options, catalog, Console.Out);
+        return ExitOk;
+    }
 
-        // Opened once the store is ours, so a second game on the same store never turns this one's log over.
-        var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
-        using var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
-        logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+    /// <summary>What the start made ready before the store is taken and the window opens.</summary>
+    private sealed record Prepared(LaunchOptions Options, SceneCatalog Catalog, List<ScriptAction>? Script, string StorePath,
+        PlayerSettings Settings, EarlyLines SettingsSaid, SceneWarmup? Warmup, int Platform);
 
-        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), line => (log ?? early.Add)(line));
-
-        // While the window opens: the first scene is built once in a scratch engine (so the game's own
-        // build finds its code compiled) and the sound device opens.
-        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
-        SceneWarmup? warmup = null;
+    private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
+    {
+        var (options, catalog, script, storePath, settings, settingsSaid, warmup, platform) = prepared;
+        // While the window opens, the store is taken (it speaks before the engine and its log exist, and
+        // later from every frame) and the sound device opens.
+        var storeSaid = new EarlyLines();
+        var opening = Task.Run(() => OpenStoreAndLog(storePath, storeSaid.Add));
         Task<RaylibAudioBackend?>? sound = null;
         if (!options.Headless)
         {
-            warmup = SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
             RaylibMessages.Capture();
             sound = Task.Run(OpenSoundDevice);
         }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
+
+        var (store, storeProblem, logFile, logPath, logProblem) = opening.GetAwaiter().GetResult();
+        if (store is null)
+        {
+            window?.Dispose();
+            sound?.GetAwaiter().GetResult()?.Dispose();
+            settings.Close();
+            return Fail(storeProblem!, ExitBadOption);
+        }
+        using var storeInUse = store;
+        using var logInUse = logFile;
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,
@@ -120,8 +133,8 @@ public static class Program
             LogFile = logFile,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
-        foreach (var line in early) engine.World.Log.Info(line);
-        log = engine.World.Log.Info;
+        storeSaid.HandTo(engine.World.Log.Info);
+        settingsSaid.HandTo(engine.World.Log.Info);
         // Not worth stopping the game for: the lines still reach the state dump (and --verbose).
         if (logProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(logPath)} cannot be written ({SafeText.Quote(logProblem)}): the log is kept in memory only");
         RaylibMessages.SendTo(engine.World.Log.Info);
@@ -197,6 +210,22 @@ public static class Program
             window?.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Takes the store for this game and opens the log file beside it, in that order: once the store is
+    /// ours, so a second game on the same store never turns this one's log over. No store, with why, when
+    /// it cannot be used.
+    /// </summary>
+    private static (ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem) OpenStoreAndLog(string storePath, Action<string> log)
+    {
+        ProgressStore store;
+        try { store = ProgressStore.Open(storePath, log, exclusive: true); }
+        catch (StoreUnusableException e) { return (null, e.Message, null, "", null); }
+        var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
+        var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
+        logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        return (store, null, logFile, logPath, logProblem);
     }
 
     /// <summary>Opens the sound device (off the main thread: it takes a while); null when there is none.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace HaulYard.Desktop.Rendering;
@@ -11,6 +12,12 @@ internal readonly record struct FontFace(string Path, int Size, int Padding);
 /// halves: <see cref="Rasterise"/> does all the pixel work and needs no window, so it runs while the
 /// window opens; <see cref="Upload"/> hands the pixels, mipmaps included, to the window's OpenGL.
 /// </summary>
+/// <remarks>
+/// Glyphs are white with a coverage, so the texture keeps the coverage alone, one byte a texel, and
+/// OpenGL is told to read it as white with that alpha: half what two channels would take to upload,
+/// which on a software OpenGL is most of the atlas's cost. Where that cannot be told, the upload
+/// falls back to white and alpha in two channels.
+/// </remarks>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private const int PatchStrip = 8;
@@ -40,6 +47,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         public required List<(int Face, nint Glyphs, nint Recs)> Loaded { get; init; }
 
         public required int GlyphCount { get; init; }
+
+        /// <summary>The glyphs' coverage, one byte a texel, with its mipmaps.</summary>
         public required MipChain Image { get; init; }
     }
 
@@ -64,10 +73,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         for (int f = 0; f < faces.Length; f++)
         {
             if (made[f] is not { } im) continue;
+            // Gray and alpha, the gray always white: the alpha is what is kept.
             var src = (byte*)im.Atlas.Data;
-            int rowBytes = im.Atlas.Width * 2;
             for (int row = 0; row < im.Atlas.Height; row++)
-                new ReadOnlySpan<byte>(src + row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * width) * 2, rowBytes));
+            {
+                var from = new ReadOnlySpan<byte>(src + row * im.Atlas.Width * 2, im.Atlas.Width * 2);
+                var to = pixels.AsSpan((y + row) * width, im.Atlas.Width);
+                for (int x = 0; x < to.Length; x++) to[x] = from[2 * x + 1];
+            }
             var recs = (Rectangle*)im.Recs;
             for (int i = 0; i < codepoints.Length; i++) recs[i].Y += y;
             y += im.Atlas.Height;
@@ -75,11 +88,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             loaded.Add((f, im.Glyphs, im.Recs));
         }
         for (int py = height - 6; py < height - 2; py++)
-            for (int px = 2; px < 6; px++)
-            {
-                pixels[(py * width + px) * 2] = 255;
-                pixels[(py * width + px) * 2 + 1] = 255;
-            }
+            for (int px = 2; px < 6; px++) pixels[py * width + px] = 255;
         image.Reduce();
         return new Pixels { Faces = faces, Loaded = loaded, GlyphCount = codepoints.Length, Image = image };
     }
@@ -103,11 +112,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     public static FontAtlas Upload(Pixels made)
     {
         var image = made.Image;
-        Texture2D texture;
-        fixed (byte* data = image.Data)
+        var texture = LoadTexture(image.Data, image, PixelFormat.UncompressedGrayscale);
+        if (!ReadAsWhiteWithAlpha(texture))
         {
-            var img = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = image.Levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadTexture(texture);
+            var grayAlpha = new byte[image.Data.Length * 2];
+            for (int i = 0; i < image.Data.Length; i++) (grayAlpha[2 * i], grayAlpha[2 * i + 1]) = ((byte)255, image.Data[i]);
+            texture = LoadTexture(grayAlpha, image, PixelFormat.UncompressedGrayAlpha);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -136,6 +147,44 @@ internal sealed unsafe class FontAtlas : IDisposable
         return result;
     }
 
+    private static Texture2D LoadTexture(byte[] pixels, MipChain size, PixelFormat format)
+    {
+        fixed (byte* data = pixels)
+        {
+            var img = new Image { Data = data, Width = size.Width, Height = size.Height, Mipmaps = size.Levels, Format = format };
+            return Raylib.LoadTextureFromImage(img);
+        }
+    }
+
+    private const int Texture2DTarget = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int Red = 0x1903, One = 1;
+
+    /// <summary>Has a one-channel texture read as white, its one channel as alpha; false where OpenGL cannot be called directly.</summary>
+    private static bool ReadAsWhiteWithAlpha(Texture2D texture)
+    {
+        if (!OperatingSystem.IsLinux() || texture.Id == 0) return false;
+        try
+        {
+            glBindTexture(Texture2DTarget, texture.Id);
+            glTexParameteri(Texture2DTarget, SwizzleR, One);
+            glTexParameteri(Texture2DTarget, SwizzleG, One);
+            glTexParameteri(Texture2DTarget, SwizzleB, One);
+            glTexParameteri(Texture2DTarget, SwizzleA, Red);
+            glBindTexture(Texture2DTarget, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBindTexture(int target, uint texture);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(int target, int name, int value);
+
     /// <summary>Printable ASCII, Latin-1 and the few symbols menus use.</summary>
     private static int[] Codepoints()
     {
@@ -160,14 +209,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 }
 
 /// <summary>
-/// A gray-alpha image followed by its mipmaps, each level half the one before (rounded down, at least
-/// one pixel) down to 1 × 1, in one array laid out as raylib uploads a mipmapped image. Made on the CPU:
+/// A one-channel image followed by its mipmaps, each level half the one before (rounded down, at least
+/// one texel) down to 1 × 1, in one array laid out as raylib uploads a mipmapped image. Made on the CPU:
 /// a software OpenGL spends far longer making them itself.
 /// </summary>
 internal sealed class MipChain
 {
-    private const int BytesPerPixel = 2;
-
     public MipChain(int width, int height)
     {
         Width = width;
@@ -205,12 +252,8 @@ internal sealed class MipChain
                 for (int x = 0; x < nw; x++)
                 {
                     int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                    for (int c = 0; c < BytesPerPixel; c++)
-                    {
-                        int sum = src[(y0 + x0) * BytesPerPixel + c] + src[(y0 + x1) * BytesPerPixel + c]
-                                + src[(y1 + x0) * BytesPerPixel + c] + src[(y1 + x1) * BytesPerPixel + c];
-                        dst[(y * nw + x) * BytesPerPixel + c] = (byte)((sum + 2) >> 2);
-                    }
+                    int sum = src[y0 + x0] + src[y0 + x1] + src[y1 + x0] + src[y1 + x1];
+                    dst[y * nw + x] = (byte)((sum + 2) >> 2);
                 }
             }
             w = nw;
@@ -219,5 +262,5 @@ internal sealed class MipChain
         }
     }
 
-    private static int Size(int w, int h) => w * h * BytesPerPixel;
+    private static int Size(int w, int h) => w * h;
 }

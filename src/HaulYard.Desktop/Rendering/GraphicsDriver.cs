@@ -3,27 +3,36 @@ using System.Runtime.InteropServices;
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
-/// Loads the OpenGL libraries on a thread of its own while the game does its other start-up work, so
-/// that opening the window finds them loaded: mapping Mesa's driver with its shader compiler is a good
-/// part of a window's opening. It only loads them early; which driver the window uses is still up to the
-/// system, and a library that is not there is passed over. They stay loaded, as the window keeps them.
+/// Looks for a display on a thread of its own while the game does its other start-up work and, when
+/// there is one, goes on to load the OpenGL driver there, so that opening the window finds it loaded:
+/// mapping Mesa's driver with its shader compiler is a good part of a window's opening, and the window
+/// spends its first part talking to the display. It only loads the driver early; which driver the window
+/// uses is still up to the system, and a library that is not there is passed over. What is loaded stays
+/// loaded, as the window keeps it.
 /// </summary>
 internal static class GraphicsDriver
 {
-    private static readonly string[] Libraries = ["libGL.so.1", "libGLX_mesa.so.0"];
+    private const string MesaLibrary = "libGLX_mesa.so.0";
 
     /// <summary>Mesa's drivers are one library under many names (on older systems, all of it; on newer ones, a stub that loads it).</summary>
     private const string MesaDriver = "swrast_dri.so";
 
-    public static void Preload()
+    /// <summary>Whether a window can be opened here (see <see cref="RaylibBackend.DisplayAvailable"/>), answered before the driver loads.</summary>
+    public static Task<(bool Available, string Reason)> FindDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        new Thread(Load) { IsBackground = true, Name = "graphics driver preload" }.Start();
+        var found = new TaskCompletionSource<(bool, string)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            bool available = RaylibBackend.DisplayAvailable(out string reason);
+            found.SetResult((available, reason));
+            if (available && OperatingSystem.IsLinux()) Preload();
+        }) { IsBackground = true, Name = "display and driver" }.Start();
+        return found.Task;
     }
 
-    private static void Load()
+    private static void Preload()
     {
-        foreach (var library in Libraries) NativeLibrary.TryLoad(library, out _);
+        NativeLibrary.TryLoad(MesaLibrary, out _);
         foreach (var folder in DriverFolders())
             if (NativeLibrary.TryLoad(Path.Combine(folder, MesaDriver), out _)) return;
     }

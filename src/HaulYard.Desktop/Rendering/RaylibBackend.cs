@@ -33,14 +33,15 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public RaylibBackend(int width, int height, string title, bool antialias = true, bool vsync = false)
     {
         RaylibMessages.Capture();
-        // The faces' pixels need no window: they are made while it opens.
+        // The faces' pixels and the window layer's callbacks need no window: they are made and found while it opens.
         var faces = UiRenderer.RasteriseFaces();
+        var hooks = Task.Run(WindowEvents.Find);
         OpenWindow(width, height, title, antialias, vsync);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
-        _events = WindowEvents.TryListen(out string problem);
+        _events = WindowEvents.TryListen(hooks.GetAwaiter().GetResult(), out string problem);
         if (_events is null) InputProblem = $"Short clicks may be missed: the window's input events are out of reach ({problem})";
         _ui = new UiRenderer(_textures, faces);
         _world = new WorldRenderer(_textures, _ui.Faces);

@@ -23,7 +23,7 @@ public sealed class MipChainTests
         long bytes = 0;
         for (int level = 0, w = width, h = height; level < chain.Levels; level++)
         {
-            bytes += w * h * 2;
+            bytes += w * h;
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
@@ -33,16 +33,15 @@ public sealed class MipChainTests
     [Fact]
     public void Each_level_averages_the_texels_above_it_edges_included()
     {
-        // 3 × 2 gray-alpha: the odd column is dropped at the next level, as the sizes say.
-        var chain = new MipChain(3, 2);
-        byte[] top = [10, 0, 30, 100, 99, 99, 50, 255, 70, 101, 99, 99];
+        // 5 × 2: the odd column is dropped at the next level (2 × 1), as the sizes say; then 1 × 1.
+        var chain = new MipChain(5, 2);
+        byte[] top = [10, 30, 0, 100, 99, 50, 70, 255, 101, 99];
         top.CopyTo(chain.Data, 0);
 
         chain.Reduce();
 
-        // Level 1 is 1 × 1: (10 + 30 + 50 + 70) / 4 and (0 + 100 + 255 + 101) / 4, rounded to nearest.
-        Assert.Equal(new byte[] { 40, 114 }, chain.Data[12..14]);
-        Assert.Equal(14, chain.Data.Length);
+        // (10 + 30 + 50 + 70) / 4 and (0 + 100 + 255 + 101) / 4, rounded to nearest; then their average.
+        Assert.Equal(new byte[] { 40, 114, 77 }, chain.Data[10..]);
     }
 
     [Fact]
@@ -50,10 +49,10 @@ public sealed class MipChainTests
     {
         var chain = new MipChain(37, 21);
         Array.Fill(chain.Data, (byte)0);
-        for (int i = 0; i < 37 * 21 * 2; i++) chain.Data[i] = (byte)(i % 2 == 0 ? 255 : 128);
+        Array.Fill(chain.Data, (byte)200, 0, 37 * 21);
 
         chain.Reduce();
 
-        for (int i = 0; i < chain.Data.Length; i++) Assert.Equal(i % 2 == 0 ? 255 : 128, chain.Data[i]);
+        Assert.All(chain.Data, b => Assert.Equal(200, b));
     }
 }
