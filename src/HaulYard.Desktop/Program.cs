@@ -46,14 +46,14 @@ public static class Program
         var settingsSaid = new EarlyLines();
         var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
         // In a window, the slow parts of the start run side by side from here: the display is looked for
-        // (and the graphics driver loaded) on one thread, the scene list is made on another, which goes on
-        // to build the first scene once in a scratch engine so that the game's own build finds its code
-        // compiled; the checks are done meanwhile.
-        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        // (and the graphics driver loaded) on a thread of its own while the scene list is made; then the
+        // first scene is built once in a scratch engine on another, so that the game's own build finds its
+        // code compiled, while the checks are done, the store is taken and the window opens.
         var display = options.Headless ? null : GraphicsDriver.FindDisplay();
-        var warmup = options.Headless ? null : SceneWarmup.Start(GameScenes.Catalog, options.Scene, options.Width, options.Height, platform);
-        var catalog = warmup is null ? GameScenes.Catalog() : null;
-        if (catalog is not null && SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
+        var catalog = GameScenes.Catalog();
+        if (SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
+        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
@@ -68,14 +68,9 @@ public static class Program
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
-        if (warmup is not null)
-        {
-            catalog = warmup.Catalog;
-            if (SceneProblem(catalog, options.Scene) is string problem) return Fail(problem, ExitBadOption);
-        }
         if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-        return Run(new Prepared(options, catalog!, script, storePath, settings, settingsSaid, warmup, platform), signals, new LoadTimes(started));
+        return Run(new Prepared(options, catalog, script, storePath, settings, settingsSaid, warmup, platform), signals, new LoadTimes(started));
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>

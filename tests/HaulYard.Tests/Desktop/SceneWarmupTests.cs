@@ -52,7 +52,7 @@ public sealed class SceneWarmupTests
         }
 
         string alone = Play();
-        var warmup = SceneWarmup.Start(GameScenes.Catalog, SceneNames.Title, 1280, 720, Device.DesktopEditorCode);
+        var warmup = SceneWarmup.Start(GameScenes.Catalog(), SceneNames.Title, 1280, 720, Device.DesktopEditorCode);
         try
         {
             Assert.True(SpinWait.SpinUntil(() => warmup.Warmed > 0, 30_000), "the warm-up never built its first scene");
