@@ -7,10 +7,16 @@ namespace HaulYard.Desktop;
 /// <summary>
 /// Says in the log how long the start took to its first drawn frame, counted from the process's start as
 /// the system keeps it, and how long each scene load took from the moment it began replacing the scene
-/// to the end of the scene's first frame. Told once that frame is over, so it costs the frame nothing.
+/// to the end of the scene's first frame. Told once that frame is over, so it costs the frame nothing;
+/// when the process started is asked of the system on a worker meanwhile (the first ask takes a while).
 /// </summary>
 internal sealed class LoadTimes(long mainStarted)
 {
+    private readonly Task<DateTime> _processStarted = Task.Run(() =>
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime;
+    });
     private int _loadsSeen;
     private bool _firstFrameTold;
     private (string Scene, long Started, TimeSpan Built)? _waiting;
@@ -23,7 +29,7 @@ internal sealed class LoadTimes(long mainStarted)
         {
             _firstFrameTold = true;
             world.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"First frame drawn {SinceProcessStart(now):0.000} s after the process started ({Stopwatch.GetElapsedTime(mainStarted, now).TotalMilliseconds:0} ms after the game's code began)"));
+                $"First frame drawn {SinceProcessStart(now, _processStarted.GetAwaiter().GetResult()):0.000} s after the process started ({Stopwatch.GetElapsedTime(mainStarted, now).TotalMilliseconds:0} ms after the game's code began)"));
         }
         if (_waiting is var (scene, started, built))
         {
@@ -44,10 +50,6 @@ internal sealed class LoadTimes(long mainStarted)
     }
 
     /// <summary>Seconds from the process's start (to the system's clock tick) to <paramref name="now"/>.</summary>
-    private static double SinceProcessStart(long now)
-    {
-        var sinceNow = Stopwatch.GetElapsedTime(now);
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime - sinceNow).TotalSeconds;
-    }
+    private static double SinceProcessStart(long now, DateTime processStarted) =>
+        (DateTime.Now - processStarted - Stopwatch.GetElapsedTime(now)).TotalSeconds;
 }
