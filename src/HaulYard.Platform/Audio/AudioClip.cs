@@ -1,17 +1,14 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace HaulYard.Platform.Audio;
 
 /// <summary>
 /// A sound as mono float samples in −1–1 at a sample rate; synthesised in code. A clip may be made
-/// before its samples (<see cref="Synthesised"/>): its length is known at once, the samples are made
-/// when first asked for, or ahead on a worker thread once a player <see cref="Prepare"/>s them, so a
-/// scene that names its sounds never waits for them to be made.
+/// before its samples (<see cref="Synthesised"/>): its length is known at once and the samples are made,
+/// once, when first asked for, so a scene that names its sounds never waits for them to be made (a sound
+/// device asks on a worker thread the first time the clip plays).
 /// </summary>
 public sealed class AudioClip
 {
     private readonly Lazy<float[]> _samples;
-    private int _preparing;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
@@ -47,33 +44,6 @@ public sealed class AudioClip
     public int SampleCount { get; }
     public float Length => SampleCount / (float)SampleRate;
 
-    /// <summary>The samples, made now (or waited for, when a worker is making them) if they are not yet.</summary>
+    /// <summary>The samples, made now if they are not yet (or waited for, when another thread is making them).</summary>
     public float[] Samples => _samples.Value;
-
-    /// <summary>Whether the samples are made.</summary>
-    public bool IsReady => _samples.IsValueCreated;
-
-    /// <summary>Starts making the samples on a worker thread, unless they are made or being made.</summary>
-    public void Prepare()
-    {
-        if (_samples.IsValueCreated || Interlocked.Exchange(ref _preparing, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.MakeQuietly(), this, preferLocal: false);
-    }
-
-    /// <summary>The samples if they are made; never waits.</summary>
-    public bool TryGetSamples([NotNullWhen(true)] out float[]? samples)
-    {
-        samples = _samples.IsValueCreated ? _samples.Value : null;
-        return samples is not null;
-    }
-
-    /// <summary>On a worker: a recipe that fails leaves the clip never ready (it is then never heard) rather than ending the game.</summary>
-    private void MakeQuietly()
-    {
-        try { _ = _samples.Value; }
-        catch (Exception)
-        {
-            // Asked for on the game's thread, the same failure is thrown there.
-        }
-    }
 }

@@ -8,7 +8,7 @@ namespace HaulYard.Tests.Presentation;
 /// <summary>
 /// Clips whose samples are made later: a scene names its sounds without waiting for them, the length is
 /// right before any sample exists, the samples are made once however many ask, and a recipe that fails
-/// or makes the wrong length is caught rather than played.
+/// or makes the wrong length is caught rather than played; every sound of the game is made as it says.
 /// </summary>
 public sealed class AudioClipTests
 {
@@ -24,35 +24,27 @@ public sealed class AudioClipTests
         });
 
         Assert.Equal(0.1f, clip.Length, 5);
-        Assert.False(clip.IsReady);
-        Assert.False(clip.TryGetSamples(out _));
         Assert.Equal(0, made);
 
-        clip.Prepare();
-        clip.Prepare();
-        // Asked for while the worker makes them: the same samples, made once.
+        // Asked for from several threads at once: the same samples, made once.
         var asked = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Samples)));
         Assert.All(asked, s => Assert.Same(asked[0], s));
-        Assert.True(clip.TryGetSamples(out var samples));
-        Assert.Same(asked[0], samples);
+        Assert.Same(asked[0], clip.Samples);
         Assert.Equal(1, made);
     }
 
     [Fact]
-    public void A_recipe_that_fails_or_makes_the_wrong_length_never_gets_ready_and_throws_where_it_is_asked_for()
+    public async Task A_recipe_that_fails_or_makes_the_wrong_length_throws_where_its_samples_are_asked_for()
     {
-        using var failingStarted = new ManualResetEventSlim();
-        using var wrongStarted = new ManualResetEventSlim();
-        var failing = AudioClip.Synthesised("broken", 100, 22050, () => { failingStarted.Set(); throw new InvalidOperationException("no"); });
-        var wrong = AudioClip.Synthesised("short", 100, 22050, () => { wrongStarted.Set(); return new float[99]; });
+        var failing = AudioClip.Synthesised("broken", 100, 22050, () => throw new InvalidOperationException("no"));
+        var wrong = AudioClip.Synthesised("short", 100, 22050, () => new float[99]);
 
-        // Made on a worker: the failure stays there (the process goes on) and the clip is never ready.
-        failing.Prepare();
-        wrong.Prepare();
-        Assert.True(failingStarted.Wait(5000) && wrongStarted.Wait(5000));
-        Assert.Equal("no", Assert.Throws<InvalidOperationException>(() => failing.Samples).Message);
+        // As a sound device asks, on a worker: the failure stays in the worker's task, and every later ask fails the same.
+        var onWorker = Task.Run(() => wrong.Samples);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => onWorker);
         Assert.Contains("100 samples", Assert.Throws<InvalidOperationException>(() => wrong.Samples).Message);
-        Assert.False(failing.TryGetSamples(out _) || wrong.TryGetSamples(out _));
+        Assert.Equal("no", Assert.Throws<InvalidOperationException>(() => failing.Samples).Message);
+        Assert.Equal(0.1f / 22.05f, failing.Length, 5);
     }
 
     public static TheoryData<string> GameClips()
