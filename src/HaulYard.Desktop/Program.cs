@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Rendering;
@@ -19,13 +20,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        long started = Stopwatch.GetTimestamp();
         // Before anything else, so that a kill or a closed terminal during start-up still ends with a save.
         using var signals = QuitSignals.Install();
 
         // Benchmarks of the renderer, run by hand in a window: not among the game's options.
         if (args is ["--bench-render"]) { RenderBench.Run(); return ExitOk; }
         if (args is ["--bench-lights"]) { LightBench.Run(); return ExitOk; }
-        Console.SetError(new ErrorLineWriter(Console.Error));
+        Console.SetError(new ErrorLineWriter(ErrorLineWriter.StandardError));
 
         LaunchOptions options;
         try { options = LaunchOptions.Parse(args); }
@@ -36,17 +38,22 @@ public static class Program
             return ExitOk;
         }
 
-        var catalog = GameScenes.Catalog();
-        if (!catalog.Contains(options.Scene))
-            return Fail($"no scene named '{SafeText.Quote(options.Scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})", ExitBadOption);
+        if (options.BenchScenes) return BenchScenes(options);
 
-        if (options.BenchScenes)
-        {
-            if (!RaylibBackend.DisplayAvailable(out string why))
-                return Fail($"no display available ({why}): the scene bench needs a window (xvfb-run -a)", ExitNoDisplay);
-            SceneBench.Run(options, catalog, Console.Out);
-            return ExitOk;
-        }
+        // The settings come first: the window's size and kind are in them, and they read quickest before
+        // the threads below start loading libraries.
+        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
+        var settingsSaid = new EarlyLines();
+        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
+        // In a window, the slow parts of the start run side by side from here: the display is looked for
+        // (and the graphics driver loaded) on a thread of its own while the scene list is made; then the
+        // first scene is built once in a scratch engine on another, so that the game's own build finds its
+        // code compiled, while the checks are done, the store is taken and the window opens.
+        var display = options.Headless ? null : GraphicsDriver.FindDisplay();
+        var catalog = GameScenes.Catalog();
+        if (SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
+        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
@@ -55,55 +62,79 @@ public static class Program
             catch (ScriptFormatException e) { return Fail(e.Message, ExitBadOption); }
         }
 
-        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
         if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
         if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
         if (options.LayoutPath is not null && CheckWritableFile(options.LayoutPath, "--dump-layout") is string layoutProblem) return Fail(layoutProblem, ExitBadOption);
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
-        if (!options.Headless && !RaylibBackend.DisplayAvailable(out string reason))
+        if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-
-        return Run(options, catalog, script, storePath, signals);
+        return Run(new Prepared(options, catalog, script, storePath, settings, settingsSaid, warmup, platform), signals, new LoadTimes(started));
     }
 
-    private static int Run(LaunchOptions options, SceneCatalog catalog, List<ScriptAction>? script, string storePath, QuitSignals signals)
+    private static string? SceneProblem(SceneCatalog catalog, string scene) =>
+        catalog.Contains(scene) ? null : $"no scene named '{SafeText.Quote(scene)}' (scenes: {string.Join(", ", catalog.Names.Select(n => '"' + n + '"'))})";
+
+    /// <summary>--bench-scenes: every scene (or the one given) timed in a window.</summary>
+    private static int BenchScenes(LaunchOptions options)
     {
-        // The store speaks before the engine (and its log) exists, and later from every frame.
-        var early = new List<string>();
-        Action<string>? log = null;
-        ProgressStore store;
-        try { store = ProgressStore.Open(storePath, line => (log ?? early.Add)(line), exclusive: true); }
-        catch (StoreUnusableException e) { return Fail(e.Message, ExitBadOption); }
-        using var storeInUse = store;
+        var catalog = GameScenes.Catalog();
+        if (SceneProblem(catalog, options.Scene) is string problem) return Fail(problem, ExitBadOption);
+        if (!RaylibBackend.DisplayAvailable(out string why))
+            return Fail($"no display available ({why}): the scene bench needs a window (xvfb-run -a)", ExitNoDisplay);
+        SceneBench.Run(options, catalog, Console.Out);
+        return ExitOk;
+    }
 
-        // Opened once the store is ours, so a second game on the same store never turns this one's log over.
-        var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
-        using var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
-        logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+    /// <summary>What the start made ready before the store is taken and the window opens.</summary>
+    private sealed record Prepared(LaunchOptions Options, SceneCatalog Catalog, List<ScriptAction>? Script, string StorePath,
+        PlayerSettings Settings, EarlyLines SettingsSaid, SceneWarmup? Warmup, int Platform);
 
-        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), line => (log ?? early.Add)(line));
+    private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
+    {
+        var (options, catalog, script, storePath, settings, settingsSaid, warmup, platform) = prepared;
+        // While the window opens, the store is taken (it speaks before the engine and its log exist, and
+        // later from every frame) and the sound device opens.
+        var storeSaid = new EarlyLines();
+        var opening = Task.Run(() => OpenStoreAndLog(storePath, storeSaid.Add));
+        Task<RaylibAudioBackend?>? sound = null;
+        if (!options.Headless)
+        {
+            RaylibMessages.Capture();
+            sound = Task.Run(OpenSoundDevice);
+        }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
+
+        var (store, storeProblem, logFile, logPath, logProblem) = opening.GetAwaiter().GetResult();
+        if (store is null)
+        {
+            window?.Dispose();
+            sound?.GetAwaiter().GetResult()?.Dispose();
+            settings.Close();
+            return Fail(storeProblem!, ExitBadOption);
+        }
+        using var storeInUse = store;
+        using var logInUse = logFile;
         var engine = new Engine(catalog, new EngineOptions
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Seed = options.Seed,
-            PlatformCode = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode,
+            PlatformCode = platform,
             Store = store,
             Settings = settings,
             LogEcho = options.Verbose ? Console.Out : null,
             LogFile = logFile,
             Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
         });
-        foreach (var line in early) engine.World.Log.Info(line);
-        log = engine.World.Log.Info;
+        storeSaid.HandTo(engine.World.Log.Info);
+        settingsSaid.HandTo(engine.World.Log.Info);
         // Not worth stopping the game for: the lines still reach the state dump (and --verbose).
         if (logProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(logPath)} cannot be written ({SafeText.Quote(logProblem)}): the log is kept in memory only");
         RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
-        using var audio = window is null ? null : OpenSound(engine);
+        using var audio = sound is null ? null : UseSound(engine, sound);
         engine.World.Device.LinkOpener = new BrowserLinkOpener();
         engine.World.Add<IControlsHelp>(new ScreenControls(engine.World.Input.Bindings));
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
@@ -122,6 +153,7 @@ public static class Program
         try
         {
             engine.Start(options.Scene);
+            times.Watch(engine.World);
             for (long frame = 1; ; frame++)
             {
                 if (engine.QuitRequested || signals.Requested || window is { CloseRequested: true }) break;
@@ -129,6 +161,8 @@ public static class Program
                 if (last && options.ScreenshotPath is not null) window?.RequestScreenshot(options.ScreenshotPath);
                 float dt = window is null || options.FrameTime is not null ? fixedDt : window.FrameTime;
                 engine.RunFrame(dt);
+                times.FrameDrawn(engine.World);
+                if (frame == 1) warmup?.FirstFrameDrawn();
                 RaylibMessages.HandOn();
                 if (last) break;
                 if (!engine.QuitRequested) pacer?.EndFrame();
@@ -148,6 +182,7 @@ public static class Program
         }
         finally
         {
+            warmup?.Stop();
             engine.Shutdown();
             if (store.IsDirty)
             {
@@ -172,19 +207,43 @@ public static class Program
         return exit;
     }
 
-    /// <summary>The sound device, or silence with one line saying so.</summary>
-    private static RaylibAudioBackend? OpenSound(Engine engine)
+    /// <summary>
+    /// Takes the store for this game and opens the log file beside it, in that order: once the store is
+    /// ours, so a second game on the same store never turns this one's log over. No store, with why, when
+    /// it cannot be used.
+    /// </summary>
+    private static (ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem) OpenStoreAndLog(string storePath, Action<string> log)
+    {
+        ProgressStore store;
+        try { store = ProgressStore.Open(storePath, log, exclusive: true); }
+        catch (StoreUnusableException e) { return (null, e.Message, null, "", null); }
+        var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
+        var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
+        logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        return (store, null, logFile, logPath, logProblem);
+    }
+
+    /// <summary>Opens the sound device (off the main thread: it takes a while); null when there is none.</summary>
+    private static RaylibAudioBackend? OpenSoundDevice()
     {
         var audio = new RaylibAudioBackend();
+        if (audio.HasDevice) return audio;
+        audio.Dispose();
+        return null;
+    }
+
+    /// <summary>The sound device the start opened, or silence with one line saying so.</summary>
+    private static RaylibAudioBackend? UseSound(Engine engine, Task<RaylibAudioBackend?> opening)
+    {
+        var audio = opening.GetAwaiter().GetResult();
         RaylibMessages.HandOn();
         if (AlsaErrors.Count > 0) engine.World.Log.Info($"The sound library reported {AlsaErrors.Count} problems looking for a device (kept off the terminal)");
-        if (audio.HasDevice)
+        if (audio is not null)
         {
             engine.AudioBackend = audio;
             engine.World.Log.Info("Sound device open");
             return audio;
         }
-        audio.Dispose();
         engine.World.Log.Info("No sound device found: the game runs silently");
         return null;
     }

@@ -6,10 +6,9 @@ namespace HaulYard.Content.Contest;
 /// <summary>Sounds made for the match from the shared sound bank.</summary>
 public static class ArenaSounds
 {
-    private static readonly Lazy<AudioClip> TickClip = new(() => new AudioClip("Countdown Ticks", OneSecondBeat(SoundBank.CountdownBeep), SoundBank.Rate));
-
     /// <summary>A beep and then silence to a whole second, so a looping source beeps once a second from the moment it starts.</summary>
-    public static AudioClip CountdownTicks => TickClip.Value;
+    public static AudioClip CountdownTicks { get; } =
+        AudioClip.Synthesised("Countdown Ticks", SoundBank.Rate, SoundBank.Rate, () => OneSecondBeat(SoundBank.CountdownBeep));
 
     private static float[] OneSecondBeat(AudioClip beep)
     {

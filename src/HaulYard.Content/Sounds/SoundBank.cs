@@ -10,38 +10,43 @@ public static class SoundBank
 {
     public const int Rate = 22050;
 
-    private static readonly Lazy<AudioClip> EngineLoopClip = new(() => new AudioClip("Engine Loop", SynthEngineLoop(), Rate));
-    private static readonly Lazy<AudioClip> CarIdleClip = new(() => new AudioClip("Car Idle", SynthCarIdle(), Rate));
-    private static readonly Lazy<AudioClip> ClickClip = new(() => new AudioClip("Click", SynthClick(), Rate));
-    private static readonly Lazy<AudioClip> BeepClip = new(() => new AudioClip("Beep", SynthTone(880f, 0.18f, square: false), Rate));
-    private static readonly Lazy<AudioClip> GoBeepClip = new(() => new AudioClip("Go Beep", SynthTone(1320f, 0.45f, square: false), Rate));
-    private static readonly Lazy<AudioClip> SirenClip = new(() => new AudioClip("Siren", SynthSiren(), Rate));
-    private static readonly Lazy<AudioClip> CrashClip = new(() => new AudioClip("Crash", SynthCrash(), Rate));
-    private static readonly Lazy<AudioClip> HornClip = new(() => new AudioClip("Horn", SynthHorn(), Rate));
-    private static readonly Lazy<AudioClip> CrowdClip = new(() => new AudioClip("Crowd", SynthCrowd(), Rate));
-    private static readonly Lazy<AudioClip> DiggingClip = new(() => new AudioClip("Digging", SynthDigging(), Rate));
-    private static readonly Lazy<AudioClip> ParkingClip = new(() => new AudioClip("Parking", SynthParking(), Rate));
-    private static readonly Lazy<AudioClip> MenuMusicClip = new(() => new AudioClip("Menu Music", SynthMenuMusic(), Rate));
+    private const float HornSeconds = 0.7f, DiggingSeconds = 1.5f, MusicBeat = 60f / 120f;
 
     /// <summary>A diesel idle; pitch it up with the engine's rpm.</summary>
-    public static AudioClip EngineLoop => EngineLoopClip.Value;
+    public static AudioClip EngineLoop { get; } = Clip("Engine Loop", 1f, SynthEngineLoop);
     /// <summary>A lighter petrol idle for the test-drive car; its pitch rises with the gas.</summary>
-    public static AudioClip CarIdle => CarIdleClip.Value;
-    public static AudioClip ButtonClick => ClickClip.Value;
-    public static AudioClip CountdownBeep => BeepClip.Value;
-    public static AudioClip StartBeep => GoBeepClip.Value;
-    public static AudioClip PoliceSiren => SirenClip.Value;
-    public static AudioClip Crash => CrashClip.Value;
-    public static AudioClip Horn => HornClip.Value;
-    public static AudioClip Crowd => CrowdClip.Value;
-    public static AudioClip Digging => DiggingClip.Value;
-    public static AudioClip Parking => ParkingClip.Value;
-    public static AudioClip MenuMusic => MenuMusicClip.Value;
+    public static AudioClip CarIdle { get; } = Clip("Car Idle", 1f, SynthCarIdle);
+    public static AudioClip ButtonClick { get; } = Clip("Click", 0.05f, SynthClick);
+    public static AudioClip CountdownBeep { get; } = Tone("Beep", 880f, 0.18f);
+    public static AudioClip StartBeep { get; } = Tone("Go Beep", 1320f, 0.45f);
+    public static AudioClip PoliceSiren { get; } = Clip("Siren", 4f, SynthSiren);
+    public static AudioClip Crash { get; } = Clip("Crash", 1.2f, SynthCrash);
+    public static AudioClip Horn { get; } = Clip("Horn", HornSeconds, SynthHorn);
+    /// <summary>Three seconds of murmur, less the quarter second its tail was blended into its head.</summary>
+    public static AudioClip Crowd { get; } = Clip("Crowd", Rate * 3 - CrowdFade, SynthCrowd);
+    public static AudioClip Digging { get; } = Clip("Digging", DiggingSeconds, SynthDigging);
+    public static AudioClip Parking { get; } = Clip("Parking", 1.2f, SynthParking);
+    /// <summary>Sixteen beats.</summary>
+    public static AudioClip MenuMusic { get; } = Clip("Menu Music", (int)(Rate * MusicBeat * 16), SynthMenuMusic);
 
-    private static float[] SynthEngineLoop()
+    private const int CrowdFade = Rate / 4;
+
+    /// <summary>A clip of the given length (in seconds or in samples) whose recipe fills its samples when they are first needed.</summary>
+    private static AudioClip Clip(string name, float seconds, Action<float[]> recipe) => Clip(name, (int)(Rate * seconds), recipe);
+
+    private static AudioClip Clip(string name, int samples, Action<float[]> recipe) =>
+        AudioClip.Synthesised(name, samples, Rate, () =>
+        {
+            var s = new float[samples];
+            recipe(s);
+            return s;
+        });
+
+    private static AudioClip Tone(string name, float hz, float seconds) => Clip(name, seconds, s => SynthTone(s, hz, seconds, square: false));
+
+    private static void SynthEngineLoop(float[] s)
     {
         // 30 firing pulses a second for one second: loops cleanly.
-        var s = new float[Rate];
         var noise = new Noise(7);
         float low = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -53,13 +58,12 @@ public static class SoundBank
             low += (noise.Next() - low) * 0.08f;
             s[i] = 0.55f * pulse * (body + 0.6f * low);
         }
-        return Normalize(s, 0.7f);
+        Normalize(s, 0.7f);
     }
 
-    private static float[] SynthCarIdle()
+    private static void SynthCarIdle(float[] s)
     {
         // Four cylinders at idle: 25 firings a second, a burble of two close tones over them; one second loops.
-        var s = new float[Rate];
         var noise = new Noise(5);
         float hiss = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -70,23 +74,21 @@ public static class SoundBank
             hiss += (noise.Next() - hiss) * 0.3f;
             s[i] = firing * (tone + 0.25f * hiss);
         }
-        return Normalize(s, 0.6f);
+        Normalize(s, 0.6f);
     }
 
-    private static float[] SynthClick()
+    private static void SynthClick(float[] s)
     {
-        var s = new float[(int)(Rate * 0.05f)];
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             s[i] = MathF.Sin(MathF.Tau * 1800f * t) * MathF.Exp(-t * 120f);
         }
-        return Normalize(s, 0.6f);
+        Normalize(s, 0.6f);
     }
 
-    private static float[] SynthTone(float hz, float seconds, bool square)
+    private static void SynthTone(float[] s, float hz, float seconds, bool square)
     {
-        var s = new float[(int)(Rate * seconds)];
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
@@ -94,13 +96,12 @@ public static class SoundBank
             if (square) v = MathF.Sign(v) * 0.6f;
             s[i] = v * Envelope(t, seconds, 0.005f, 0.05f);
         }
-        return Normalize(s, 0.6f);
+        Normalize(s, 0.6f);
     }
 
-    private static float[] SynthSiren()
+    private static void SynthSiren(float[] s)
     {
         // Two rising and falling sweeps, four seconds, loops.
-        var s = new float[Rate * 4];
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -110,12 +111,11 @@ public static class SoundBank
             phase += hz / Rate;
             s[i] = (float)Math.Sin(Math.Tau * phase) * 0.5f + (float)Math.Sin(Math.Tau * phase * 2) * 0.12f;
         }
-        return Normalize(s, 0.45f);
+        Normalize(s, 0.45f);
     }
 
-    private static float[] SynthCrash()
+    private static void SynthCrash(float[] s)
     {
-        var s = new float[(int)(Rate * 1.2f)];
         var noise = new Noise(11);
         float lp = 0;
         for (int i = 0; i < s.Length; i++)
@@ -125,26 +125,26 @@ public static class SoundBank
             float thump = MathF.Sin(MathF.Tau * 55f * t) * MathF.Exp(-t * 8f);
             s[i] = (lp * 1.4f + thump) * MathF.Exp(-t * 3.5f);
         }
-        return Normalize(s, 0.8f);
+        Normalize(s, 0.8f);
     }
 
-    private static float[] SynthHorn()
+    private static void SynthHorn(float[] s)
     {
-        float seconds = 0.7f;
-        var s = new float[(int)(Rate * seconds)];
+        const float seconds = HornSeconds;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             float a = MathF.Sign(MathF.Sin(MathF.Tau * 349f * t)) + MathF.Sign(MathF.Sin(MathF.Tau * 440f * t));
             s[i] = a * 0.25f * Envelope(t, seconds, 0.02f, 0.08f);
         }
-        return Smooth(Normalize(s, 0.5f), 0.35f);
+        Normalize(s, 0.5f);
+        Smooth(s, 0.35f);
     }
 
-    private static float[] SynthCrowd()
+    private static void SynthCrowd(float[] loop)
     {
         // Murmur: band-limited noise with slow swells, three seconds, cross-faded into a loop.
-        int n = Rate * 3;
+        int n = loop.Length + CrowdFade;
         var s = new float[n];
         var noise = new Noise(23);
         float a = 0, b = 0;
@@ -156,12 +156,12 @@ public static class SoundBank
             float swell = 0.7f + 0.3f * MathF.Sin(MathF.Tau * t / 3f) * MathF.Sin(MathF.Tau * t * 2f / 3f);
             s[i] = (a - b) * 3f * swell;
         }
-        return Normalize(LoopFade(s, Rate / 4), 0.4f);
+        LoopFade(s, loop);
+        Normalize(loop, 0.4f);
     }
 
-    private static float[] SynthDigging()
+    private static void SynthDigging(float[] s)
     {
-        var s = new float[(int)(Rate * 1.5f)];
         var noise = new Noise(31);
         float lp = 0;
         for (int i = 0; i < s.Length; i++)
@@ -169,30 +169,28 @@ public static class SoundBank
             float t = i / (float)Rate;
             lp += (noise.Next() - lp) * 0.05f;
             float grind = 0.5f + 0.5f * MathF.Sin(MathF.Tau * 6f * t);
-            s[i] = lp * grind * Envelope(t, 1.5f, 0.05f, 0.3f);
+            s[i] = lp * grind * Envelope(t, DiggingSeconds, 0.05f, 0.3f);
         }
-        return Normalize(s, 0.6f);
+        Normalize(s, 0.6f);
     }
 
-    private static float[] SynthParking()
+    private static void SynthParking(float[] s)
     {
         // Beep, beep, beep.
-        var s = new float[(int)(Rate * 1.2f)];
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             float on = (t % 0.4f) < 0.2f ? 1f : 0f;
             s[i] = on * MathF.Sin(MathF.Tau * 1100f * t) * 0.5f;
         }
-        return Smooth(s, 0.5f);
+        Smooth(s, 0.5f);
     }
 
-    private static float[] SynthMenuMusic()
+    private static void SynthMenuMusic(float[] s)
     {
         // A light country loop: plucked bass and a melody over I–IV–V–I, eight seconds.
-        float bpm = 120f, beat = 60f / bpm;
-        int n = (int)(Rate * beat * 16);
-        var s = new float[n];
+        const float beat = MusicBeat;
+        int n = s.Length;
         float[] roots = [98f, 130.81f, 146.83f, 98f];        // G2 C3 D3 G2
         float[] melody = [392f, 440f, 493.88f, 587.33f, 523.25f, 493.88f, 440f, 392f, 440f, 493.88f, 440f, 392f, 369.99f, 392f, 440f, 392f];
         for (int i = 0; i < n; i++)
@@ -205,7 +203,7 @@ public static class SoundBank
             float lead = Pluck(melody[b % 16], inBeat, 6f) * 0.6f;
             s[i] = bass * 0.7f + lead;
         }
-        return Normalize(s, 0.35f);
+        Normalize(s, 0.35f);
     }
 
     private static float Pluck(float hz, float t, float decay) =>
@@ -214,34 +212,31 @@ public static class SoundBank
     private static float Envelope(float t, float length, float attack, float release) =>
         MathF.Min(1f, t / attack) * MathF.Min(1f, MathF.Max(0f, (length - t) / release));
 
-    private static float[] Normalize(float[] s, float peak)
+    private static void Normalize(float[] s, float peak)
     {
         float max = 1e-6f;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
         float k = peak / max;
         for (int i = 0; i < s.Length; i++) s[i] *= k;
-        return s;
     }
 
     /// <summary>A gentle one-pole low-pass, to take the edge off square tones.</summary>
-    private static float[] Smooth(float[] s, float amount)
+    private static void Smooth(float[] s, float amount)
     {
         float y = 0;
         for (int i = 0; i < s.Length; i++) { y += (s[i] - y) * amount; s[i] = y; }
-        return s;
     }
 
-    /// <summary>Blends the tail into the head so a noise loop has no seam.</summary>
-    private static float[] LoopFade(float[] s, int fade)
+    /// <summary>Blends the tail of <paramref name="s"/> (what is longer than <paramref name="o"/>) into its head, into <paramref name="o"/>, so a noise loop has no seam.</summary>
+    private static void LoopFade(float[] s, float[] o)
     {
-        var o = new float[s.Length - fade];
+        int fade = s.Length - o.Length;
         Array.Copy(s, o, o.Length);
         for (int i = 0; i < fade; i++)
         {
             float k = i / (float)fade;
             o[i] = s[i] * k + s[o.Length + i] * (1f - k);
         }
-        return o;
     }
 
     /// <summary>Deterministic white noise in −1–1.</summary>

@@ -5,6 +5,8 @@ namespace HaulYard.Desktop.Audio;
 /// <summary>Turns float samples into 16-bit mono PCM and into an in-memory WAV file.</summary>
 internal static class WaveEncoder
 {
+    public const int HeaderBytes = 44;
+
     public static short[] ToPcm16(float[] samples)
     {
         var pcm = new short[samples.Length];
@@ -16,11 +18,14 @@ internal static class WaveEncoder
         return pcm;
     }
 
-    public static byte[] ToWav(float[] samples, int sampleRate)
+    /// <summary>
+    /// The WAV file of <paramref name="pcm"/>, in memory that never moves: a music stream reads it for as
+    /// long as it plays, from native code that kept only its address.
+    /// </summary>
+    public static byte[] ToWav(short[] pcm, int sampleRate)
     {
-        var pcm = ToPcm16(samples);
         int dataBytes = pcm.Length * 2;
-        var wav = new byte[44 + dataBytes];
+        var wav = GC.AllocateUninitializedArray<byte>(HeaderBytes + dataBytes, pinned: true);
         var w = wav.AsSpan();
         "RIFF"u8.CopyTo(w);
         BinaryPrimitives.WriteInt32LittleEndian(w[4..], 36 + dataBytes);
@@ -35,7 +40,7 @@ internal static class WaveEncoder
         BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);
         "data"u8.CopyTo(w[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
-        for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], pcm[i]);
+        for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(w[(HeaderBytes + i * 2)..], pcm[i]);
         return wav;
     }
 }

@@ -43,18 +43,29 @@ internal sealed unsafe class WindowEvents : IDisposable
             _setKeyCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
     }
 
-    /// <summary>Starts listening to the open window; null (with why) where its callbacks cannot be reached.</summary>
-    public static WindowEvents? TryListen(out string problem)
+    /// <summary>Where the window layer's functions are, or why they cannot be reached.</summary>
+    public readonly record struct Hooks(nint GetCurrentContext, nint SetMouseButtonCallback, nint SetKeyCallback, string Problem);
+
+    /// <summary>Looks the window layer's functions up in raylib's file; needs no window, so it runs while one opens, on any thread.</summary>
+    public static Hooks Find()
     {
-        if (_listening is not null) { problem = "already listening"; return null; }
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)) { problem = "raylib is not loaded"; return null; }
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)) return new Hooks(0, 0, 0, "raylib is not loaded");
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
         Span<nint> found = stackalloc nint[names.Length];
-        if (!ElfSymbols.TryFind(library, "InitWindow", names, found, out problem)) return null;
+        if (!ElfSymbols.TryFind(library, "InitWindow", names, found, out string problem)) return new Hooks(0, 0, 0, problem);
+        return new Hooks(found[0], found[1], found[2], "");
+    }
+
+    /// <summary>Starts listening to the open window; null (with why) where its callbacks cannot be reached.</summary>
+    public static WindowEvents? TryListen(Hooks hooks, out string problem)
+    {
+        problem = hooks.Problem;
+        if (_listening is not null) { problem = "already listening"; return null; }
+        if (hooks.GetCurrentContext == 0) return null;
         // raylib makes its window the current context on this (the main) thread.
-        nint window = ((delegate* unmanaged[Cdecl]<nint>)found[0])();
+        nint window = ((delegate* unmanaged[Cdecl]<nint>)hooks.GetCurrentContext)();
         if (window == 0) { problem = "no window is current"; return null; }
-        return new WindowEvents(window, found[1], found[2]);
+        return new WindowEvents(window, hooks.SetMouseButtonCallback, hooks.SetKeyCallback);
     }
 
     /// <summary>

@@ -42,6 +42,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public RaylibBackend(int width, int height, string title, bool? antialias = true, bool vsync = false)
     {
         RaylibMessages.Capture();
+        // The faces' pixels and the window layer's callbacks need no window: they are made and found while it opens.
+        var faces = UiRenderer.RasteriseFaces();
+        var hooks = Task.Run(WindowEvents.Find);
         OpenWindow(width, height, title, antialias ?? false, vsync);
         _software = WindowSettings.SoftwareRenderer();
         if (antialias is null && !_software)
@@ -53,9 +56,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
-        _events = WindowEvents.TryListen(out string problem);
+        _events = WindowEvents.TryListen(hooks.GetAwaiter().GetResult(), out string problem);
         if (_events is null) InputProblem = $"Short clicks may be missed: the window's input events are out of reach ({problem})";
-        _ui = new UiRenderer(_textures);
+        _ui = new UiRenderer(_textures, faces);
         _world = new WorldRenderer(_textures, _ui.Faces);
         _target = new SceneTarget();
     }
@@ -110,22 +113,21 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             reason = "";
             return true;
         }
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // The libraries looked for stay loaded: the window loads them next anyway.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             reason = "OpenGL (libGL.so.1) is not installed.";
             return false;
         }
-        NativeLibrary.Free(gl);
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(display))
         {
-            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            if (!NativeLibrary.TryLoad("libX11.so.6", out _))
             {
                 reason = "DISPLAY is set but libX11 is not installed.";
                 return false;
             }
-            NativeLibrary.Free(x11);
             if (XServerReachable(display, out reason)) return true;
             return false;
         }

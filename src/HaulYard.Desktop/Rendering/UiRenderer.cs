@@ -35,13 +35,17 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly GuiPainter _gui;
     private int _frame;
 
-    public UiRenderer(SpriteTextures textures)
+    /// <summary>Starts rasterising the faces the UI draws with, off the calling thread; needs no window.</summary>
+    public static Task<FontAtlas.Pixels> RasteriseFaces() => Task.Run(() => FontAtlas.Rasterise(
+        new FontFace(FontFolder + "DejaVuSans.ttf", 24, 4),
+        new FontFace(FontFolder + "DejaVuSans.ttf", 72, 10),
+        new FontFace(FontFolder + "DejaVuSans-Bold.ttf", 112, 14)));
+
+    /// <summary>Sets up the UI's drawing with the faces <see cref="RasteriseFaces"/> made; on the window's thread.</summary>
+    public UiRenderer(SpriteTextures textures, Task<FontAtlas.Pixels> faces)
     {
         _textures = textures;
-        _atlas = FontAtlas.Build(
-            (FontFolder + "DejaVuSans.ttf", 24, 4),
-            (FontFolder + "DejaVuSans.ttf", 72, 10),
-            (FontFolder + "DejaVuSans-Bold.ttf", 112, 14));
+        _atlas = FontAtlas.Upload(faces.GetAwaiter().GetResult());
         _small = _atlas.Fonts[0];
         _regular = _atlas.Fonts[1];
         _bold = _atlas.Fonts[2];
@@ -293,129 +297,4 @@ internal sealed class UiFont(Font font, bool fromFile)
 
     /// <summary>Gap between letters per unit of size: TTF advances need none, the built-in bitmap font does.</summary>
     public float Spacing => FromFile ? 0f : 0.1f;
-}
-
-/// <summary>
-/// Several TTF faces and sizes rasterised into one mipmapped texture with wide padding, so text stays
-/// clean drawn small and every face (plus the white patch shapes use) shares one draw call.
-/// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
-{
-    private readonly List<(nint Glyphs, int Count, nint Recs)> _owned = new();
-    private Texture2D _texture;
-
-    private FontAtlas(UiFont[] fonts, Rectangle? whitePatch)
-    {
-        Fonts = fonts;
-        WhitePatch = whitePatch;
-    }
-
-    public UiFont[] Fonts { get; }
-
-    /// <summary>Solid white pixels for drawing shapes, when the atlas was built.</summary>
-    public Rectangle? WhitePatch { get; }
-
-    public Texture2D Texture => _texture;
-
-    /// <summary>Builds the atlas; a face whose file is missing falls back to raylib's built-in font.</summary>
-    public static FontAtlas Build(params (string Path, int Size, int Padding)[] faces)
-    {
-        var codepoints = Codepoints();
-        var images = new List<(int Face, Image Atlas, nint Glyphs, nint Recs)>();
-        for (int f = 0; f < faces.Length; f++)
-        {
-            var (path, size, padding) = faces[f];
-            if (!File.Exists(path)) continue;
-            var file = File.ReadAllBytes(path);
-            GlyphInfo* glyphs;
-            fixed (byte* data = file)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) continue;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-            if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-            images.Add((f, atlas, (nint)glyphs, (nint)recs));
-        }
-
-        // Stack the atlases; a small white block at the bottom serves the shapes.
-        const int patchStrip = 8;
-        int width = 8, height = patchStrip;
-        foreach (var im in images) { width = Math.Max(width, im.Atlas.Width); height += im.Atlas.Height; }
-        var pixels = new byte[width * height * 2];
-        int y = 0;
-        var offsets = new int[faces.Length];
-        foreach (var im in images)
-        {
-            var src = (byte*)im.Atlas.Data;
-            int rowBytes = im.Atlas.Width * 2;
-            for (int row = 0; row < im.Atlas.Height; row++)
-                new ReadOnlySpan<byte>(src + row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * width) * 2, rowBytes));
-            offsets[im.Face] = y;
-            y += im.Atlas.Height;
-            Raylib.UnloadImage(im.Atlas);
-        }
-        for (int py = height - 6; py < height - 2; py++)
-            for (int px = 2; px < 6; px++)
-            {
-                pixels[(py * width + px) * 2] = 255;
-                pixels[(py * width + px) * 2 + 1] = 255;
-            }
-
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-
-        var fonts = new UiFont[faces.Length];
-        var owned = new List<(nint, int, nint)>();
-        foreach (var im in images)
-        {
-            var recs = (Rectangle*)im.Recs;
-            for (int i = 0; i < codepoints.Length; i++) recs[i].Y += offsets[im.Face];
-            var font = new Font
-            {
-                BaseSize = faces[im.Face].Size,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = faces[im.Face].Padding,
-                Glyphs = (GlyphInfo*)im.Glyphs,
-                Recs = recs,
-                Texture = texture,
-            };
-            owned.Add((im.Glyphs, codepoints.Length, im.Recs));
-            if (Raylib.IsFontValid(font)) fonts[im.Face] = new UiFont(font, true);
-        }
-        for (int f = 0; f < fonts.Length; f++) fonts[f] ??= new UiFont(Raylib.GetFontDefault(), false);
-
-        var result = new FontAtlas(fonts, images.Count > 0 ? new Rectangle(3.5f, height - 4.5f, 1, 1) : null) { _texture = texture };
-        result._owned.AddRange(owned);
-        return result;
-    }
-
-    /// <summary>Printable ASCII, Latin-1 and the few symbols menus use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
-        return list.Distinct().ToArray();
-    }
-
-    public void Dispose()
-    {
-        foreach (var (glyphs, count, recs) in _owned)
-        {
-            Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
-            Raylib.MemFree((void*)recs);
-        }
-        _owned.Clear();
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = default;
-    }
 }

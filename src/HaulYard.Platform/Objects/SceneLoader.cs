@@ -30,6 +30,12 @@ public sealed class SceneLoader
     /// <summary>How many scenes have been loaded so far.</summary>
     public int LoadCount { get; internal set; }
 
+    /// <summary>When the last load began replacing the scene (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long LastLoadStarted { get; internal set; }
+
+    /// <summary>How long the last load took to build its scene and bring it alive.</summary>
+    public TimeSpan LastBuildTime { get; internal set; }
+
     public SceneLoadOperation Load(string name) => Request(Resolve(name), asynchronous: false);
 
     public SceneLoadOperation Load(int buildIndex) => Request(Check(buildIndex), asynchronous: false);

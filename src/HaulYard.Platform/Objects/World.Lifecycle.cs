@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace HaulYard.Platform.Objects;
 
 // How components come alive, go dormant and die, and the world's share of a frame.
@@ -214,6 +216,7 @@ public sealed partial class World
     internal void ReplaceScene(int buildIndex)
     {
         var scene = Scenes.Catalog[buildIndex];
+        long started = Stopwatch.GetTimestamp();
         Store.Save();
 
         // Everything but the survivors goes, roots first in scene order.
@@ -241,6 +244,8 @@ public sealed partial class World
             var o = _objects[i];
             if (!o.IsDestroyed && o.Parent is null) Awaken(o);
         }
+        Scenes.LastLoadStarted = started;
+        Scenes.LastBuildTime = Stopwatch.GetElapsedTime(started);
         Log.Info($"Scene \"{scene.Name}\" loaded (build index {buildIndex})");
     }
 }
