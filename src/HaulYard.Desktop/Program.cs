@@ -40,20 +40,13 @@ public static class Program
 
         if (options.BenchScenes) return BenchScenes(options);
 
-        // The settings come first: the window's size and kind are in them, and they read quickest before
-        // the threads below start loading libraries.
-        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
-        var settingsSaid = new EarlyLines();
-        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
-        // In a window, the slow parts of the start run side by side from here: the display is looked for
-        // (and the graphics driver loaded) on a thread of its own while the scene list is made; then the
-        // first scene is built once in a scratch engine on another, so that the game's own build finds its
-        // code compiled, while the checks are done, the store is taken and the window opens.
-        var display = options.Headless ? null : GraphicsDriver.FindDisplay();
-        var catalog = GameScenes.Catalog();
-        if (SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
-        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
-        var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
+        // Headless, the scene list is made and checked first, then the rest of the command line.
+        SceneCatalog? catalog = null;
+        if (options.Headless)
+        {
+            catalog = GameScenes.Catalog();
+            if (SceneProblem(catalog, options.Scene) is string sceneProblem) return Fail(sceneProblem, ExitBadOption);
+        }
 
         List<ScriptAction>? script = null;
         if (options.ScriptPath is not null)
@@ -62,15 +55,27 @@ public static class Program
             catch (ScriptFormatException e) { return Fail(e.Message, ExitBadOption); }
         }
 
+        string storePath = options.StorePath ?? ProgressStore.DefaultPath();
         if (CheckWritableFile(storePath, "--store") is string storeProblem) return Fail(storeProblem, ExitBadOption);
         if (options.DumpPath is not null && CheckWritableFile(options.DumpPath, "--dump-state") is string dumpProblem) return Fail(dumpProblem, ExitBadOption);
         if (options.LayoutPath is not null && CheckWritableFile(options.LayoutPath, "--dump-layout") is string layoutProblem) return Fail(layoutProblem, ExitBadOption);
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
+        // From here the slow parts of the start run side by side. In a window the display is looked for
+        // (and then the graphics driver loaded) on a thread of its own; on another the scene list is made
+        // and the scene checked (in a window), then that scene is built once in a scratch engine (so the
+        // game's own build finds its code compiled) and, once the display answered, the store is taken;
+        // meanwhile the settings are read, and the window opens as soon as the display answers.
+        var display = options.Headless ? null : GraphicsDriver.FindDisplay();
+        var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
+        var storeSaid = new EarlyLines();
+        var beside = StartBeside(catalog, options, storePath, storeSaid.Add, platform, display);
+        var settingsSaid = new EarlyLines();
+        var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
         if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-        return Run(new Prepared(options, catalog, script, storePath, settings, settingsSaid, warmup, platform), signals, new LoadTimes(started));
+        return Run(new Prepared(options, script, settings, settingsSaid, storeSaid, beside, platform), signals, new LoadTimes(started));
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>
@@ -87,17 +92,37 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>What the start made ready before the store is taken and the window opens.</summary>
-    private sealed record Prepared(LaunchOptions Options, SceneCatalog Catalog, List<ScriptAction>? Script, string StorePath,
-        PlayerSettings Settings, EarlyLines SettingsSaid, SceneWarmup? Warmup, int Platform);
+    /// <summary>What the start made ready before the window opens, and what it is making beside it.</summary>
+    private sealed record Prepared(LaunchOptions Options, List<ScriptAction>? Script, PlayerSettings Settings, EarlyLines SettingsSaid,
+        EarlyLines StoreSaid, Task<Beside> Beside, int Platform);
+
+    /// <summary>What the start made beside the window: the scene list, and unless the scene asked for is not in it, the store and the warm-up.</summary>
+    private sealed record Beside(SceneCatalog Catalog, string? SceneProblem, OpenedStore Opened, SceneWarmup? Warmup);
+
+    /// <summary>The store taken for this game with its log file, or why the store cannot be used.</summary>
+    private readonly record struct OpenedStore(ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem);
+
+    /// <summary>
+    /// On a thread of its own while the settings are read and the window opens: the scene list (unless
+    /// made already) and the check of the scene asked for; then, only for a scene that is there, its
+    /// warm-up (in a window) and, only once there is a display, the store, which speaks before the engine
+    /// and its log exist (and later from every frame).
+    /// </summary>
+    private static Task<Beside> StartBeside(SceneCatalog? made, LaunchOptions options, string storePath, Action<string> storeSays, int platform,
+        Task<(bool Available, string Reason)>? display) =>
+        Task.Factory.StartNew(() =>
+        {
+            var catalog = made ?? GameScenes.Catalog();
+            if (SceneProblem(catalog, options.Scene) is string problem) return new Beside(catalog, problem, default, null);
+            var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
+            if (display?.GetAwaiter().GetResult() is (false, _)) return new Beside(catalog, null, default, warmup);
+            return new Beside(catalog, null, OpenStoreAndLog(storePath, storeSays), warmup);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
     {
-        var (options, catalog, script, storePath, settings, settingsSaid, warmup, platform) = prepared;
-        // While the window opens, the store is taken (it speaks before the engine and its log exist, and
-        // later from every frame) and the sound device opens.
-        var storeSaid = new EarlyLines();
-        var opening = Task.Run(() => OpenStoreAndLog(storePath, storeSaid.Add));
+        var (options, script, settings, settingsSaid, storeSaid, beside, platform) = prepared;
+        // While the window opens: the work beside it (above) and the sound device's opening.
         Task<RaylibAudioBackend?>? sound = null;
         if (!options.Headless)
         {
@@ -106,13 +131,14 @@ public static class Program
         }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
 
-        var (store, storeProblem, logFile, logPath, logProblem) = opening.GetAwaiter().GetResult();
+        var (catalog, sceneProblem, (store, storeProblem, logFile, logPath, logProblem), warmup) = beside.GetAwaiter().GetResult();
         if (store is null)
         {
+            warmup?.Stop();
             window?.Dispose();
             sound?.GetAwaiter().GetResult()?.Dispose();
             settings.Close();
-            return Fail(storeProblem!, ExitBadOption);
+            return Fail(sceneProblem ?? storeProblem!, ExitBadOption);
         }
         using var storeInUse = store;
         using var logInUse = logFile;
@@ -212,15 +238,15 @@ public static class Program
     /// ours, so a second game on the same store never turns this one's log over. No store, with why, when
     /// it cannot be used.
     /// </summary>
-    private static (ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem) OpenStoreAndLog(string storePath, Action<string> log)
+    private static OpenedStore OpenStoreAndLog(string storePath, Action<string> log)
     {
         ProgressStore store;
         try { store = ProgressStore.Open(storePath, log, exclusive: true); }
-        catch (StoreUnusableException e) { return (null, e.Message, null, "", null); }
+        catch (StoreUnusableException e) { return new OpenedStore(null, e.Message, null, "", null); }
         var (logPath, previousLogPath) = LogPlace.BesideStore(storePath);
         var logFile = LogFile.Open(logPath, previousLogPath, out string? logProblem);
         logFile?.Write($"HaulYard started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
-        return (store, null, logFile, logPath, logProblem);
+        return new OpenedStore(store, null, logFile, logPath, logProblem);
     }
 
     /// <summary>Opens the sound device (off the main thread: it takes a while); null when there is none.</summary>

@@ -1,6 +1,7 @@
 using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Store;
 
 namespace HaulYard.Desktop;
 
@@ -59,6 +60,9 @@ internal sealed class SceneWarmup
     private void Run()
     {
         Engine? engine = null;
+        // The game saves at the end of a first frame that set anything; the scratch store keeps no file, so
+        // the code that makes one is readied apart.
+        ProgressStore.PrepareWriting();
         Warm(ref engine, _first);
         _firstFrameDrawn.Wait();
         foreach (int i in Order(_catalog, _first))

@@ -174,7 +174,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         {
             string path = host.StartsWith('/') ? display : $"/tmp/.X11-unix/X{number}";
             // A socket file can outlive its server, so knock rather than look; Linux servers also listen on an abstract name.
-            if (TryConnect(new UnixDomainSocketEndPoint(path)) || TryConnect(new UnixDomainSocketEndPoint("\0" + path)))
+            if (UnixSocketAnswers(path, abstractName: false) || UnixSocketAnswers(path, abstractName: true))
             {
                 reason = "";
                 return true;
@@ -200,19 +200,45 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         return false;
     }
 
-    private static bool TryConnect(UnixDomainSocketEndPoint endPoint)
+    private const int AfUnix = 1, SockStream = 1, SunPathLength = 108;
+
+    /// <summary>
+    /// Whether something listens on the Unix socket at <paramref name="path"/> (or its abstract name),
+    /// asked of the C library directly: the first use of .NET's own sockets costs a start some 20 ms.
+    /// </summary>
+    private static unsafe bool UnixSocketAnswers(string path, bool abstractName)
     {
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        int offset = abstractName ? 1 : 0;
+        if (name.Length + offset >= SunPathLength) return false;
+        var address = stackalloc byte[2 + SunPathLength];
+        new Span<byte>(address, 2 + SunPathLength).Clear();
+        *(ushort*)address = AfUnix;
+        name.CopyTo(new Span<byte>(address + 2 + offset, name.Length));
+        // A path ends at its terminating zero; an abstract name is exactly as long as it is.
+        int length = 2 + offset + name.Length + (abstractName ? 0 : 1);
         try
         {
-            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            s.Connect(endPoint);
-            return true;
+            int fd = socket(AfUnix, SockStream, 0);
+            if (fd < 0) return false;
+            bool answered = connect(fd, address, length) == 0;
+            close(fd);
+            return answered;
         }
-        catch (SocketException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
     }
+
+    [DllImport("libc")]
+    private static extern int socket(int domain, int type, int protocol);
+
+    [DllImport("libc")]
+    private static extern unsafe int connect(int fd, byte* address, int length);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 
     /// <summary>The window's close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

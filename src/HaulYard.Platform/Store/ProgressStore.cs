@@ -157,6 +157,20 @@ public sealed class ProgressStore : IDisposable
         return store;
     }
 
+    /// <summary>
+    /// Makes a small store's file in memory, so that the first real save finds the code that makes one
+    /// loaded and compiled: cold, that first save costs its frame some 20 ms. For a thread that prepares
+    /// a start; it touches no other store and no file.
+    /// </summary>
+    public static void PrepareWriting()
+    {
+        var store = InMemory();
+        store.SetInt("i", 1);
+        store.SetFloat("f", 0.5f);
+        store.SetText("t", "é");
+        _ = store.TakeSnapshot();
+    }
+
     /// <summary>A store with no file at all (for tests); flushing only marks it clean.</summary>
     public static ProgressStore InMemory() => new(null, null, static _ => { }, new StoreHooks());
 
