@@ -1,7 +1,6 @@
 using System.Numerics;
 using HaulYard.Content.Build;
 using HaulYard.Platform.Objects;
-using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Common;
 
 namespace HaulYard.Content.Contest;
@@ -34,7 +33,9 @@ public static class ArenaCrowd
                 var skin = Skin[(seed / 7) % Skin.Length];
                 float jitter = (seed % 100) / 100f * 0.3f - 0.15f;
                 SceneKit.Box(world, "Spectator", shirt, position: new(x, y + 0.42f, z + jitter), size: new(0.45f, 0.7f, 0.55f), parent: t, isStatic: true);
-                SceneKit.Shape(world, "Spectator Head", PrimitiveShape.Sphere, skin, position: new(x, y + 0.98f, z + jitter), size: new(0.34f, 0.36f, 0.34f), parent: t, isStatic: true);
+                // A block of a head like the block of a body: hundreds of round heads were most of an
+                // arena's triangles, and a software renderer pays for each one.
+                SceneKit.Box(world, "Spectator Head", skin, position: new(x, y + 0.97f, z + jitter), size: new(0.3f, 0.32f, 0.3f), parent: t, isStatic: true);
             }
         }
     }
