@@ -307,20 +307,20 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         var (scale, filter) = Look(sw, sh);
         var set = frame.Presentation;
         int sceneWidth = sw, sceneHeight = sh;
-        if ((scale < 1f || filter) && WorldRenderer.HasScene(set))
+        _world.BeginFrame(set);
+        if ((scale < 1f || filter) && _world.HasScene)
         {
             // The scene into its own picture, smaller or to be filtered, then onto the window; cameras that
             // only draw over the scene (a HUD's) go straight onto the window at full size.
             int w = Math.Max(1, (int)MathF.Round(sw * scale)), h = Math.Max(1, (int)MathF.Round(sh * scale));
             (sceneWidth, sceneHeight) = (w, h);
-            _world.BeginFrame(set);
             _target.Begin(w, h);
             _world.DrawCameras(set, w, h, CameraGroup.Scene);
             _target.End();
             _target.Present(sw, sh, filter);
             _world.DrawCameras(set, sw, sh, CameraGroup.Overlays);
         }
-        else _world.Draw(set, sw, sh);
+        else _world.DrawCameras(set, sw, sh, CameraGroup.All);
 
         Rlgl.DrawRenderBatchActive();
         _ui.Draw(frame, overlays: false);

@@ -36,12 +36,14 @@ internal static class SceneBench
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
 
+        var floor = new SceneCatalog();
+        floor.Add(new SceneDefinition(FloorName, BuildFloor));
         var samples = new List<double>[names.Count + 1];
         for (int i = 0; i < samples.Length; i++) samples[i] = [];
         for (int round = 0; round < options.BenchRounds; round++)
         {
             for (int i = 0; i < names.Count; i++) samples[i].Add(Measure(window, catalog, names[i], settings, width, height));
-            samples[names.Count].Add(MeasureFloor(window, width, height));
+            samples[names.Count].Add(Measure(window, floor, FloorName, settings, width, height));
         }
 
         var inv = CultureInfo.InvariantCulture;
@@ -66,17 +68,6 @@ internal static class SceneBench
             Backend = window,
         });
         engine.Start(scene);
-        double fps = Time(() => engine.RunFrame(1f / 60f));
-        engine.Shutdown();
-        return fps;
-    }
-
-    private static double MeasureFloor(RaylibBackend window, int width, int height)
-    {
-        var catalog = new SceneCatalog();
-        catalog.Add(new SceneDefinition(FloorName, BuildFloor));
-        var engine = new Engine(catalog, new EngineOptions { ScreenWidth = width, ScreenHeight = height, Store = ProgressStore.InMemory(), Backend = window });
-        engine.Start(FloorName);
         double fps = Time(() => engine.RunFrame(1f / 60f));
         engine.Shutdown();
         return fps;

@@ -225,7 +225,7 @@ internal sealed class SurfaceShader : IDisposable
             _lampColorValues[slot] = Vector4.Zero;
             _lampDirValues[slot] = new Vector4(0f, -1f, 0f, 0f);
         }
-        Use(variant, variant.Slots);
+        Use(variant);
         variant.Camera = _camera;
         variant.Lamps = mask;
     }
@@ -239,8 +239,8 @@ internal sealed class SurfaceShader : IDisposable
         return _variants[0]!;
     }
 
-    /// <summary>Makes the variant current with the frame's values, the eye and <paramref name="slots"/> lamps.</summary>
-    private void Use(Variant v, int slots)
+    /// <summary>Makes the variant current with the frame's values, the eye and the lamps gathered for its slots.</summary>
+    private void Use(Variant v)
     {
         _current = v;
         v.SunDir.Set(_glSunDir);
@@ -252,12 +252,9 @@ internal sealed class SurfaceShader : IDisposable
         v.CamPos.Set(_eye);
         v.Mode.Set((int)SurfaceMode.Shapes);
         v.Unlit.Set(0);
-        if (slots > 0 && v.Slots >= slots)
-        {
-            v.LampPos.Set(_lampPosValues, slots);
-            v.LampColor.Set(_lampColorValues, slots);
-            v.LampDir.Set(_lampDirValues, slots);
-        }
+        v.LampPos.Set(_lampPosValues, v.Slots);
+        v.LampColor.Set(_lampColorValues, v.Slots);
+        v.LampDir.Set(_lampDirValues, v.Slots);
     }
 
     /// <summary>Draws a batch built in engine space.</summary>

@@ -36,6 +36,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SpritePass _sprites;
     private readonly TextPass _texts;
     private int _frame;
+    private List<Camera> _cameras = [];
+    private int _lastPainter = -1;
 
     public WorldRenderer(SpriteTextures textures, TextFaces faces)
     {
@@ -53,14 +55,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Triangles the lit surfaces drew in the last frame.</summary>
     public long Triangles => _surface.Triangles;
 
-    /// <summary>Every camera's view of the scene, lowest depth first, each into its own viewport.</summary>
-    public void Draw(PresentationSet set, int screenWidth, int screenHeight)
-    {
-        BeginFrame(set);
-        DrawCameras(set, screenWidth, screenHeight, CameraGroup.All);
-    }
-
-    /// <summary>Takes the frame's light in; once a frame, before <see cref="DrawCameras"/>.</summary>
+    /// <summary>Takes the frame's light and its cameras in; once a frame, before <see cref="DrawCameras"/>.</summary>
     public void BeginFrame(PresentationSet set)
     {
         _frame++;
@@ -71,17 +66,20 @@ internal sealed class WorldRenderer : IDisposable
             _static.DropUnused(_frame);
             _large.DropUnused(_frame);
         }
+        _cameras = set.CamerasByDepth();
+        _lastPainter = LastPainter(_cameras);
     }
 
-    /// <summary>The cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
+    /// <summary>Whether this frame has a scene worth drawing into a picture of its own (see <see cref="LastPainter"/>).</summary>
+    public bool HasScene => _lastPainter >= 0;
+
+    /// <summary>The frame's cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
     public void DrawCameras(PresentationSet set, int width, int height, CameraGroup group)
     {
-        var cameras = set.CamerasByDepth();
-        int split = LastPainter(cameras);
-        int from = group == CameraGroup.Overlays ? split + 1 : 0;
-        int to = group == CameraGroup.Scene ? split : cameras.Count - 1;
+        int from = group == CameraGroup.Overlays ? _lastPainter + 1 : 0;
+        int to = group == CameraGroup.Scene ? _lastPainter : _cameras.Count - 1;
         for (int i = from; i <= to; i++)
-            if (CameraView.TryCreate(cameras[i], width, height, out var view))
+            if (CameraView.TryCreate(_cameras[i], width, height, out var view))
                 DrawCamera(set, view);
     }
 
@@ -90,16 +88,13 @@ internal sealed class WorldRenderer : IDisposable
     /// smaller and filtering ends there; the cameras after it only draw over it, and a flat (orthographic)
     /// screen of pictures and text is kept sharp. −1 when there is none.
     /// </summary>
-    public static int LastPainter(List<Camera> byDepth)
+    private static int LastPainter(List<Camera> byDepth)
     {
         int last = -1;
         for (int i = 0; i < byDepth.Count; i++)
             if (byDepth[i].Clear is CameraClear.Sky or CameraClear.SolidColor && byDepth[i].Projection == Projection.Perspective) last = i;
         return last;
     }
-
-    /// <summary>Whether the frame has a scene worth drawing into a picture of its own.</summary>
-    public static bool HasScene(PresentationSet set) => LastPainter(set.CamerasByDepth()) >= 0;
 
     private void DrawCamera(PresentationSet set, in CameraView view)
     {
