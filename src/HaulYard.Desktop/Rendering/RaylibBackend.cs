@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using HaulYard.Desktop.Input;
@@ -22,6 +23,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly SceneTarget _target;
+    private readonly SceneScaleGovernor _governor = new();
     private readonly FrameOverlay _overlay = new();
     private InputState? _input;
     private readonly bool _software;
@@ -301,10 +303,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _overlay.Tick();
         // Read here, after the frame's input is complete: scripts press keys too.
         if (_input?.IsKeyPressed(Key.F3) == true) _overlay.Visible = !_overlay.Visible;
+        long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
 
-        var (scale, filter) = Look(sw, sh);
+        var (scale, filter, governed) = Look(sw, sh);
         var set = frame.Presentation;
         int sceneWidth = sw, sceneHeight = sh;
         _world.BeginFrame(set);
@@ -328,6 +331,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _ui.Draw(frame, overlays: true);
         AfterScene?.Invoke();
         _overlay.Draw(_world.DrawCalls, _world.Triangles, sceneWidth, sceneHeight);
+        if (governed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Finish();
+            _governor.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
 
         if (_screenshotPath is { } path)
         {
@@ -343,16 +352,20 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>
     /// The render scale and whether the edge filter runs, as the settings say: "auto" picks, on a software
     /// renderer, the filter and a scale that keeps the scene within <see cref="SoftwarePixelBudget"/> (in
-    /// steps of 5 %); on a graphics card, full size and the window's multisampling.
+    /// steps of 5 %), lowered while the frames run long (<see cref="SceneScaleGovernor"/>); on a graphics
+    /// card, full size and the window's multisampling. Governed says the frame's drawing is to be timed.
     /// </summary>
-    private (float Scale, bool Filter) Look(int width, int height)
+    private (float Scale, bool Filter, bool Governed) Look(int width, int height)
     {
-        if (_player is null) return (1f, false);
+        if (_player is null) return (1f, false, false);
         var quality = _player.Quality;
         bool filter = !_noSmoothing && (quality == RenderQuality.Filtered || (quality == RenderQuality.Auto && !Antialiased));
         float scale = _player.RenderScale;
-        if (scale <= 0f) scale = _software ? AutoScale(width, height) : 1f;
-        return (scale, filter);
+        if (scale > 0f) return (scale, filter, false);
+        if (!_software) return (1f, filter, false);
+        if (!NativeGl.Available) return (AutoScale(width, height), filter, false);
+        _governor.Range(AutoScale(width, height), PlayerSettings.MinRenderScale);
+        return (_governor.Scale, filter, true);
     }
 
     /// <summary>The software renderer's pick for a window this size.</summary>

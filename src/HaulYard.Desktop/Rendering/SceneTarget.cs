@@ -10,7 +10,7 @@ namespace HaulYard.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
-    private RenderTexture2D _target;
+    private RenderTexture2D _target, _filtered;
     private readonly Shader _filter;
     private readonly int _texelLocation;
     private bool _filterValid;
@@ -32,9 +32,7 @@ internal sealed class SceneTarget : IDisposable
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            _target = Make(width, height);
         }
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.Black);
@@ -46,27 +44,66 @@ internal sealed class SceneTarget : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the picture on the window, stretched to its size, through the edge filter or not.</summary>
-    public unsafe void Present(int screenWidth, int screenHeight, bool filter)
+    /// <summary>
+    /// Puts the picture on the window, stretched to its size, through the edge filter or not. A picture
+    /// smaller than the window is filtered at its own size first and then stretched plainly: the filter's
+    /// five lookups then run for the scene's pixels, not the window's.
+    /// </summary>
+    public void Present(int screenWidth, int screenHeight, bool filter)
     {
         var tex = _target.Texture;
         bool filtered = filter && _filterValid;
-        if (filtered)
-        {
-            var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
-            Raylib.SetShaderValue(_filter, _texelLocation, &texel, ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(_filter);
-        }
-        // A render texture is stored bottom row first: the source rectangle's negative height turns it up.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
-        if (filtered) Raylib.EndShaderMode();
+        var whole = new Rectangle(0, 0, screenWidth, screenHeight);
+        // Every pixel is written, so nothing is blended.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (filtered && (tex.Width < screenWidth || tex.Height < screenHeight))
+        {
+            if (_filtered.Id == 0 || _filtered.Texture.Width != tex.Width || _filtered.Texture.Height != tex.Height)
+            {
+                if (_filtered.Id != 0) Raylib.UnloadRenderTexture(_filtered);
+                _filtered = Make(tex.Width, tex.Height);
+            }
+            Raylib.BeginTextureMode(_filtered);
+            Filter(tex, new Rectangle(0, 0, tex.Width, tex.Height));
+            Raylib.EndTextureMode();
+            // EndTextureMode set the blending back on.
+            Rlgl.DisableColorBlend();
+            Stretch(_filtered.Texture, whole);
+        }
+        else if (filtered) Filter(tex, whole);
+        else Stretch(tex, whole);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private unsafe void Filter(Texture2D tex, Rectangle to)
+    {
+        var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
+        Raylib.SetShaderValue(_filter, _texelLocation, &texel, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_filter);
+        Stretch(tex, to);
+        Raylib.EndShaderMode();
+    }
+
+    // A render texture is stored bottom row first: a source rectangle of negative height turns it up
+    // (into the window, or into another picture, which is then stored the same way).
+    private static void Stretch(Texture2D tex, Rectangle to) =>
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), to, Vector2.Zero, 0f, Color.White);
+
+    private static RenderTexture2D Make(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
     }
 
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_filtered.Id != 0) Raylib.UnloadRenderTexture(_filtered);
+        _target = _filtered = default;
         if (_filterValid) Raylib.UnloadShader(_filter);
         _filterValid = false;
     }

@@ -152,7 +152,7 @@ internal sealed class SurfaceShader : IDisposable
             // A vanishing range would put an infinity into the shader; a centimetre lights nothing visible either.
             float range = MathF.Max(lamp.Range, 0.01f);
             var color = ColorConvert.ToVec3(lamp.Color) * lamp.Intensity;
-            _viewReach[i] = new Vector4(lamp.Transform.Position, range);
+            _viewReach[i] = LitBall(lamp.Transform.Position, lamp.Transform.Forward, lamp.IsSpot ? lamp.SpotAngle : 0f, range);
             _viewPos[i] = new Vector4(GlSpace.FlipZ(lamp.Transform.Position), 1f / (range * range));
             if (lamp.IsSpot)
             {
@@ -176,6 +176,23 @@ internal sealed class SurfaceShader : IDisposable
         _camera++;
         LightAll();
         return count;
+    }
+
+    /// <summary>
+    /// The smallest ball round what a lamp lights: one of its range from a lamp that shines all round; round
+    /// the cone of a spot of this full angle (degrees), which lets the squares behind and beside it go
+    /// without it. Engine space, the radius in w.
+    /// </summary>
+    internal static Vector4 LitBall(Vector3 tip, Vector3 forward, float spotAngle, float range)
+    {
+        float half = spotAngle * 0.5f * MathF.PI / 180f;
+        if (!(half > 0f) || half >= MathF.PI / 2f || forward.LengthSquared() < 1e-12f) return new Vector4(tip, range);
+        var dir = Vector3.Normalize(forward);
+        float cos = MathF.Cos(half);
+        // A wide cone is held by the ball through its rim circle; a narrow one by the ball through its tip and rim.
+        if (half > MathF.PI / 4f) return new Vector4(tip + dir * (range * cos), range * MathF.Sin(half));
+        float r = range / (2f * cos);
+        return new Vector4(tip + dir * r, r);
     }
 
     /// <summary>What follows is lit by every lamp of the view.</summary>
