@@ -90,7 +90,8 @@ internal static class MenuBackdrop
                 var shirt = ColorRgba.Hex(shirts[(seat + row * 2) % shirts.Length]);
                 float z = 4.5f + seat * 2f + row % 2 * 0.6f;
                 SceneKit.Box(world, "Spectator", shirt, position: new(x, y + 0.35f, z), size: new(0.45f, 0.6f, 0.35f), isStatic: true);
-                SceneKit.Shape(world, "Spectator Head", PrimitiveShape.Sphere, ColorRgba.Hex("#E2B48C"), position: new(x, y + 0.8f, z), size: new(0.28f, 0.28f, 0.28f), isStatic: true);
+                // A block of a head, as in the arenas: a round one is hundreds of corners a software renderer pays for.
+                SceneKit.Box(world, "Spectator Head", ColorRgba.Hex("#E2B48C"), position: new(x, y + 0.8f, z), size: new(0.26f, 0.28f, 0.26f), isStatic: true);
             }
         }
         SceneKit.Box(world, "Stand Roof", ColorRgba.Hex("#A33A2A"), position: new(LaneX - 10.2f, 4.6f, 20), size: new(5.2f, 0.2f, 35), euler: new(0, 0, -8), isStatic: true);
