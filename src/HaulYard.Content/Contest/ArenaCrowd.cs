@@ -63,13 +63,14 @@ public static class ArenaCrowd
                     colors.Add(color);
                 }
             }
-            Quad(1, 5, 7, 3, Vector3.UnitX);
-            Quad(2, 3, 7, 6, Vector3.UnitY);
-            Quad(0, 1, 3, 2, -Vector3.UnitZ);
-            Quad(4, 6, 7, 5, Vector3.UnitZ);
+            // Each face's corners turn so that it faces out (see MeshData.OneSided).
+            Quad(1, 3, 7, 5, Vector3.UnitX);
+            Quad(2, 6, 7, 3, Vector3.UnitY);
+            Quad(0, 2, 3, 1, -Vector3.UnitZ);
+            Quad(4, 5, 7, 6, Vector3.UnitZ);
         }
         Block(Vector3.Zero, new Vector3(0.45f, 0.7f, 0.55f), shirt);
         Block(new Vector3(0f, 0.55f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin);
-        return new MeshData("Spectator", positions.ToArray(), normals.ToArray(), colors.ToArray());
+        return new MeshData("Spectator", positions.ToArray(), normals.ToArray(), colors.ToArray()) { OneSided = true };
     }
 }

@@ -52,6 +52,13 @@ public sealed class MeshData
 
     public int VertexCount => _positions.Length;
 
+    /// <summary>
+    /// Whether every face is turned outward — its corners a, b, c in the order that makes (b − a) × (c − a)
+    /// point out of the shape — and no face is ever looked at from behind, so a renderer may leave out the
+    /// faces turned away from the eye. Off by default: every face shows from both sides.
+    /// </summary>
+    public bool OneSided { get; init; }
+
     /// <summary>Collects a mesh piece by piece; every <see cref="Build"/> makes a fixed copy of what is there so far.</summary>
     public sealed class Builder(string name)
     {

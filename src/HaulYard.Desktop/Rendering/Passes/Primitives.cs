@@ -26,7 +26,8 @@ internal static class Primitives
     {
         var b = new FaceBuilder();
         b.Quad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f));
-        return b.Build();
+        // A plane may be seen from below (a sign, a roof), so it shows from both sides.
+        return b.Build(oneSided: false);
     }
 
     public static SourceMesh Cylinder()
@@ -145,6 +146,7 @@ internal static class Primitives
             Triangle(a, c, d);
         }
 
-        public SourceMesh Build() => new(_p.ToArray(), _n.ToArray(), null);
+        /// <summary>The faces so far; a closed shape's are all turned outward, so it is one-sided.</summary>
+        public SourceMesh Build(bool oneSided = true) => new(_p.ToArray(), _n.ToArray(), null, oneSided);
     }
 }

@@ -9,8 +9,9 @@ namespace HaulYard.Desktop.Rendering.Passes;
 /// </summary>
 internal sealed class SourceMesh
 {
-    public SourceMesh(Vector3[] positions, Vector3[] normals, Vector4[]? colors)
+    public SourceMesh(Vector3[] positions, Vector3[] normals, Vector4[]? colors, bool oneSided = false)
     {
+        OneSided = oneSided;
         Positions = positions;
         Normals = normals;
         Colors = colors;
@@ -32,6 +33,15 @@ internal sealed class SourceMesh
             flat = normals[i] == normals[i + 1] && normals[i] == normals[i + 2];
         FlatFaces = flat;
     }
+
+    /// <summary>Its faces are turned outward and never seen from behind (see <see cref="MeshData.OneSided"/>): the primitives but the plane.</summary>
+    public bool OneSided { get; }
+
+    /// <summary>
+    /// Whether the shape, placed by <paramref name="world"/>, may be drawn with the faces turned away from
+    /// the eye left out: one-sided and not mirrored (a mirror turns every face inside out).
+    /// </summary>
+    public bool CullsBackFaces(in Matrix4x4 world) => OneSided && world.GetDeterminant() > 0f;
 
     /// <summary>Every triangle's three normals are the same, so a batch transforms one per face.</summary>
     public bool FlatFaces { get; }
@@ -77,6 +87,6 @@ internal sealed class SourceMesh
             face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
             n[i] = n[i + 1] = n[i + 2] = face;
         }
-        return new SourceMesh(p, n, c);
+        return new SourceMesh(p, n, c, data.OneSided);
     }
 }

@@ -18,9 +18,10 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     /// <summary>The side of a square of ground whose shapes share a buffer, in metres.</summary>
     public const float ChunkSize = 32f;
 
-    private sealed class Chunk(GeometryBuffer buffer, Vector3 min, Vector3 max)
+    /// <summary>A square's shapes: the one-sided ones (drawn without the faces turned away), and the rest.</summary>
+    private sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
     {
-        public readonly GeometryBuffer Buffer = buffer;
+        public readonly GeometryBuffer? OneSided = oneSided, TwoSided = twoSided;
         public readonly Vector3 Min = min, Max = max;
         public readonly Vector3 Center = (min + max) * 0.5f;
         public readonly float Radius = (max - min).Length() * 0.5f;
@@ -34,7 +35,11 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
 
         public void Clear()
         {
-            foreach (var c in Chunks) c.Buffer.Dispose();
+            foreach (var c in Chunks)
+            {
+                c.OneSided?.Dispose();
+                c.TwoSided?.Dispose();
+            }
             Chunks.Clear();
         }
     }
@@ -56,8 +61,18 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
             var c = chunks[i];
             if (!frustum.SeesSphere(c.Center, c.Radius)) continue;
             surface.LightNear(c.Min, c.Max);
-            surface.Draw(c.Buffer);
-            calls++;
+            if (c.OneSided is { } oneSided)
+            {
+                BackFaces.Hide();
+                surface.Draw(oneSided);
+                BackFaces.Show();
+                calls++;
+            }
+            if (c.TwoSided is { } twoSided)
+            {
+                surface.Draw(twoSided);
+                calls++;
+            }
         }
         surface.LightAll();
         return calls;
@@ -106,7 +121,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
                 continue;
             }
             var sq = SquareAt(KeyOf(center));
-            sq.Shapes.Add((r, mesh));
+            (mesh.CullsBackFaces(world) ? sq.OneSided : sq.Shapes).Add((r, mesh));
             sq.Take(center, radius);
             areaMin = Vector3.Min(areaMin, center);
             areaMax = Vector3.Max(areaMax, center);
@@ -118,7 +133,10 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         // squares out of view, and the lamps out of reach, leave it too; the rest (far ground) join one
         // of four strips round the area, so the distance does not cost a call a square.
         foreach (var (r, mesh) in big)
-            foreach (var piece in LargeShape.Pieces(mesh, r.Transform.LocalToWorld, r.Color, r.Lit, ChunkSize))
+        {
+            var world = r.Transform.LocalToWorld;
+            bool oneSided = mesh.CullsBackFaces(world);
+            foreach (var piece in LargeShape.Pieces(mesh, world, r.Color, r.Lit, ChunkSize))
             {
                 var m = piece.Middle;
                 var key = m.X < areaMin.X ? (int.MinValue, 0)
@@ -127,34 +145,44 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
                     : m.Z > areaMax.Z ? (int.MaxValue, 1)
                     : KeyOf(m);
                 var sq = SquareAt(key);
-                sq.Loose.Add(piece);
+                (oneSided ? sq.LooseOneSided : sq.Loose).Add(piece);
                 sq.Take(piece.A.Position, 0f);
                 sq.Take(piece.B.Position, 0f);
                 sq.Take(piece.C.Position, 0f);
             }
+        }
         foreach (var sq in squares.Values)
         {
-            int total = sq.Loose.Count * 3;
-            foreach (var (_, mesh) in sq.Shapes) total += mesh.VertexCount;
-            if (total == 0) continue;
-            var buffer = new GeometryBuffer(total, dynamic: false);
-            foreach (var (r, mesh) in sq.Shapes) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
-            foreach (var t in sq.Loose)
-            {
-                buffer.Add(t.A.Position, t.A.Normal, t.A.Color);
-                buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
-                buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
-            }
-            batch.Chunks.Add(new Chunk(buffer, sq.Min, sq.Max));
+            var oneSided = Merge(sq.OneSided, sq.LooseOneSided);
+            var twoSided = Merge(sq.Shapes, sq.Loose);
+            if (oneSided is not null || twoSided is not null) batch.Chunks.Add(new Chunk(oneSided, twoSided, sq.Min, sq.Max));
         }
         return batch.Chunks;
+    }
+
+    /// <summary>One buffer of the shapes and loose pieces, or null when there are none.</summary>
+    private static GeometryBuffer? Merge(List<(MeshRenderer R, SourceMesh Mesh)> shapes, List<LargeShape.Piece> loose)
+    {
+        int total = loose.Count * 3;
+        foreach (var (_, mesh) in shapes) total += mesh.VertexCount;
+        if (total == 0) return null;
+        var buffer = new GeometryBuffer(total, dynamic: false);
+        foreach (var (r, mesh) in shapes) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
+        foreach (var t in loose)
+        {
+            buffer.Add(t.A.Position, t.A.Normal, t.A.Color);
+            buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
+            buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
+        }
+        return buffer;
     }
 
     /// <summary>What one square of ground holds while a batch is built.</summary>
     private sealed class Square
     {
         public readonly List<(MeshRenderer R, SourceMesh Mesh)> Shapes = [];
-        public readonly List<LargeShape.Piece> Loose = [];
+        public readonly List<(MeshRenderer R, SourceMesh Mesh)> OneSided = [];
+        public readonly List<LargeShape.Piece> Loose = [], LooseOneSided = [];
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
 
         public void Take(Vector3 center, float radius)
