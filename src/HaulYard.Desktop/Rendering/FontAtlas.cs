@@ -108,8 +108,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         return (atlas, (nint)glyphs, (nint)recs);
     }
 
-    private const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
-
     /// <summary>Makes the texture from what <see cref="Rasterise"/> made; on the window's thread, once it is open.</summary>
     public static FontAtlas Upload(Pixels made)
     {
@@ -122,11 +120,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             for (int i = 0; i < image.Data.Length; i++) (grayAlpha[2 * i], grayAlpha[2 * i + 1]) = ((byte)255, image.Data[i]);
             texture = LoadTexture(grayAlpha, image, PixelFormat.UncompressedGrayAlpha);
         }
-        // Smaller text reads from the mipmap level nearest its size, blended within that level only: every
-        // widget's pixels sample this picture (the shapes use its white patch), and blending two levels
-        // cost a software renderer a sizable part of a menu's frame for no difference one can see.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
         var faces = made.Faces;
