@@ -1,14 +1,18 @@
 using HaulYard.Game.Core;
 using HaulYard.Platform.Hosting;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
 using HaulYard.Platform.Store;
+using HaulYard.Desktop.Rendering.Passes;
 
 namespace HaulYard.Desktop;
 
 /// <summary>
 /// Builds scenes in a scratch engine of its own (no window, no sound, a store in memory) on a thread of
 /// its own and runs each a couple of frames, so that when the game builds one its code has been compiled
-/// and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT. The scene the game starts in goes first, while the window opens; the
+/// and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT.
+/// Each scene's scenery is also merged for drawing as the renderer's first frame would, without a window
+/// (see <see cref="StaticBatchPass.Rehearse"/>). The scene the game starts in goes first, while the window opens; the
 /// others wait until the game's first frame is drawn, so they never compete with it, and go in the order
 /// a player meets them: the title's two modes and their menus, then the rest of the list. The game's own
 /// engine is never touched: engines share nothing but what is made once and kept (as two games in one
@@ -102,6 +106,7 @@ internal sealed class SceneWarmup
                 Backend = new HeadlessBackend(),
             });
             engine.Start(_catalog[index].Name);
+            StaticBatchPass.Rehearse(engine.World.Get<PresentationSet>());
             if (engine.QuitRequested) engine = null;
             Interlocked.Increment(ref _warmed);
         }

@@ -78,6 +78,18 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         return calls;
     }
 
+    /// <summary>
+    /// Sorts and merges a scene's static shapes for each of its cameras as a first frame would, uploads
+    /// nothing and lets the buffers go: run beside the window's opening (no window is needed), it has the
+    /// first frame find this code compiled, which was most of the time that frame took to merge them.
+    /// </summary>
+    internal static void Rehearse(PresentationSet set)
+    {
+        using var meshes = new MeshSources();
+        using var pass = new StaticBatchPass(meshes);
+        foreach (var camera in set.CamerasByDepth()) pass.Refresh(camera.CullingMask, set.Renderers, 0);
+    }
+
     private List<Chunk> Refresh(int mask, LiveSet<MeshRenderer> renderers, int frame)
     {
         if (!_byMask.TryGetValue(mask, out var batch))
