@@ -15,8 +15,13 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
 {
     private const int UnusedFramesBeforeDrop = 120;
 
-    /// <summary>The side of a square of ground whose shapes share a buffer, in metres.</summary>
-    public const float ChunkSize = 32f;
+    /// <summary>
+    /// The side of a square of ground whose shapes share a buffer, in metres. Smaller squares light fewer
+    /// pixels with lamps that do not reach them but cut the ground into more corners and cost more draw
+    /// calls, which a software renderer pays more for: 16 m squares ran 10–15 % slower than 32 m ones in
+    /// the night levels, 64 m ones 3–12 % faster across the work-site levels and menus, 128 m no better.
+    /// </summary>
+    public const float ChunkSize = 64f;
 
     /// <summary>A square's shapes: the one-sided ones (drawn without the faces turned away), and the rest.</summary>
     private sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
