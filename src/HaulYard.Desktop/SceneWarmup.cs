@@ -9,8 +9,7 @@ namespace HaulYard.Desktop;
 
 /// <summary>
 /// Builds scenes in a scratch engine of its own (no window, no sound, a store in memory) on a thread of
-/// its own and runs each a couple of frames, so that when the game builds one its code has been compiled
-/// and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT.
+/// its own, so that when the game builds one its code has been compiled and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT.
 /// Each scene's scenery is also merged for drawing as the renderer's first frame would, without a window
 /// (see <see cref="StaticBatchPass.Rehearse"/>). The scene the game starts in goes first, while the window opens; the
 /// others wait until the game's first frame is drawn, so they never compete with it, and go in the order
@@ -20,9 +19,6 @@ namespace HaulYard.Desktop;
 /// </summary>
 internal sealed class SceneWarmup
 {
-    private const int FramesPerScene = 2;
-    private const float FrameTime = 1f / 60f;
-
     private readonly SceneCatalog _catalog;
     private readonly int _first;
     private readonly int _width, _height, _platform;
@@ -46,7 +42,7 @@ internal sealed class SceneWarmup
         return warmup;
     }
 
-    /// <summary>Scenes built and run so far (for tests).</summary>
+    /// <summary>Scenes built so far (for tests).</summary>
     internal int Warmed => Volatile.Read(ref _warmed);
 
     private int _warmed;

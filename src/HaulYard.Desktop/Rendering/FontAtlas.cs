@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace HaulYard.Desktop.Rendering;
@@ -113,7 +112,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         var image = made.Image;
         var texture = LoadTexture(image.Data, image, PixelFormat.UncompressedGrayscale);
-        if (!ReadAsWhiteWithAlpha(texture))
+        if (!NativeGl.ReadAsWhiteWithAlpha(texture.Id))
         {
             Raylib.UnloadTexture(texture);
             var grayAlpha = new byte[image.Data.Length * 2];
@@ -155,35 +154,6 @@ internal sealed unsafe class FontAtlas : IDisposable
             return Raylib.LoadTextureFromImage(img);
         }
     }
-
-    private const int Texture2DTarget = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
-    private const int Red = 0x1903, One = 1;
-
-    /// <summary>Has a one-channel texture read as white, its one channel as alpha; false where OpenGL cannot be called directly.</summary>
-    private static bool ReadAsWhiteWithAlpha(Texture2D texture)
-    {
-        if (!OperatingSystem.IsLinux() || texture.Id == 0) return false;
-        try
-        {
-            glBindTexture(Texture2DTarget, texture.Id);
-            glTexParameteri(Texture2DTarget, SwizzleR, One);
-            glTexParameteri(Texture2DTarget, SwizzleG, One);
-            glTexParameteri(Texture2DTarget, SwizzleB, One);
-            glTexParameteri(Texture2DTarget, SwizzleA, Red);
-            glBindTexture(Texture2DTarget, 0);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glBindTexture(int target, uint texture);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glTexParameteri(int target, int name, int value);
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols menus use.</summary>
     private static int[] Codepoints()

@@ -3,15 +3,24 @@ using System.Runtime.InteropServices;
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
-/// The one OpenGL call raylib does not offer: waiting until the renderer has finished what the frame gave
-/// it, so that the frame's drawing can be timed before it is shown. Looked up in the system's OpenGL
-/// library (the one raylib's window draws through); where there is none, nothing waits and
-/// <see cref="Available"/> is false.
+/// The few OpenGL calls raylib does not offer, looked up once in the system's OpenGL library (the one
+/// raylib's window draws through): waiting until the renderer has finished a frame (so that its drawing
+/// can be timed before it is shown), the renderer's name, and reading a one-channel texture as white with
+/// alpha. Where a call cannot be found, it does nothing and says so.
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private static readonly delegate* unmanaged<void> FinishCall = Load();
+    private const uint GlRenderer = 0x1F01;
+    private const int Texture2DTarget = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int Red = 0x1903, One = 1;
 
+    private static readonly nint Library = Load();
+    private static readonly delegate* unmanaged<void> FinishCall = (delegate* unmanaged<void>)Export("glFinish");
+    private static readonly delegate* unmanaged<uint, nint> GetStringCall = (delegate* unmanaged<uint, nint>)Export("glGetString");
+    private static readonly delegate* unmanaged<int, uint, void> BindTextureCall = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int, void> TexParameterCall = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+
+    /// <summary>Whether <see cref="Finish"/> waits.</summary>
     public static bool Available => FinishCall != null;
 
     public static void Finish()
@@ -19,14 +28,31 @@ internal static unsafe class NativeGl
         if (FinishCall != null) FinishCall();
     }
 
-    private static delegate* unmanaged<void> Load()
+    /// <summary>The open window's renderer as OpenGL names it, or null where it cannot be asked.</summary>
+    public static string? RendererName() => GetStringCall == null ? null : Marshal.PtrToStringAnsi(GetStringCall(GlRenderer));
+
+    /// <summary>Has a one-channel texture read as white, its one channel as alpha; false where OpenGL cannot be called directly.</summary>
+    public static bool ReadAsWhiteWithAlpha(uint texture)
+    {
+        if (texture == 0 || BindTextureCall == null || TexParameterCall == null) return false;
+        BindTextureCall(Texture2DTarget, texture);
+        TexParameterCall(Texture2DTarget, SwizzleR, One);
+        TexParameterCall(Texture2DTarget, SwizzleG, One);
+        TexParameterCall(Texture2DTarget, SwizzleB, One);
+        TexParameterCall(Texture2DTarget, SwizzleA, Red);
+        BindTextureCall(Texture2DTarget, 0);
+        return true;
+    }
+
+    private static nint Load()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so"];
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFinish", out var finish))
-                return (delegate* unmanaged<void>)finish;
-        return null;
+            if (NativeLibrary.TryLoad(name, out var lib)) return lib;
+        return 0;
     }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var call) ? call : 0;
 }

@@ -22,18 +22,10 @@ internal sealed class SceneTarget : IDisposable
         _texelLocation = Raylib.GetShaderLocation(_filter, "texel");
     }
 
-    public int Width => _target.Texture.Width;
-
-    public int Height => _target.Texture.Height;
-
     /// <summary>Starts drawing into a picture of this size (made again when the size changes).</summary>
     public void Begin(int width, int height)
     {
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Make(width, height);
-        }
+        Fit(ref _target, width, height);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.Black);
     }
@@ -59,11 +51,7 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.DisableColorBlend();
         if (filtered && (tex.Width < screenWidth || tex.Height < screenHeight))
         {
-            if (_filtered.Id == 0 || _filtered.Texture.Width != tex.Width || _filtered.Texture.Height != tex.Height)
-            {
-                if (_filtered.Id != 0) Raylib.UnloadRenderTexture(_filtered);
-                _filtered = Make(tex.Width, tex.Height);
-            }
+            Fit(ref _filtered, tex.Width, tex.Height);
             Raylib.BeginTextureMode(_filtered);
             Filter(tex, new Rectangle(0, 0, tex.Width, tex.Height));
             Raylib.EndTextureMode();
@@ -91,12 +79,14 @@ internal sealed class SceneTarget : IDisposable
     private static void Stretch(Texture2D tex, Rectangle to) =>
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), to, Vector2.Zero, 0f, Color.White);
 
-    private static RenderTexture2D Make(int width, int height)
+    /// <summary>Makes the picture (again) when it is not there or not this size.</summary>
+    private static void Fit(ref RenderTexture2D target, int width, int height)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return target;
     }
 
     public void Dispose()

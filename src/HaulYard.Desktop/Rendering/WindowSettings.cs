@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using HaulYard.Platform.Settings;
 using Raylib_cs;
 
@@ -11,7 +10,6 @@ namespace HaulYard.Desktop.Rendering;
 /// </summary>
 internal sealed class WindowSettings(PlayerSettings settings)
 {
-    private const uint GlRenderer = 0x1F01;
     private int _applied = -1;
 
     public void Apply(bool toggleFullscreen)
@@ -36,20 +34,11 @@ internal sealed class WindowSettings(PlayerSettings settings)
     /// <summary>Whether the open window draws through a software rasteriser (llvmpipe, softpipe, SwiftShader …).</summary>
     public static bool SoftwareRenderer()
     {
-        string name = RendererName() ?? "";
+        string name = NativeGl.RendererName() ?? "";
         return name.Length == 0
             || name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
             || name.Contains("software", StringComparison.OrdinalIgnoreCase);
     }
-
-    private static string? RendererName()
-    {
-        try { return Marshal.PtrToStringAnsi(glGetString(GlRenderer)); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern nint glGetString(uint name);
 }

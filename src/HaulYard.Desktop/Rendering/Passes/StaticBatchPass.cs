@@ -8,8 +8,8 @@ namespace HaulYard.Desktop.Rendering.Passes;
 /// Static opaque shapes merged per culling mask into a few buffers, one per square of the ground they
 /// stand on, so a camera draws its scenery in a handful of calls and skips the squares out of its view:
 /// a software renderer pays for every vertex it is given, in view or not. Shapes larger than a square
-/// share one buffer of their own. A batch is rebuilt when the set of shapes it holds, or any of them,
-/// changes; a mask no camera used for a while gives its buffers back.
+/// are cut into pieces that join the squares (see <see cref="LargeShape"/>). A batch is rebuilt when the
+/// set of shapes it holds, or any of them, changes; a mask no camera used for a while gives its buffers back.
 /// </summary>
 internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
 {
@@ -138,7 +138,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
                 continue;
             }
             var sq = SquareAt(KeyOf(center));
-            (mesh.CullsBackFaces(world) ? sq.OneSided : sq.Shapes).Add((r, mesh));
+            sq.Side(mesh.CullsBackFaces(world)).Shapes.Add((r, mesh));
             sq.Take(center, radius);
             areaMin = Vector3.Min(areaMin, center);
             areaMax = Vector3.Max(areaMax, center);
@@ -162,7 +162,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
                     : m.Z > areaMax.Z ? (int.MaxValue, 1)
                     : KeyOf(m);
                 var sq = SquareAt(key);
-                (oneSided ? sq.LooseOneSided : sq.Loose).Add(piece);
+                sq.Side(oneSided).Loose.Add(piece);
                 sq.Take(piece.A.Position, 0f);
                 sq.Take(piece.B.Position, 0f);
                 sq.Take(piece.C.Position, 0f);
@@ -170,37 +170,44 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         }
         foreach (var sq in squares.Values)
         {
-            var oneSided = Merge(sq.OneSided, sq.LooseOneSided);
-            var twoSided = Merge(sq.Shapes, sq.Loose);
+            var oneSided = sq.OneSided.Merge();
+            var twoSided = sq.TwoSided.Merge();
             if (oneSided is not null || twoSided is not null) batch.Chunks.Add(new Chunk(oneSided, twoSided, sq.Min, sq.Max));
         }
         return batch.Chunks;
     }
 
-    /// <summary>One buffer of the shapes and loose pieces, or null when there are none.</summary>
-    private static GeometryBuffer? Merge(List<(MeshRenderer R, SourceMesh Mesh)> shapes, List<LargeShape.Piece> loose)
-    {
-        int total = loose.Count * 3;
-        foreach (var (_, mesh) in shapes) total += mesh.VertexCount;
-        if (total == 0) return null;
-        var buffer = new GeometryBuffer(total, dynamic: false);
-        foreach (var (r, mesh) in shapes) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
-        foreach (var t in loose)
-        {
-            buffer.Add(t.A.Position, t.A.Normal, t.A.Color);
-            buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
-            buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
-        }
-        return buffer;
-    }
-
-    /// <summary>What one square of ground holds while a batch is built.</summary>
-    private sealed class Square
+    /// <summary>Whole shapes and pieces of big ones that go into one buffer while a batch is built.</summary>
+    private sealed class Faces
     {
         public readonly List<(MeshRenderer R, SourceMesh Mesh)> Shapes = [];
-        public readonly List<(MeshRenderer R, SourceMesh Mesh)> OneSided = [];
-        public readonly List<LargeShape.Piece> Loose = [], LooseOneSided = [];
+        public readonly List<LargeShape.Piece> Loose = [];
+
+        /// <summary>One buffer of them all, or null when there are none.</summary>
+        public GeometryBuffer? Merge()
+        {
+            int total = Loose.Count * 3;
+            foreach (var (_, mesh) in Shapes) total += mesh.VertexCount;
+            if (total == 0) return null;
+            var buffer = new GeometryBuffer(total, dynamic: false);
+            foreach (var (r, mesh) in Shapes) ShapeWriter.Append(buffer, mesh, r.Transform.LocalToWorld, r.Color, r.Lit);
+            foreach (var t in Loose)
+            {
+                buffer.Add(t.A.Position, t.A.Normal, t.A.Color);
+                buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
+                buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
+            }
+            return buffer;
+        }
+    }
+
+    /// <summary>What one square of ground holds while a batch is built: its one-sided faces and the rest.</summary>
+    private sealed class Square
+    {
+        public readonly Faces OneSided = new(), TwoSided = new();
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+
+        public Faces Side(bool oneSided) => oneSided ? OneSided : TwoSided;
 
         public void Take(Vector3 center, float radius)
         {
