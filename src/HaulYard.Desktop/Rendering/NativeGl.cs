@@ -15,6 +15,8 @@ internal static unsafe class NativeGl
     private const int Red = 0x1903, One = 1;
 
     private static readonly nint Library = Load();
+    private const uint ColorBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
+    private static readonly delegate* unmanaged<uint, void> ClearCall = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> FinishCall = (delegate* unmanaged<void>)Export("glFinish");
     private static readonly delegate* unmanaged<uint, nint> GetStringCall = (delegate* unmanaged<uint, nint>)Export("glGetString");
     private static readonly delegate* unmanaged<int, uint, void> BindTextureCall = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
@@ -26,6 +28,24 @@ internal static unsafe class NativeGl
     public static void Finish()
     {
         if (FinishCall != null) FinishCall();
+    }
+
+    /// <summary>
+    /// Clears depth (and colour, to the clear colour set last) inside the scissor, with the stencil too:
+    /// nothing draws with the stencil, and a software renderer clears depth and stencil together in one
+    /// plain fill, where depth alone has it keep the stencil bits pixel by pixel. Through raylib where the
+    /// call cannot be found.
+    /// </summary>
+    public static void ClearDepth(bool color)
+    {
+        if (ClearCall != null) ClearCall(DepthBit | StencilBit | (color ? ColorBit : 0));
+        else if (color) Raylib_cs.Rlgl.ClearScreenBuffers();
+        else
+        {
+            Raylib_cs.Rlgl.ColorMask(false, false, false, false);
+            Raylib_cs.Rlgl.ClearScreenBuffers();
+            Raylib_cs.Rlgl.ColorMask(true, true, true, true);
+        }
     }
 
     /// <summary>The open window's renderer as OpenGL names it, or null where it cannot be asked.</summary>

@@ -305,13 +305,16 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (_input?.IsKeyPressed(Key.F3) == true) _overlay.Visible = !_overlay.Visible;
         long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
 
         var (scale, filter, governed) = Look(sw, sh);
         var set = frame.Presentation;
         int sceneWidth = sw, sceneHeight = sh;
         _world.BeginFrame(set);
-        if ((scale < 1f || filter) && _world.HasScene)
+        bool pictured = (scale < 1f || filter) && _world.HasScene;
+        // The scene's picture covers the whole window, so only depth starts fresh under it.
+        Rlgl.ClearColor(0, 0, 0, 255);
+        NativeGl.ClearDepth(color: !pictured);
+        if (pictured)
         {
             // The scene into its own picture, smaller or to be filtered, then onto the window; cameras that
             // only draw over the scene (a HUD's) go straight onto the window at full size.

@@ -27,7 +27,8 @@ internal sealed class SceneTarget : IDisposable
     {
         Fit(ref _target, width, height);
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        NativeGl.ClearDepth(color: true);
     }
 
     public void End()

@@ -63,15 +63,13 @@ internal readonly struct CameraView
         {
             case CameraClear.Sky:
                 // Colour and depth start fresh; the gradient itself goes in after the opaque world.
-                Raylib.ClearBackground(ColorConvert.ToColor(sky!.Horizon));
+                ClearTo(ColorConvert.ToColor(sky!.Horizon));
                 break;
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(ColorConvert.ToColor(Camera.BackgroundColor));
+                ClearTo(ColorConvert.ToColor(Camera.BackgroundColor));
                 break;
             case CameraClear.DepthOnly:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                NativeGl.ClearDepth(color: false);
                 break;
         }
 
@@ -103,6 +101,12 @@ internal readonly struct CameraView
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         return eye;
+    }
+
+    private static void ClearTo(Color color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        NativeGl.ClearDepth(color: true);
     }
 
     /// <summary>Puts back the whole-screen 2D state the UI draws in.</summary>
