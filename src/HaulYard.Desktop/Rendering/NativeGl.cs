@@ -22,6 +22,14 @@ internal static unsafe class NativeGl
     private static readonly delegate* unmanaged<int, uint, void> BindTextureCall = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> TexParameterCall = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
 
+    private static readonly delegate* unmanaged<void> FlushCall = (delegate* unmanaged<void>)Export("glFlush");
+
+    /// <summary>Hands what was drawn so far to the renderer, without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (FlushCall != null) FlushCall();
+    }
+
     /// <summary>Whether <see cref="Finish"/> waits.</summary>
     public static bool Available => FinishCall != null;
 

@@ -106,6 +106,11 @@ internal sealed class WorldRenderer : IDisposable
 
         // Opaque first, then blots over the ground, then see-through things; none of the later ones writes depth.
         DrawCalls += _static.Draw(cam.CullingMask, set.Renderers, _frame, _surface, view.Frustum);
+        // A software renderer starts filling pixels only when handed what was drawn: handing it the
+        // scenery here lets its threads fill that while this one works through the rest (night levels
+        // +10 %; handing each square over on its own gained nothing more).
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
         DrawCalls += _dynamic.DrawOpaque(_surface);
         DrawCalls += _large.Draw(_surface, _frame);
         if (sky is not null) DrawCalls += _sky.Draw(view, sky, _surface.Light);
