@@ -19,32 +19,59 @@ internal sealed unsafe class GeometryBuffer : IDisposable
     private readonly bool _dynamic;
     private int _triangles; // > 0 once the buffer is indexed
 
-    private readonly record struct Corner(float X, float Y, float Z, float NX, float NY, float NZ, uint Color);
+    private bool _indexTried;
 
     /// <summary>
     /// Replaces the triangle list by its distinct corners and an index into them, when they fit 16-bit
-    /// indices and it saves a fair share of the corners. Runs once, before the upload.
+    /// indices and it saves a fair share of the corners. Runs once, before the upload (a static batch
+    /// asks for it as it is merged, so the warm-up beside the window's opening runs this code too).
     /// </summary>
+    /// <remarks>
+    /// An open-addressed table over the corners' raw bits (the corners of a first frame's scenery are
+    /// tens of thousands, and a dictionary keyed by a struct took ~0.7 µs each there).
+    /// </remarks>
     internal void Index()
     {
+        if (_dynamic || _indexTried) return;
+        _indexTried = true;
         int n = _count - _count % 3;
         if (n < 6) return;
-        var seen = new Dictionary<Corner, ushort>(Math.Min(n, ushort.MaxValue + 1));
+        int size = 1 << (32 - System.Numerics.BitOperations.LeadingZeroCount((uint)(n * 2 - 1)));
+        int mask = size - 1;
+        var table = new int[size];
+        Array.Fill(table, -1);
+        var firstOf = new int[Math.Min(n, ushort.MaxValue + 1)];
         var index = new ushort[n];
-        float* p = _mesh.Vertices, nn = _mesh.Normals;
-        uint* c = (uint*)_mesh.Colors;
+        uint* p = (uint*)_mesh.Vertices, nn = (uint*)_mesh.Normals, c = (uint*)_mesh.Colors;
+        int distinct = 0;
         for (int i = 0; i < n; i++)
         {
-            var k = new Corner(p[i * 3], p[i * 3 + 1], p[i * 3 + 2], nn[i * 3], nn[i * 3 + 1], nn[i * 3 + 2], c[i]);
-            if (!seen.TryGetValue(k, out ushort at))
+            uint* pi = p + i * 3, ni = nn + i * 3;
+            ulong h = ((ulong)pi[0] * 0x9E3779B97F4A7C15UL) ^ ((ulong)pi[1] * 0xC2B2AE3D27D4EB4FUL) ^ ((ulong)pi[2] * 0x165667B19E3779F9UL)
+                ^ ((ulong)ni[0] * 0x27D4EB2F165667C5UL) ^ ((ulong)ni[1] * 0x94D049BB133111EBUL) ^ ((ulong)ni[2] * 0xBF58476D1CE4E5B9UL)
+                ^ ((ulong)c[i] * 0xD6E8FEB86659FD93UL);
+            int slot = (int)((h ^ (h >> 29)) & (ulong)mask);
+            while (true)
             {
-                if (seen.Count > ushort.MaxValue) return;
-                at = (ushort)seen.Count;
-                seen.Add(k, at);
+                int j = table[slot];
+                if (j < 0)
+                {
+                    if (distinct > ushort.MaxValue) return;
+                    table[slot] = distinct;
+                    firstOf[distinct] = i;
+                    index[i] = (ushort)distinct++;
+                    break;
+                }
+                int f = firstOf[j];
+                uint* pf = p + f * 3, nf = nn + f * 3;
+                if (pf[0] == pi[0] && pf[1] == pi[1] && pf[2] == pi[2] && nf[0] == ni[0] && nf[1] == ni[1] && nf[2] == ni[2] && c[f] == c[i])
+                {
+                    index[i] = (ushort)j;
+                    break;
+                }
+                slot = (slot + 1) & mask;
             }
-            index[i] = at;
         }
-        int distinct = seen.Count;
         if (distinct > n * 9 / 10) return;
 
         var indexed = new Mesh(distinct, n / 3);
@@ -52,13 +79,13 @@ internal sealed unsafe class GeometryBuffer : IDisposable
         indexed.AllocNormals();
         indexed.AllocColors();
         indexed.AllocIndices();
-        float* ip = indexed.Vertices, inn = indexed.Normals;
-        uint* ic = (uint*)indexed.Colors;
-        foreach (var (k, at) in seen)
+        uint* ip = (uint*)indexed.Vertices, inn = (uint*)indexed.Normals, ic = (uint*)indexed.Colors;
+        for (int j = 0; j < distinct; j++)
         {
-            ip[at * 3] = k.X; ip[at * 3 + 1] = k.Y; ip[at * 3 + 2] = k.Z;
-            inn[at * 3] = k.NX; inn[at * 3 + 1] = k.NY; inn[at * 3 + 2] = k.NZ;
-            ic[at] = k.Color;
+            int f = firstOf[j];
+            ip[j * 3] = p[f * 3]; ip[j * 3 + 1] = p[f * 3 + 1]; ip[j * 3 + 2] = p[f * 3 + 2];
+            inn[j * 3] = nn[f * 3]; inn[j * 3 + 1] = nn[f * 3 + 1]; inn[j * 3 + 2] = nn[f * 3 + 2];
+            ic[j] = c[f];
         }
         fixed (ushort* src = index) Buffer.MemoryCopy(src, indexed.Indices, (long)n * 2, (long)n * 2);
         FreeCpu(_mesh);
@@ -134,7 +161,7 @@ internal sealed unsafe class GeometryBuffer : IDisposable
         if (_count == 0) return 0;
         if (!_onGpu)
         {
-            if (!_dynamic) Index();
+            Index();
             _mesh.VertexCount = _capacity;
             if (_triangles == 0) _mesh.TriangleCount = _capacity / 3;
             Raylib.UploadMesh(ref _mesh, _dynamic);

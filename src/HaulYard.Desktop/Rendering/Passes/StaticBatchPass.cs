@@ -197,6 +197,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
                 buffer.Add(t.B.Position, t.B.Normal, t.B.Color);
                 buffer.Add(t.C.Position, t.C.Normal, t.C.Color);
             }
+            buffer.Index();
             return buffer;
         }
     }
