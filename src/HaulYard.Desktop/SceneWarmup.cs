@@ -11,7 +11,8 @@ namespace HaulYard.Desktop;
 /// Builds scenes in a scratch engine of its own (no window, no sound, a store in memory) on a thread of
 /// its own, so that when the game builds one its code has been compiled and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT.
 /// Each scene's scenery is also merged for drawing as the renderer's first frame would, without a window
-/// (see <see cref="StaticBatchPass.Rehearse"/>). The scene the game starts in goes first, while the window opens; the
+/// (see <see cref="StaticBatchPass.Rehearse"/>), and its first frames are run, so that what comes alive in
+/// a first frame finds its code compiled too. The scene the game starts in goes first, while the window opens; the
 /// others wait until the game's first frame is drawn, so they never compete with it, and go in the order
 /// a player meets them: the title's two modes and their menus, then the rest of the list. The game's own
 /// engine is never touched: engines share nothing but what is made once and kept (as two games in one
@@ -56,6 +57,8 @@ internal sealed class SceneWarmup
         _stopped = true;
         _firstFrameDrawn.Set();
     }
+
+    private const int WarmFrames = 2;
 
     private void Run()
     {
@@ -103,6 +106,9 @@ internal sealed class SceneWarmup
             });
             engine.Start(_catalog[index].Name);
             StaticBatchPass.Rehearse(engine.World.Get<PresentationSet>());
+            // Its first frames run what came alive (first runs, the physics' first steps): most of what a
+            // first frame's own work costs is the compiling of that code.
+            for (int f = 0; f < WarmFrames && !engine.QuitRequested; f++) engine.RunFrame(1f / 60f);
             if (engine.QuitRequested) engine = null;
             Interlocked.Increment(ref _warmed);
         }

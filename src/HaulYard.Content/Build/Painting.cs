@@ -65,21 +65,47 @@ internal sealed class Painter(int width, int height, ColorRgba? clearColour = nu
     private readonly float[] _px = new float[width * height * 4];
     private readonly ColorRgba _clear = clearColour ?? ColorRgba.White;
 
+    /// <summary>The side of the squares of pixels a shape is first asked about as a whole.</summary>
+    private const int Block = 8;
+
+    /// <summary>
+    /// How far from a square's middle its farthest pixel centre can be (half its diagonal), plus the half
+    /// pixel over which a shape's edge fades and a pixel of room for distances that are not quite exact.
+    /// </summary>
+    private const float BlockReach = (Block - 1) * 0.5f * 1.4143f + 0.5f + 1f;
+
+    /// <summary>
+    /// Lays a shape given by its signed distance over the picture, its edge smoothed over a pixel. The
+    /// distance is asked at the middle of each square of pixels first: a distance can change by no more
+    /// than the way travelled, so a square whose middle is far outside the shape is skipped, and one far
+    /// inside it is covered whole, without asking at each pixel (the pictures come out the same; a first
+    /// work-site level spent ~70 ms painting its buttons pixel by pixel).
+    /// </summary>
     public void Fill(Func<Vector2, float> distance, ColorRgba color)
     {
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        for (int by = 0; by < height; by += Block)
+            for (int bx = 0; bx < width; bx += Block)
             {
-                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                if (cover <= 0f) continue;
-                int i = (y * width + x) * 4;
-                float a = color.A * cover, under = _px[i + 3] * (1f - a), total = a + under;
-                if (total <= 0f) continue;
-                _px[i] = (color.R * a + _px[i] * under) / total;
-                _px[i + 1] = (color.G * a + _px[i + 1] * under) / total;
-                _px[i + 2] = (color.B * a + _px[i + 2] * under) / total;
-                _px[i + 3] = total;
+                int x1 = Math.Min(bx + Block, width), y1 = Math.Min(by + Block, height);
+                float middle = distance(new Vector2((bx + x1) * 0.5f, (by + y1) * 0.5f));
+                if (middle > BlockReach) continue;
+                bool whole = middle < -BlockReach;
+                for (int y = by; y < y1; y++)
+                    for (int x = bx; x < x1; x++)
+                        Lay(x, y, whole ? 1f : Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f), color);
             }
+    }
+
+    private void Lay(int x, int y, float cover, ColorRgba color)
+    {
+        if (cover <= 0f) return;
+        int i = (y * width + x) * 4;
+        float a = color.A * cover, under = _px[i + 3] * (1f - a), total = a + under;
+        if (total <= 0f) return;
+        _px[i] = (color.R * a + _px[i] * under) / total;
+        _px[i + 1] = (color.G * a + _px[i + 1] * under) / total;
+        _px[i + 2] = (color.B * a + _px[i + 2] * under) / total;
+        _px[i + 3] = total;
     }
 
     public Sprite ToSprite(string name)
