@@ -311,9 +311,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int sceneWidth = sw, sceneHeight = sh;
         _world.BeginFrame(set);
         bool pictured = (scale < 1f || filter) && _world.HasScene;
-        // The scene's picture covers the whole window, so only depth starts fresh under it.
+        // The scene's picture covers the whole window, and the UI draws without depth: the window is
+        // cleared only for what draws over the picture without clearing depth itself.
         Rlgl.ClearColor(0, 0, 0, 255);
-        NativeGl.ClearDepth(color: !pictured);
+        if (!pictured) NativeGl.ClearDepth(color: true);
+        else if (!_world.OverlaysClearDepth) NativeGl.ClearDepth(color: false);
         if (pictured)
         {
             // The scene into its own picture, smaller or to be filtered, then onto the window; cameras that

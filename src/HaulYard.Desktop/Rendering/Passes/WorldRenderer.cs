@@ -68,7 +68,13 @@ internal sealed class WorldRenderer : IDisposable
         }
         _cameras = set.CamerasByDepth();
         _lastPainter = LastPainter(_cameras);
+        OverlaysClearDepth = true;
+        for (int i = _lastPainter + 1; i < _cameras.Count; i++)
+            if (_cameras[i].Clear == CameraClear.Nothing) OverlaysClearDepth = false;
     }
+
+    /// <summary>Whether every camera drawn over the scene clears the depth it draws against (so the window's need not be).</summary>
+    public bool OverlaysClearDepth { get; private set; }
 
     /// <summary>Whether this frame has a scene worth drawing into a picture of its own (see <see cref="LastPainter"/>).</summary>
     public bool HasScene => _lastPainter >= 0;
