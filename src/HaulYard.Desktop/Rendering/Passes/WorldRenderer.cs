@@ -110,10 +110,7 @@ internal sealed class WorldRenderer : IDisposable
         _surface.SetLamps(set, cam);
         Gather(set, view);
 
-        // Opaque first, then blots over the ground, then see-through things; none of the later ones writes
-        // depth. The opaque ones are not blended: a software renderer would read every pixel under them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        // Opaque first, then blots over the ground, then see-through things; none of the later ones writes depth.
         DrawCalls += _static.Draw(cam.CullingMask, set.Renderers, _frame, _surface, view.Frustum);
         // A software renderer starts filling pixels only when handed what was drawn: handing it the
         // scenery here lets its threads fill that while this one works through the rest (night levels
@@ -124,7 +121,6 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls += _large.Draw(_surface, _frame);
         if (sky is not null) DrawCalls += _sky.Draw(view, sky, _surface.Light);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawCalls += _blots.Draw(_surface);
         DrawCalls += _dynamic.DrawSeeThrough(_surface);
