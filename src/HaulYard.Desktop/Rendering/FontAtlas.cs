@@ -111,7 +111,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     public static FontAtlas Upload(Pixels made)
     {
         var image = made.Image;
-        var texture = LoadTexture(image.Data, image, PixelFormat.UncompressedGrayscale);
+        uint id = NativeGl.UploadOneChannel(image.Data, image.Width, image.Height, image.Levels);
+        var texture = id != 0
+            ? new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Levels, Format = PixelFormat.UncompressedGrayscale }
+            : LoadTexture(image.Data, image, PixelFormat.UncompressedGrayscale);
         if (!NativeGl.ReadAsWhiteWithAlpha(texture.Id))
         {
             Raylib.UnloadTexture(texture);

@@ -22,6 +22,56 @@ internal static unsafe class NativeGl
     private static readonly delegate* unmanaged<int, uint, void> BindTextureCall = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> TexParameterCall = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
 
+    private const int R8 = 0x8229, UnsignedByte = 0x1401, UnpackAlignment = 0x0CF5, BaseLevel = 0x813C, MaxLevel = 0x813D;
+    private static readonly delegate* unmanaged<int, uint*, void> GenTexturesCall = (delegate* unmanaged<int, uint*, void>)Export("glGenTextures");
+    private static readonly delegate* unmanaged<int, int, int, int, int, void> TexStorageCall = (delegate* unmanaged<int, int, int, int, int, void>)Export("glTexStorage2D");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImageCall =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
+    private static readonly delegate* unmanaged<int, int, void> PixelStoreCall = (delegate* unmanaged<int, int, void>)Export("glPixelStorei");
+    private static readonly delegate* unmanaged<int, uint*, void> DeleteTexturesCall = (delegate* unmanaged<int, uint*, void>)Export("glDeleteTextures");
+    private static readonly delegate* unmanaged<int> GetErrorCall = (delegate* unmanaged<int>)Export("glGetError");
+
+    /// <summary>
+    /// Makes a one-channel texture with all its levels given (<paramref name="levels"/> of them in
+    /// <paramref name="data"/>, each half the one before, as <see cref="MipChain"/> lays them out), its
+    /// storage allocated once for every level; 0 where OpenGL cannot be called so. raylib gives a software
+    /// OpenGL the levels one by one, and it made the picture again for each level it was handed (the font
+    /// picture's upload took 19 ms, 6 of them its first level).
+    /// </summary>
+    public static uint UploadOneChannel(ReadOnlySpan<byte> data, int width, int height, int levels)
+    {
+        if (GenTexturesCall == null || TexStorageCall == null || TexSubImageCall == null || PixelStoreCall == null || BindTextureCall == null
+            || TexParameterCall == null || DeleteTexturesCall == null || GetErrorCall == null)
+            return 0;
+        while (GetErrorCall() != 0) { }
+        uint id;
+        GenTexturesCall(1, &id);
+        if (id == 0) return 0;
+        BindTextureCall(Texture2DTarget, id);
+        TexStorageCall(Texture2DTarget, levels, R8, width, height);
+        if (GetErrorCall() != 0)
+        {
+            // No storage of all levels at once here (an OpenGL without it): raylib's way then.
+            BindTextureCall(Texture2DTarget, 0);
+            DeleteTexturesCall(1, &id);
+            return 0;
+        }
+        PixelStoreCall(UnpackAlignment, 1);
+        fixed (byte* start = data)
+        {
+            int at = 0;
+            for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                TexSubImageCall(Texture2DTarget, level, 0, 0, w, h, Red, UnsignedByte, start + at);
+                at += w * h;
+            }
+        }
+        TexParameterCall(Texture2DTarget, BaseLevel, 0);
+        TexParameterCall(Texture2DTarget, MaxLevel, levels - 1);
+        BindTextureCall(Texture2DTarget, 0);
+        return id;
+    }
+
     private static readonly delegate* unmanaged<void> FlushCall = (delegate* unmanaged<void>)Export("glFlush");
 
     /// <summary>Hands what was drawn so far to the renderer, without waiting for it.</summary>
