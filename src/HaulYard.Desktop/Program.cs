@@ -70,12 +70,13 @@ public static class Program
         var display = options.Headless ? null : GraphicsDriver.FindDisplay();
         var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
         var storeSaid = new EarlyLines();
-        var beside = StartBeside(catalog, options, storePath, storeSaid.Add, platform, display);
+        var sceneChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var beside = StartBeside(catalog, options, storePath, storeSaid.Add, platform, display, sceneChecked);
         var settingsSaid = new EarlyLines();
         var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
         if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-        return Run(new Prepared(options, script, settings, settingsSaid, storeSaid, beside, platform), signals, new LoadTimes(started));
+        return Run(new Prepared(options, script, settings, settingsSaid, storeSaid, beside, sceneChecked.Task, platform), signals, new LoadTimes(started));
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>
@@ -94,7 +95,7 @@ public static class Program
 
     /// <summary>What the start made ready before the window opens, and what it is making beside it.</summary>
     private sealed record Prepared(LaunchOptions Options, List<ScriptAction>? Script, PlayerSettings Settings, EarlyLines SettingsSaid,
-        EarlyLines StoreSaid, Task<Beside> Beside, int Platform);
+        EarlyLines StoreSaid, Task<Beside> Beside, Task<string?> SceneChecked, int Platform);
 
     /// <summary>What the start made beside the window: the scene list, and unless the scene asked for is not in it, the store and the warm-up.</summary>
     private sealed record Beside(SceneCatalog Catalog, string? SceneProblem, OpenedStore Opened, SceneWarmup? Warmup);
@@ -106,14 +107,28 @@ public static class Program
     /// On a thread of its own while the settings are read and the window opens: the scene list (unless
     /// made already) and the check of the scene asked for; then, only for a scene that is there, its
     /// warm-up (in a window) and, only once there is a display, the store, which speaks before the engine
-    /// and its log exist (and later from every frame).
+    /// and its log exist (and later from every frame). <paramref name="sceneChecked"/> says as soon as the
+    /// scene is checked (its problem, or null), so that a window is not opened for a scene that is not there.
     /// </summary>
     private static Task<Beside> StartBeside(SceneCatalog? made, LaunchOptions options, string storePath, Action<string> storeSays, int platform,
-        Task<(bool Available, string Reason)>? display) =>
+        Task<(bool Available, string Reason)>? display, TaskCompletionSource<string?> sceneChecked) =>
         Task.Factory.StartNew(() =>
         {
-            var catalog = made ?? GameScenes.Catalog();
-            if (SceneProblem(catalog, options.Scene) is string problem) return new Beside(catalog, problem, default, null);
+            SceneCatalog catalog;
+            string? problem;
+            try
+            {
+                catalog = made ?? GameScenes.Catalog();
+                problem = SceneProblem(catalog, options.Scene);
+            }
+            catch
+            {
+                // A list that cannot be made is reported where the game waits for all of this.
+                sceneChecked.TrySetResult(null);
+                throw;
+            }
+            sceneChecked.TrySetResult(problem);
+            if (problem is not null) return new Beside(catalog, problem, default, null);
             var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
             if (display?.GetAwaiter().GetResult() is (false, _)) return new Beside(catalog, null, default, warmup);
             return new Beside(catalog, null, OpenStoreAndLog(storePath, storeSays), warmup);
@@ -121,11 +136,17 @@ public static class Program
 
     private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
     {
-        var (options, script, settings, settingsSaid, storeSaid, beside, platform) = prepared;
+        var (options, script, settings, settingsSaid, storeSaid, beside, sceneChecked, platform) = prepared;
         // While the window opens: the work beside it (above) and the sound device's opening.
         Task<RaylibAudioBackend?>? sound = null;
         if (!options.Headless)
         {
+            // Made by now as a rule (the scene list takes less than the driver's loading).
+            if (sceneChecked.GetAwaiter().GetResult() is string badScene)
+            {
+                settings.Close();
+                return Fail(badScene, ExitBadOption);
+            }
             RaylibMessages.Capture();
             sound = Task.Run(OpenSoundDevice);
         }
