@@ -52,7 +52,21 @@ public static class CareerLevels
     private static (Vector3, Vector3, float) RoadX(float z, float width = 9f) => (P(-88, z), P(88, z), width);
     private static (Vector3, Vector3, float) RoadZ(float x, float width = 9f) => (P(x, -88), P(x, 88), width);
 
-    private static Spot[] Join(params Spot[][] parts) => [.. parts.SelectMany(p => p)];
+    // A plain copy: the scene list is made while the window opens, and a query over these structs had ~30
+    // methods compiled at run time for it.
+    private static Spot[] Join(params Spot[][] parts)
+    {
+        int count = 0;
+        foreach (var part in parts) count += part.Length;
+        var all = new Spot[count];
+        int at = 0;
+        foreach (var part in parts)
+        {
+            part.CopyTo(all, at);
+            at += part.Length;
+        }
+        return all;
+    }
 
     // ---- the levels ----------------------------------------------------------------------------------
 
