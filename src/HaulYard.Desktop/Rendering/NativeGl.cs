@@ -4,9 +4,10 @@ namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not offer, looked up once in the system's OpenGL library (the one
-/// raylib's window draws through): waiting until the renderer has finished a frame (so that its drawing
-/// can be timed before it is shown), the renderer's name, and reading a one-channel texture as white with
-/// alpha. Where a call cannot be found, it does nothing and says so.
+/// raylib's window draws through): clearing depth with the stencil, handing over what was drawn and
+/// waiting until the renderer has finished a frame (so that its drawing can be timed before it is
+/// shown), the renderer's name, and a one-channel texture uploaded with all its levels and read as white
+/// with alpha. Where a call cannot be found, it does nothing and says so (or the caller takes raylib's way).
 /// </summary>
 internal static unsafe class NativeGl
 {
@@ -14,29 +15,31 @@ internal static unsafe class NativeGl
     private const int Texture2DTarget = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
     private const int Red = 0x1903, One = 1;
 
-    private static readonly nint Library = Load();
     private const uint ColorBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
+    private const int R8 = 0x8229, UnsignedByte = 0x1401, UnpackAlignment = 0x0CF5, BaseLevel = 0x813C, MaxLevel = 0x813D;
+
+    // The library first: the calls below are looked up in it as the class is readied, in this order.
+    private static readonly nint Library = Load();
     private static readonly delegate* unmanaged<uint, void> ClearCall = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<void> FlushCall = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<void> FinishCall = (delegate* unmanaged<void>)Export("glFinish");
     private static readonly delegate* unmanaged<uint, nint> GetStringCall = (delegate* unmanaged<uint, nint>)Export("glGetString");
+    private static readonly delegate* unmanaged<int> GetErrorCall = (delegate* unmanaged<int>)Export("glGetError");
     private static readonly delegate* unmanaged<int, uint, void> BindTextureCall = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> TexParameterCall = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
-
-    private const int R8 = 0x8229, UnsignedByte = 0x1401, UnpackAlignment = 0x0CF5, BaseLevel = 0x813C, MaxLevel = 0x813D;
     private static readonly delegate* unmanaged<int, uint*, void> GenTexturesCall = (delegate* unmanaged<int, uint*, void>)Export("glGenTextures");
+    private static readonly delegate* unmanaged<int, uint*, void> DeleteTexturesCall = (delegate* unmanaged<int, uint*, void>)Export("glDeleteTextures");
+    private static readonly delegate* unmanaged<int, int, void> PixelStoreCall = (delegate* unmanaged<int, int, void>)Export("glPixelStorei");
     private static readonly delegate* unmanaged<int, int, int, int, int, void> TexStorageCall = (delegate* unmanaged<int, int, int, int, int, void>)Export("glTexStorage2D");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImageCall =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
-    private static readonly delegate* unmanaged<int, int, void> PixelStoreCall = (delegate* unmanaged<int, int, void>)Export("glPixelStorei");
-    private static readonly delegate* unmanaged<int, uint*, void> DeleteTexturesCall = (delegate* unmanaged<int, uint*, void>)Export("glDeleteTextures");
-    private static readonly delegate* unmanaged<int> GetErrorCall = (delegate* unmanaged<int>)Export("glGetError");
 
     /// <summary>
     /// Makes a one-channel texture with all its levels given (<paramref name="levels"/> of them in
     /// <paramref name="data"/>, each half the one before, as <see cref="MipChain"/> lays them out), its
-    /// storage allocated once for every level; 0 where OpenGL cannot be called so. raylib gives a software
-    /// OpenGL the levels one by one, and it made the picture again for each level it was handed (the font
-    /// picture's upload took 19 ms, 6 of them its first level).
+    /// storage allocated once for every level; 0 where OpenGL cannot be called so. raylib hands the levels
+    /// over one by one, each making its own room: a software OpenGL took 6 ms for the font picture's first
+    /// level and 13 more for the eleven small ones after it (19 ms in all; 9.6 this way).
     /// </summary>
     public static uint UploadOneChannel(ReadOnlySpan<byte> data, int width, int height, int levels)
     {
@@ -71,8 +74,6 @@ internal static unsafe class NativeGl
         BindTextureCall(Texture2DTarget, 0);
         return id;
     }
-
-    private static readonly delegate* unmanaged<void> FlushCall = (delegate* unmanaged<void>)Export("glFlush");
 
     /// <summary>Hands what was drawn so far to the renderer, without waiting for it.</summary>
     public static void Flush()
