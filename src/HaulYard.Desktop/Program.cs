@@ -66,7 +66,8 @@ public static class Program
         // (and then the graphics driver loaded) on a thread of its own; on another the scene list is made
         // and the scene checked (in a window), then that scene is built once in a scratch engine (so the
         // game's own build finds its code compiled) and, once the display answered, the store is taken;
-        // meanwhile the settings are read, and the window opens as soon as the display answers.
+        // meanwhile the settings are read, and the window opens as soon as the display answers and the
+        // scene is found in the list.
         var display = options.Headless ? null : GraphicsDriver.FindDisplay();
         var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
         var storeSaid = new EarlyLines();
