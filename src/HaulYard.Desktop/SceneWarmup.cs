@@ -64,8 +64,9 @@ internal sealed class SceneWarmup
     {
         Engine? engine = null;
         // The game saves at the end of a first frame that set anything; the scratch store keeps no file, so
-        // the code that makes one is readied apart.
-        ProgressStore.PrepareWriting();
+        // the code that makes one is readied apart, on a worker of its own: here it held the first scene's
+        // build back by up to 25 ms, and the game's own build can wait for that one.
+        _ = Task.Run(ProgressStore.PrepareWriting);
         Warm(ref engine, _first);
         _firstFrameDrawn.Wait();
         foreach (int i in Order(_catalog, _first))
