@@ -99,7 +99,7 @@ public static class Program
         EarlyLines StoreSaid, Task<Beside> Beside, Task<string?> SceneChecked, int Platform);
 
     /// <summary>What the start made beside the window: the scene list, and unless the scene asked for is not in it, the store and the warm-up.</summary>
-    private sealed record Beside(SceneCatalog Catalog, string? SceneProblem, OpenedStore Opened, SceneWarmup? Warmup);
+    private sealed record Beside(SceneCatalog Catalog, OpenedStore Opened, SceneWarmup? Warmup);
 
     /// <summary>The store taken for this game with its log file, or why the store cannot be used.</summary>
     private readonly record struct OpenedStore(ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem);
@@ -129,38 +129,39 @@ public static class Program
                 throw;
             }
             sceneChecked.TrySetResult(problem);
-            if (problem is not null) return new Beside(catalog, problem, default, null);
+            if (problem is not null) return new Beside(catalog, default, null);
             var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
-            if (display?.GetAwaiter().GetResult() is (false, _)) return new Beside(catalog, null, default, warmup);
-            return new Beside(catalog, null, OpenStoreAndLog(storePath, storeSays), warmup);
+            if (display?.GetAwaiter().GetResult() is (false, _)) return new Beside(catalog, default, warmup);
+            return new Beside(catalog, OpenStoreAndLog(storePath, storeSays), warmup);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
     {
         var (options, script, settings, settingsSaid, storeSaid, beside, sceneChecked, platform) = prepared;
+        // Known by now as a rule: headless the scene was checked before the start, and in a window the
+        // scene list takes less than the driver's loading.
+        if (sceneChecked.GetAwaiter().GetResult() is string badScene)
+        {
+            settings.Close();
+            return Fail(badScene, ExitBadOption);
+        }
         // While the window opens: the work beside it (above) and the sound device's opening.
         Task<RaylibAudioBackend?>? sound = null;
         if (!options.Headless)
         {
-            // Made by now as a rule (the scene list takes less than the driver's loading).
-            if (sceneChecked.GetAwaiter().GetResult() is string badScene)
-            {
-                settings.Close();
-                return Fail(badScene, ExitBadOption);
-            }
             RaylibMessages.Capture();
             sound = Task.Run(OpenSoundDevice);
         }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
 
-        var (catalog, sceneProblem, (store, storeProblem, logFile, logPath, logProblem), warmup) = beside.GetAwaiter().GetResult();
+        var (catalog, (store, storeProblem, logFile, logPath, logProblem), warmup) = beside.GetAwaiter().GetResult();
         if (store is null)
         {
             warmup?.Stop();
             window?.Dispose();
             sound?.GetAwaiter().GetResult()?.Dispose();
             settings.Close();
-            return Fail(sceneProblem ?? storeProblem!, ExitBadOption);
+            return Fail(storeProblem!, ExitBadOption);
         }
         using var storeInUse = store;
         using var logInUse = logFile;

@@ -9,17 +9,21 @@ namespace HaulYard.Desktop;
 
 /// <summary>
 /// Builds scenes in a scratch engine of its own (no window, no sound, a store in memory) on a thread of
-/// its own, so that when the game builds one its code has been compiled and the art the scenes share (sprites, meshes, sounds) has been made: a first build is mostly the JIT.
-/// Each scene's scenery is also merged for drawing as the renderer's first frame would, without a window
-/// (see <see cref="StaticBatchPass.Rehearse"/>), and its first frames are run, so that what comes alive in
-/// a first frame finds its code compiled too. The scene the game starts in goes first, while the window opens; the
-/// others wait until the game's first frame is drawn, so they never compete with it, and go in the order
+/// its own, so that when the game builds one its code has been compiled and the art the scenes share
+/// (sprites, meshes, sounds) has been made: a first build is mostly the JIT. Each scene's scenery is also
+/// merged for drawing as the renderer's first frame would, without a window (see
+/// <see cref="StaticBatchPass.Rehearse"/>), and its first frames are run, so that what comes alive in a
+/// first frame finds its code compiled too. The scene the game starts in goes first, while the window
+/// opens; the others wait until the game's first frame is drawn, so they never compete with it, and go in the order
 /// a player meets them: the title's two modes and their menus, then the rest of the list. The game's own
 /// engine is never touched: engines share nothing but what is made once and kept (as two games in one
 /// process do), so the warm-up changes no state, random number or frame of the game.
 /// </summary>
 internal sealed class SceneWarmup
 {
+    private const int FramesPerScene = 2;
+    private const float FrameTime = 1f / 60f;
+
     private readonly SceneCatalog _catalog;
     private readonly int _first;
     private readonly int _width, _height, _platform;
@@ -43,7 +47,7 @@ internal sealed class SceneWarmup
         return warmup;
     }
 
-    /// <summary>Scenes built so far (for tests).</summary>
+    /// <summary>Scenes built and run so far (for tests).</summary>
     internal int Warmed => Volatile.Read(ref _warmed);
 
     private int _warmed;
@@ -57,8 +61,6 @@ internal sealed class SceneWarmup
         _stopped = true;
         _firstFrameDrawn.Set();
     }
-
-    private const int WarmFrames = 2;
 
     private void Run()
     {
@@ -109,7 +111,7 @@ internal sealed class SceneWarmup
             StaticBatchPass.Rehearse(engine.World.Get<PresentationSet>());
             // Its first frames run what came alive (first runs, the physics' first steps): most of what a
             // first frame's own work costs is the compiling of that code.
-            for (int f = 0; f < WarmFrames && !engine.QuitRequested; f++) engine.RunFrame(1f / 60f);
+            for (int f = 0; f < FramesPerScene && !engine.QuitRequested; f++) engine.RunFrame(FrameTime);
             if (engine.QuitRequested) engine = null;
             Interlocked.Increment(ref _warmed);
         }

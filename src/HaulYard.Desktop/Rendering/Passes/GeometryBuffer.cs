@@ -6,7 +6,7 @@ namespace HaulYard.Desktop.Rendering.Passes;
 /// <summary>
 /// A raylib mesh used as a vertex buffer: positions, normals and colours in raylib-owned memory,
 /// uploaded once (static) or refilled every frame (dynamic). Filled as triangle lists; a static buffer
-/// is indexed when it is uploaded (corners alike in position, normal and colour kept once), because a
+/// is indexed once filled (see <see cref="Index"/>: corners alike in position, normal and colour kept once), because a
 /// software renderer shades each corner it is given once per draw when indexed and once per triangle
 /// otherwise. Raylib's indices are 16-bit: a static buffer of more distinct corners stays unindexed.
 /// </summary>
@@ -18,7 +18,6 @@ internal sealed unsafe class GeometryBuffer : IDisposable
     private bool _onGpu;
     private readonly bool _dynamic;
     private int _triangles; // > 0 once the buffer is indexed
-
     private bool _indexTried;
 
     /// <summary>
@@ -174,14 +173,12 @@ internal sealed unsafe class GeometryBuffer : IDisposable
             Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
         }
         var m = _mesh;
-        if (_triangles > 0)
+        if (_triangles > 0) m.TriangleCount = _triangles;
+        else
         {
-            m.TriangleCount = _triangles;
-            Raylib.DrawMesh(m, material, raylibModel);
-            return _triangles;
+            m.VertexCount = _count - _count % 3;
+            m.TriangleCount = m.VertexCount / 3;
         }
-        m.VertexCount = _count - _count % 3;
-        m.TriangleCount = m.VertexCount / 3;
         Raylib.DrawMesh(m, material, raylibModel);
         return m.TriangleCount;
     }
