@@ -12,19 +12,26 @@ internal static class WindowTiming
         var catalog = new SceneCatalog();
         catalog.Add(new SceneDefinition("Bench", build));
         var engine = new Engine(catalog, new EngineOptions { ScreenWidth = width, ScreenHeight = height, Backend = window });
-        engine.Start("Bench");
-        const float dt = 1f / 60f;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < warmUpSeconds) engine.RunFrame(dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        clock.Restart();
-        while (clock.Elapsed.TotalSeconds < measureSeconds)
+        try
         {
-            engine.RunFrame(dt);
-            frames++;
+            engine.Start("Bench");
+            const float dt = 1f / 60f;
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < warmUpSeconds) engine.RunFrame(dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int frames = 0;
+            clock.Restart();
+            while (clock.Elapsed.TotalSeconds < measureSeconds)
+            {
+                engine.RunFrame(dt);
+                frames++;
+            }
+            double seconds = clock.Elapsed.TotalSeconds;
+            return (frames / seconds, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
         }
-        double seconds = clock.Elapsed.TotalSeconds;
-        return (frames / seconds, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+        finally
+        {
+            engine.Shutdown();
+        }
     }
 }
