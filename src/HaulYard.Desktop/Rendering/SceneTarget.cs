@@ -12,14 +12,12 @@ internal sealed class SceneTarget : IDisposable
 {
     private RenderTexture2D _target, _filtered;
     private readonly Shader _filter;
-    private readonly int _texelLocation;
     private bool _filterValid;
 
     public SceneTarget()
     {
-        _filter = Raylib.LoadShaderFromMemory(null, ShaderSources.EdgeFilterFragment);
-        _filterValid = _filter.Id != Rlgl.GetShaderIdDefault();
-        _texelLocation = Raylib.GetShaderLocation(_filter, "texel");
+        _filter = ShaderBuild.FromMemory(null, ShaderSources.EdgeFilterFragment);
+        _filterValid = ShaderBuild.Built(_filter);
     }
 
     /// <summary>Starts drawing into a picture of this size (made again when the size changes).</summary>
@@ -66,10 +64,9 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private unsafe void Filter(Texture2D tex, Rectangle to)
+    /// <summary>Always drawn pixel for texel: the filter reads the picture's texels by their place, not by sampling.</summary>
+    private void Filter(Texture2D tex, Rectangle to)
     {
-        var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
-        Raylib.SetShaderValue(_filter, _texelLocation, &texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_filter);
         Stretch(tex, to);
         Raylib.EndShaderMode();

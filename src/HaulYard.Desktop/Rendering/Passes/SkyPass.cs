@@ -15,7 +15,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _shader = ShaderBuild.FromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _viewport = new(_shader, "viewport");
         _forward = new(_shader, "camForward");
         _right = new(_shader, "camRight");
@@ -28,12 +28,13 @@ internal sealed class SkyPass : IDisposable
         _sunColor = new(_shader, "sunColor");
     }
 
-    /// <summary>Whether the shader compiled (raylib hands back its default shader when it does not).</summary>
-    public bool Valid => _shader.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>Whether the shader was built (see <see cref="ShaderBuild.FromMemory"/>).</summary>
+    public bool Valid => ShaderBuild.Built(_shader);
 
-    /// <summary>Draws the sky into the camera's viewport; returns the draw calls issued.</summary>
+    /// <summary>Draws the sky into the camera's viewport (nothing when its shader could not be built); returns the draw calls issued.</summary>
     public int Draw(in CameraView view, SkyMaterial sky, in FrameLight light)
     {
+        if (!Valid) return 0;
         var cam = view.Camera;
         var rot = cam.Transform.Rotation;
         float lensX, lensY;

@@ -42,7 +42,7 @@ internal sealed class SurfaceShader : IDisposable
         public Variant(int slots)
         {
             Slots = slots;
-            var shader = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(slots));
+            var shader = ShaderBuild.FromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment(slots));
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
             SunDir = new(shader, "sunDir");
@@ -59,7 +59,7 @@ internal sealed class SurfaceShader : IDisposable
             LampDir = new(shader, "lampDir");
         }
 
-        public bool Valid => Material.Shader.Id != Rlgl.GetShaderIdDefault();
+        public bool Valid => ShaderBuild.Built(Material.Shader);
 
         /// <summary>The view and the lamps whose values it holds now, so that going back to it costs nothing.</summary>
         public int Camera = -1, Lamps = -1;
@@ -89,7 +89,7 @@ internal sealed class SurfaceShader : IDisposable
         _current = _variants[0] = new Variant(ShaderSources.LampSlotCounts[0]);
     }
 
-    /// <summary>Whether the shader compiled (raylib hands back its default shader when it does not).</summary>
+    /// <summary>Whether the shader was built (see <see cref="ShaderBuild.FromMemory"/>).</summary>
     public bool Valid => _variants[0]!.Valid;
 
     /// <summary>Triangles drawn through the shader since <see cref="BeginFrame"/>.</summary>
