@@ -38,7 +38,8 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>
     /// Puts the picture on the window, stretched to its size, through the edge filter or not. A picture
     /// smaller than the window is filtered at its own size first and then stretched plainly: the filter's
-    /// five lookups then run for the scene's pixels, not the window's.
+    /// nine reads then run for the scene's pixels, not the window's (filtering straight onto the window
+    /// with lookups between texels, in one pass, was 6–10 % slower at 70 % of 1080p).
     /// </summary>
     public void Present(int screenWidth, int screenHeight, bool filter)
     {
