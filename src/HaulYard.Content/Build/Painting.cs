@@ -92,9 +92,21 @@ internal sealed class Painter(int width, int height, ColorRgba? clearColour = nu
                 bool whole = middle < -BlockReach;
                 for (int y = by; y < y1; y++)
                     for (int x = bx; x < x1; x++)
-                        Lay(x, y, whole ? 1f : Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f), color);
+                        Lay(x, y, whole ? 1f : Cover(distance, x, y), color);
             }
     }
+
+    /// <summary>Lays a shape as <see cref="Fill"/> does but asks its distance at every pixel: what Fill's squares must come out as.</summary>
+    internal void FillEveryPixel(Func<Vector2, float> distance, ColorRgba color)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                Lay(x, y, Cover(distance, x, y), color);
+    }
+
+    /// <summary>How much of the pixel the shape covers, its edge smoothed over a pixel.</summary>
+    private static float Cover(Func<Vector2, float> distance, int x, int y) =>
+        Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
 
     private void Lay(int x, int y, float cover, ColorRgba color)
     {

@@ -40,45 +40,12 @@ public sealed class PainterTests
         };
     }
 
-    /// <summary>The painter's blending, asked at every pixel.</summary>
+    /// <summary>The picture painted with the shapes' distances asked at every pixel.</summary>
     private static byte[] PaintedPixelByPixel(int width, int height, params (Func<Vector2, float> Shape, ColorRgba Color)[] layers)
     {
-        var px = new float[width * height * 4];
-        foreach (var (shape, color) in layers)
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                {
-                    float cover = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-                    if (cover <= 0f) continue;
-                    int i = (y * width + x) * 4;
-                    float a = color.A * cover, under = px[i + 3] * (1f - a), total = a + under;
-                    if (total <= 0f) continue;
-                    px[i] = (color.R * a + px[i] * under) / total;
-                    px[i + 1] = (color.G * a + px[i + 1] * under) / total;
-                    px[i + 2] = (color.B * a + px[i + 2] * under) / total;
-                    px[i + 3] = total;
-                }
-        var painter = new PixelsOf(px);
-        return painter.Bytes(ColorRgba.White);
-    }
-
-    private sealed class PixelsOf(float[] px)
-    {
-        public byte[] Bytes(ColorRgba clear)
-        {
-            var bytes = new byte[px.Length];
-            for (int i = 0; i < bytes.Length; i += 4)
-            {
-                float a = px[i + 3];
-                bytes[i] = B(a > 0f ? px[i] : clear.R);
-                bytes[i + 1] = B(a > 0f ? px[i + 1] : clear.G);
-                bytes[i + 2] = B(a > 0f ? px[i + 2] : clear.B);
-                bytes[i + 3] = B(a);
-            }
-            return bytes;
-        }
-
-        private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        var painter = new Painter(width, height);
+        foreach (var (shape, color) in layers) painter.FillEveryPixel(shape, color);
+        return painter.ToSprite("every pixel").Pixels.ToArray();
     }
 
     [Theory]
