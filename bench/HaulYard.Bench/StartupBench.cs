@@ -19,6 +19,9 @@ public static class StartupBench
 
     private sealed record Program(string Name, string Dll, Func<string, string[]> Args);
 
+    /// <summary>What one launch took: from launch to exit, and the program's own reading from its process's start to the end of its first frame (when it gave one).</summary>
+    private readonly record struct Timing(double Seconds, double? FirstFrame);
+
     public static int Run(string[] args)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -50,40 +53,72 @@ public static class StartupBench
         ];
 
         var seconds = programs.Select(_ => new List<double>()).ToArray();
-        var bareOwn = new List<double>();
+        var firstFrames = programs.Select(_ => new List<double>()).ToArray();
         for (int round = 0; round <= rounds; round++)
             for (int i = 0; i < programs.Length; i++)
             {
-                var launch = LaunchOnce(programs[i]);
+                var timing = LaunchOnce(programs[i], bare: i == 0);
                 if (round == 0) continue;
-                seconds[i].Add(launch.Seconds);
-                if (i == 0 && double.TryParse(launch.Output.Trim(), NumberStyles.Float, inv, out double own)) bareOwn.Add(own);
+                seconds[i].Add(timing.Seconds);
+                if (timing.FirstFrame is double own) firstFrames[i].Add(own);
             }
 
-        Console.WriteLine($"start-up on DISPLAY={display}, {rounds} rounds after one not counted, the programs in turn; seconds from launch to exit with one frame drawn in a {Width} x {Height} window");
-        Console.WriteLine($"  {"program",-14} {"min",7} {"median",7} {"max",7}  {"median / bare",13}");
-        double floor = Spread.Of(seconds[0]).Median;
-        for (int i = 0; i < programs.Length; i++)
+        Console.WriteLine($"start-up on DISPLAY={display}, {rounds} rounds after one not counted, the programs in turn, one frame drawn in a {Width} x {Height} window");
+        Console.WriteLine("  seconds from launch to exit:");
+        Table(programs, seconds);
+        if (firstFrames.All(f => f.Count > 0))
         {
-            var s = Spread.Of(seconds[i]);
-            Console.WriteLine(string.Create(inv, $"  {programs[i].Name,-14} {s.Min,7:0.000} {s.Median,7:0.000} {s.Max,7:0.000}  {s.Median / floor,12:0.00}x"));
+            Console.WriteLine("  seconds from the process's start to the end of its first frame, as each program reads it (to the system's 10 ms tick):");
+            Table(programs, firstFrames);
         }
-        if (bareOwn.Count > 0)
-            Console.WriteLine(string.Create(inv, $"  the bare window's own reading, from its process start to the end of its first frame: median {Spread.Of(bareOwn).Median:0.000} s"));
+        else Console.WriteLine("  (a program gave no reading of its first frame)");
         return 0;
     }
 
-    /// <summary>One launch, the game with a store of its own in a fresh folder (and so its own settings and log), removed afterwards.</summary>
-    private static Launch LaunchOnce(Program program)
+    private static void Table(Program[] programs, List<double>[] readings)
     {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"  {"program",-14} {"min",7} {"median",7} {"max",7}  {"median / bare",13}");
+        double floor = Spread.Of(readings[0]).Median;
+        for (int i = 0; i < programs.Length; i++)
+        {
+            var s = Spread.Of(readings[i]);
+            Console.WriteLine(string.Create(inv, $"  {programs[i].Name,-14} {s.Min,7:0.000} {s.Median,7:0.000} {s.Max,7:0.000}  {s.Median / floor,12:0.00}x"));
+        }
+    }
+
+    /// <summary>One launch, the game with a store of its own in a fresh folder (and so its own settings and log), removed afterwards.</summary>
+    /// <remarks>The bare window prints its reading; the game writes it in its log beside the store ("First frame drawn X s after the process started").</remarks>
+    private static Timing LaunchOnce(Program program, bool bare)
+    {
+        var inv = CultureInfo.InvariantCulture;
         string folder = Directory.CreateTempSubdirectory("haulyard-startup-").FullName;
         try
         {
-            return Launch.Dotnet(program.Dll, program.Args(Path.Combine(folder, "progress.json"))).Checked(program.Name);
+            string store = Path.Combine(folder, "progress.json");
+            var launch = Launch.Dotnet(program.Dll, program.Args(store)).Checked(program.Name);
+            string? reading = bare ? launch.Output.Trim() : FirstFrameInLog(Path.Combine(folder, "log.txt"));
+            return new Timing(launch.Seconds, double.TryParse(reading, NumberStyles.Float, inv, out double own) ? own : null);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private const string FirstFrameLine = "First frame drawn ";
+
+    private static string? FirstFrameInLog(string log)
+    {
+        if (!File.Exists(log)) return null;
+        foreach (string line in File.ReadLines(log))
+        {
+            int at = line.IndexOf(FirstFrameLine, StringComparison.Ordinal);
+            if (at < 0) continue;
+            string rest = line[(at + FirstFrameLine.Length)..];
+            int space = rest.IndexOf(' ');
+            return space < 0 ? rest : rest[..space];
+        }
+        return null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
+using HaulYard.Desktop.Input;
 using HaulYard.Desktop.Rendering;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Input;
@@ -38,6 +39,8 @@ public static class Program
             return ExitOk;
         }
 
+        // First of the window's start, while no other native thread runs: see ComposeTable.
+        if (!options.Headless) ComposeTable.LeaveUnread();
         if (options.BenchScenes) return BenchScenes(options);
 
         // Headless, the scene list is made and checked first, then the rest of the command line.
