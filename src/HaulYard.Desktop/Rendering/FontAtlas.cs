@@ -38,7 +38,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public Texture2D Texture => _texture;
 
     /// <summary>What <see cref="Rasterise"/> made: each face's glyphs and the stacked gray-alpha image with its mipmaps.</summary>
-    internal sealed class Pixels
+    internal sealed unsafe class Pixels
     {
         public required FontFace[] Faces { get; init; }
 
@@ -49,6 +49,20 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         /// <summary>The glyphs' coverage, one byte a texel, with its mipmaps.</summary>
         public required MipChain Image { get; init; }
+
+        /// <summary>Where the glyphs of the <paramref name="loaded"/>th face that loaded are in <see cref="Image"/>.</summary>
+        public Rectangle[] Places(int loaded) => new ReadOnlySpan<Rectangle>((Rectangle*)Loaded[loaded].Recs, GlyphCount).ToArray();
+
+        /// <summary>Lets raylib's glyph data go, for pixels that are never uploaded.</summary>
+        public void Release()
+        {
+            foreach (var (_, glyphs, recs) in Loaded)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)glyphs, GlyphCount);
+                Raylib.MemFree((void*)recs);
+            }
+            Loaded.Clear();
+        }
     }
 
     /// <summary>
@@ -62,9 +76,17 @@ internal sealed unsafe class FontAtlas : IDisposable
         var made = new (Image Atlas, nint Glyphs, nint Recs)?[faces.Length];
         Parallel.For(0, faces.Length, f => made[f] = RasteriseFace(faces[f], codepoints));
 
+        // Each face keeps the rows its glyphs use: raylib makes a face's picture a power of two high with
+        // room to spare (the largest face's was half empty), and every empty row is upload work.
+        var rows = new int[faces.Length];
         int width = 8, height = PatchStrip;
-        foreach (var m in made)
-            if (m is { } im) { width = Math.Max(width, im.Atlas.Width); height += im.Atlas.Height; }
+        for (int f = 0; f < faces.Length; f++)
+            if (made[f] is { } im)
+            {
+                rows[f] = KeptRows(im.Atlas.Height, new ReadOnlySpan<Rectangle>((Rectangle*)im.Recs, codepoints.Length), faces[f].Padding);
+                width = Math.Max(width, im.Atlas.Width);
+                height += rows[f];
+            }
         var image = new MipChain(width, height);
         var pixels = image.Data;
         var loaded = new List<(int, nint, nint)>();
@@ -74,7 +96,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (made[f] is not { } im) continue;
             // Gray and alpha, the gray always white: the alpha is what is kept.
             var src = (byte*)im.Atlas.Data;
-            for (int row = 0; row < im.Atlas.Height; row++)
+            for (int row = 0; row < rows[f]; row++)
             {
                 var from = new ReadOnlySpan<byte>(src + row * im.Atlas.Width * 2, im.Atlas.Width * 2);
                 var to = pixels.AsSpan((y + row) * width, im.Atlas.Width);
@@ -82,7 +104,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             }
             var recs = (Rectangle*)im.Recs;
             for (int i = 0; i < codepoints.Length; i++) recs[i].Y += y;
-            y += im.Atlas.Height;
+            y += rows[f];
             Raylib.UnloadImage(im.Atlas);
             loaded.Add((f, im.Glyphs, im.Recs));
         }
@@ -90,6 +112,25 @@ internal sealed unsafe class FontAtlas : IDisposable
             for (int px = 2; px < 6; px++) pixels[py * width + px] = 255;
         image.Reduce();
         return new Pixels { Faces = faces, Loaded = loaded, GlyphCount = codepoints.Length, Image = image };
+    }
+
+    /// <summary>
+    /// Faces are stacked at multiples of this many rows, so that every mip level down to a 256th keeps its
+    /// 2 × 2 averages within one face, as when each face's picture was a power of two high.
+    /// </summary>
+    internal const int BandAlignment = 256;
+
+    /// <summary>
+    /// The rows of a face's picture worth keeping: down to its lowest glyph and that glyph's padding,
+    /// rounded up to <see cref="BandAlignment"/>, never more than the picture has.
+    /// </summary>
+    internal static int KeptRows(int pictureHeight, ReadOnlySpan<Rectangle> glyphs, int padding)
+    {
+        float lowest = 0;
+        foreach (var g in glyphs) lowest = Math.Max(lowest, g.Y + g.Height);
+        int needed = (int)MathF.Ceiling(lowest) + padding;
+        int aligned = (needed + BandAlignment - 1) / BandAlignment * BandAlignment;
+        return Math.Min(aligned, pictureHeight);
     }
 
     private static (Image, nint, nint)? RasteriseFace(FontFace face, int[] codepoints)

@@ -36,10 +36,15 @@ internal sealed unsafe class UiRenderer : IDisposable
     private int _frame;
 
     /// <summary>Starts rasterising the faces the UI draws with, off the calling thread; needs no window.</summary>
-    public static Task<FontAtlas.Pixels> RasteriseFaces() => Task.Run(() => FontAtlas.Rasterise(
-        new FontFace(FontFolder + "DejaVuSans.ttf", 24, 4),
-        new FontFace(FontFolder + "DejaVuSans.ttf", 72, 10),
-        new FontFace(FontFolder + "DejaVuSans-Bold.ttf", 112, 14)));
+    public static Task<FontAtlas.Pixels> RasteriseFaces() => Task.Run(() => FontAtlas.Rasterise(FontFiles));
+
+    /// <summary>The small, regular and bold faces, in the atlas's order.</summary>
+    internal static readonly FontFace[] FontFiles =
+    [
+        new(FontFolder + "DejaVuSans.ttf", 24, 4),
+        new(FontFolder + "DejaVuSans.ttf", 72, 10),
+        new(FontFolder + "DejaVuSans-Bold.ttf", 112, 14),
+    ];
 
     /// <summary>Sets up the UI's drawing with the faces <see cref="RasteriseFaces"/> made; on the window's thread.</summary>
     public UiRenderer(SpriteTextures textures, Task<FontAtlas.Pixels> faces)
