@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using HaulYard.Content;
 using HaulYard.Desktop.Audio;
 using HaulYard.Desktop.Input;
 using HaulYard.Desktop.Rendering;
+using HaulYard.Desktop.Rendering.Passes;
 using HaulYard.Game.Core;
 using HaulYard.Platform.Input;
 using HaulYard.Platform.Common;
@@ -11,6 +13,7 @@ using HaulYard.Platform.Store;
 using HaulYard.Platform.Runtime;
 using HaulYard.Platform.Settings;
 using HaulYard.Platform.Objects;
+using HaulYard.Platform.Presentation;
 
 namespace HaulYard.Desktop;
 
@@ -68,19 +71,20 @@ public static class Program
         // From here the slow parts of the start run side by side. In a window the display is looked for
         // (and then the graphics driver loaded) on a thread of its own; on another the scene list is made
         // and the scene checked (in a window), then that scene is built once in a scratch engine (so the
-        // game's own build finds its code compiled) and, once the display answered, the store is taken;
-        // meanwhile the settings are read, and the window opens as soon as the display answers and the
-        // scene is found in the list.
+        // game's own build finds its code compiled) and, once the display answered, the store is taken
+        // and the game's engine made with its first scene built; meanwhile the settings are read, and the
+        // window opens as soon as the display answers and the scene is found in the list.
         var display = options.Headless ? null : GraphicsDriver.FindDisplay();
         var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
-        var storeSaid = new EarlyLines();
         var sceneChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var beside = StartBeside(catalog, options, storePath, storeSaid.Add, platform, display, sceneChecked);
+        var settingsRead = new TaskCompletionSource<PlayerSettings>(TaskCreationOptions.RunContinuationsAsynchronously);
         var settingsSaid = new EarlyLines();
+        var beside = StartBeside(catalog, options, storePath, platform, display, sceneChecked, settingsRead.Task, settingsSaid);
         var settings = PlayerSettings.Load(SettingsFile.BesideStore(storePath), settingsSaid.Add);
+        settingsRead.SetResult(settings);
         if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
-        return Run(new Prepared(options, script, settings, settingsSaid, storeSaid, beside, sceneChecked.Task, platform), signals, new LoadTimes(started));
+        return Run(new Prepared(options, script, settings, beside, sceneChecked.Task), signals, new LoadTimes(started));
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>
@@ -98,11 +102,15 @@ public static class Program
     }
 
     /// <summary>What the start made ready before the window opens, and what it is making beside it.</summary>
-    private sealed record Prepared(LaunchOptions Options, List<ScriptAction>? Script, PlayerSettings Settings, EarlyLines SettingsSaid,
-        EarlyLines StoreSaid, Task<Beside> Beside, Task<string?> SceneChecked, int Platform);
+    private sealed record Prepared(LaunchOptions Options, List<ScriptAction>? Script, PlayerSettings Settings, Task<Beside> Beside, Task<string?> SceneChecked);
 
-    /// <summary>What the start made beside the window: the scene list, and unless the scene asked for is not in it, the store and the warm-up.</summary>
-    private sealed record Beside(SceneCatalog Catalog, OpenedStore Opened, SceneWarmup? Warmup);
+    /// <summary>
+    /// What the start made beside the window: the scene list, and unless the scene asked for is not in it,
+    /// the warm-up and, when the store could be taken, the game's engine with its first scene built (or
+    /// what stopped that build, which the game reports as it does any error of its frames).
+    /// </summary>
+    private sealed record Beside(SceneCatalog Catalog, OpenedStore Opened, SceneWarmup? Warmup, Engine? Engine = null, ExceptionDispatchInfo? StartFailed = null,
+        StaticBatchPass.Premerged? Scenery = null);
 
     /// <summary>The store taken for this game with its log file, or why the store cannot be used.</summary>
     private readonly record struct OpenedStore(ProgressStore? Store, string? Problem, LogFile? Log, string LogPath, string? LogProblem);
@@ -110,12 +118,14 @@ public static class Program
     /// <summary>
     /// On a thread of its own while the settings are read and the window opens: the scene list (unless
     /// made already) and the check of the scene asked for; then, only for a scene that is there, its
-    /// warm-up (in a window) and, only once there is a display, the store, which speaks before the engine
-    /// and its log exist (and later from every frame). <paramref name="sceneChecked"/> says as soon as the
-    /// scene is checked (its problem, or null), so that a window is not opened for a scene that is not there.
+    /// warm-up (in a window) and, only once there is a display, the store (which speaks before the engine
+    /// and its log exist, and later from every frame) and the game's engine, with the settings once read,
+    /// its first scene built: in a window that build no longer waits for the window.
+    /// <paramref name="sceneChecked"/> says as soon as the scene is checked (its problem, or null), so that
+    /// a window is not opened for a scene that is not there.
     /// </summary>
-    private static Task<Beside> StartBeside(SceneCatalog? made, LaunchOptions options, string storePath, Action<string> storeSays, int platform,
-        Task<(bool Available, string Reason)>? display, TaskCompletionSource<string?> sceneChecked) =>
+    private static Task<Beside> StartBeside(SceneCatalog? made, LaunchOptions options, string storePath, int platform,
+        Task<(bool Available, string Reason)>? display, TaskCompletionSource<string?> sceneChecked, Task<PlayerSettings> settingsRead, EarlyLines settingsSaid) =>
         Task.Factory.StartNew(() =>
         {
             SceneCatalog catalog;
@@ -135,12 +145,51 @@ public static class Program
             if (problem is not null) return new Beside(catalog, default, null);
             var warmup = options.Headless ? null : SceneWarmup.Start(catalog, options.Scene, options.Width, options.Height, platform);
             if (display?.GetAwaiter().GetResult() is (false, _)) return new Beside(catalog, default, warmup);
-            return new Beside(catalog, OpenStoreAndLog(storePath, storeSays), warmup);
+            var storeSaid = new EarlyLines();
+            var opened = OpenStoreAndLog(storePath, storeSaid.Add);
+            if (opened.Store is null) return new Beside(catalog, opened, warmup);
+            var engine = MakeEngine(catalog, options, platform, opened, settingsRead.GetAwaiter().GetResult());
+            storeSaid.HandTo(engine.World.Log.Info);
+            settingsSaid.HandTo(engine.World.Log.Info);
+            try
+            {
+                engine.Start(options.Scene);
+                // In a window, its scenery is merged for drawing too, as its first frame would.
+                var scenery = options.Headless ? null : StaticBatchPass.Premerge(engine.World.Get<PresentationSet>());
+                return new Beside(catalog, opened, warmup, engine, Scenery: scenery);
+            }
+            catch (Exception e)
+            {
+                return new Beside(catalog, opened, warmup, engine, ExceptionDispatchInfo.Capture(e));
+            }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The game's engine over the store taken, drawn in the window to come unless headless; what a first scene may ask of it is in place.</summary>
+    private static Engine MakeEngine(SceneCatalog catalog, LaunchOptions options, int platform, OpenedStore opened, PlayerSettings settings)
+    {
+        var engine = new Engine(catalog, new EngineOptions
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Seed = options.Seed,
+            PlatformCode = platform,
+            Store = opened.Store,
+            Settings = settings,
+            LogEcho = options.Verbose ? Console.Out : null,
+            LogFile = opened.Log,
+            Backend = options.Headless ? new HeadlessBackend() : null,
+            WindowToCome = !options.Headless,
+        });
+        // Not worth stopping the game for: the lines still reach the state dump (and --verbose).
+        if (opened.LogProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(opened.LogPath)} cannot be written ({SafeText.Quote(opened.LogProblem)}): the log is kept in memory only");
+        engine.World.Device.LinkOpener = new BrowserLinkOpener();
+        engine.World.Add<IControlsHelp>(new ScreenControls(engine.World.Input.Bindings));
+        return engine;
+    }
 
     private static int Run(Prepared prepared, QuitSignals signals, LoadTimes times)
     {
-        var (options, script, settings, settingsSaid, storeSaid, beside, sceneChecked, platform) = prepared;
+        var (options, script, settings, beside, sceneChecked) = prepared;
         // Known by now as a rule: headless the scene was checked before the start, and in a window the
         // scene list takes less than the driver's loading.
         if (sceneChecked.GetAwaiter().GetResult() is string badScene)
@@ -157,7 +206,7 @@ public static class Program
         }
         RaylibBackend? window = options.Headless ? null : RaylibBackend.Open(options, settings);
 
-        var (catalog, (store, storeProblem, logFile, logPath, logProblem), warmup) = beside.GetAwaiter().GetResult();
+        var (_, (store, storeProblem, logFile, _, _), warmup, built, startFailed, scenery) = beside.GetAwaiter().GetResult();
         if (store is null)
         {
             warmup?.Stop();
@@ -168,27 +217,16 @@ public static class Program
         }
         using var storeInUse = store;
         using var logInUse = logFile;
-        var engine = new Engine(catalog, new EngineOptions
+        // Made with the store, always.
+        var engine = built!;
+        if (window is not null)
         {
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            Seed = options.Seed,
-            PlatformCode = platform,
-            Store = store,
-            Settings = settings,
-            LogEcho = options.Verbose ? Console.Out : null,
-            LogFile = logFile,
-            Backend = (IFrameBackend?)window ?? new HeadlessBackend(),
-        });
-        storeSaid.HandTo(engine.World.Log.Info);
-        settingsSaid.HandTo(engine.World.Log.Info);
-        // Not worth stopping the game for: the lines still reach the state dump (and --verbose).
-        if (logProblem is not null) engine.World.Log.Info($"The log file {SafeText.Quote(logPath)} cannot be written ({SafeText.Quote(logProblem)}): the log is kept in memory only");
+            engine.UseBackend(window);
+            if (scenery is not null) window.Adopt(scenery);
+        }
         RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         using var audio = sound is null ? null : UseSound(engine, sound);
-        engine.World.Device.LinkOpener = new BrowserLinkOpener();
-        engine.World.Add<IControlsHelp>(new ScreenControls(engine.World.Input.Bindings));
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
         // Last, so it writes down what the devices and the script gave the frame together.
         var recorder = options.RecordPath is null ? null : new InputRecorder(Recording.Header(options, window is not null));
@@ -204,7 +242,8 @@ public static class Program
         int exit = ExitOk;
         try
         {
-            engine.Start(options.Scene);
+            // The first scene was built beside the window's opening; what stopped it stops the game here.
+            startFailed?.Throw();
             times.Watch(engine.World);
             for (long frame = 1; ; frame++)
             {

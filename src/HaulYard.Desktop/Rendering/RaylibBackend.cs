@@ -260,6 +260,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>Whether the lit shaders compiled and the TTF fonts loaded.</summary>
     public bool ResourcesHealthy => _world.ShadersValid && _ui.FontsLoaded;
 
+    /// <summary>Takes the first scene's scenery merged beside the window's opening, before the first frame.</summary>
+    internal void Adopt(StaticBatchPass.Premerged premerged) => _world.Adopt(premerged);
+
     /// <summary>Saves the next drawn frame as a PNG at this path (relative paths start at the working directory).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
 

@@ -11,7 +11,6 @@ public sealed class AdServices
     /// <summary>Name of the hidden object that keeps the services ticking across scene loads.</summary>
     public const string HostObjectName = "AdServices";
 
-    private readonly int _mainThreadId;
     private SceneObject? _hostObject;
     private AdServiceHost? _host;
 
@@ -20,7 +19,6 @@ public sealed class AdServices
     private AdServices(World world)
     {
         World = world;
-        _mainThreadId = Environment.CurrentManagedThreadId;
         Settings = new AdSimulationSettings();
         Overlay = new AdOverlay(this);
         Display = new DisplayAdService(this);
@@ -43,8 +41,8 @@ public sealed class AdServices
 
     internal World World { get; }
 
-    /// <summary>True on the thread that runs the frames (the one that made the services).</summary>
-    internal bool OnMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+    /// <summary>True on the thread that runs the frames (before the first frame, the one that builds the scene).</summary>
+    internal bool OnMainThread => Environment.CurrentManagedThreadId == World.FrameThread;
 
     /// <summary>Ads run on real time: a paused game (time scale 0) still loads and plays them.</summary>
     internal double Now => World.Clock.UnscaledTime;

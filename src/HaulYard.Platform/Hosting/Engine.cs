@@ -39,7 +39,7 @@ public sealed class Engine
     {
         options ??= new EngineOptions();
         var log = new GameLog(options.LogEcho) { File = options.LogFile };
-        Backend = options.Backend ?? new HeadlessBackend();
+        Backend = options.Backend ?? (options.WindowToCome ? new WindowToCome() : new HeadlessBackend());
         var device = new Device(log) { PlatformCode = options.PlatformCode, IsHeadless = Backend is HeadlessBackend };
         device.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         _settings = options.Settings ?? new PlayerSettings();
@@ -75,7 +75,27 @@ public sealed class Engine
     public World World { get; }
 
     /// <summary>The window, or nothing when headless.</summary>
-    public IFrameBackend Backend { get; }
+    public IFrameBackend Backend { get; private set; }
+
+    /// <summary>
+    /// Gives an engine made with <see cref="EngineOptions.WindowToCome"/> its window, once open: before the
+    /// first frame, and only in place of the window it was told would come.
+    /// </summary>
+    public void UseBackend(IFrameBackend window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (Backend is not WindowToCome) throw new InvalidOperationException("This engine was given its window when it was made.");
+        if (World.Clock.FrameCount > 0) throw new InvalidOperationException("The window is given before the first frame.");
+        if (window is HeadlessBackend) throw new ArgumentException("An engine made for a window is not headless.", nameof(window));
+        Backend = window;
+    }
+
+    /// <summary>Stands for the window until it is given: a frame run before then is a mistake.</summary>
+    private sealed class WindowToCome : IFrameBackend
+    {
+        public void PollInput(InputState input, Device device) => throw new InvalidOperationException("The window is not open yet.");
+        public void Render(FrameView frame) => throw new InvalidOperationException("The window is not open yet.");
+    }
 
     /// <summary>The sound device (silence until one is given).</summary>
     public IAudioBackend AudioBackend
@@ -104,6 +124,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void RunFrame(float realDelta)
     {
+        World.FrameThread = Environment.CurrentManagedThreadId;
         var clock = World.Clock;
         foreach (var feeder in InputFeeders) realDelta = feeder.FrameTime(clock.FrameCount + 1, realDelta);
         clock.BeginFrame(realDelta);

@@ -16,6 +16,12 @@ public sealed class EngineOptions
     public LogFile? LogFile { get; init; }
     public IFrameBackend? Backend { get; init; }
 
+    /// <summary>
+    /// Drawn in a window that is given later (<see cref="Engine.UseBackend"/>, before the first frame)
+    /// when <see cref="Backend"/> is left out: the engine is then not headless from the start.
+    /// </summary>
+    public bool WindowToCome { get; init; }
+
     /// <summary>The player's settings (defaults, kept in no file, unless given).</summary>
     public PlayerSettings? Settings { get; init; }
 }

@@ -30,7 +30,14 @@ public sealed partial class World
         Routines = new RoutineRunner(Clock);
         Resources = new ResourceRegistry();
         Scenes = new SceneLoader(log, catalog);
+        FrameThread = Environment.CurrentManagedThreadId;
     }
+
+    /// <summary>
+    /// The thread that runs the frames: the one that made the world until the first frame, then the one
+    /// that runs them (the game builds its first scene on another thread while its window opens).
+    /// </summary>
+    internal int FrameThread { get; set; }
 
     public GameLog Log { get; }
     public GameClock Clock { get; }

@@ -133,6 +133,24 @@ public sealed class SimulatedAdServiceTests
         Assert.True(display.IsStarted);
     }
 
+    [Fact]
+    public void Services_made_while_the_first_scene_is_built_on_another_thread_serve_the_thread_that_runs_the_frames()
+    {
+        // The game builds its first scene while its window opens, on another thread than its frames'.
+        Engine? e = null;
+        var builder = new Thread(() => { e = Empty(); _ = AdServices.Of(e.World); });
+        builder.Start();
+        builder.Join();
+        var engine = e!;
+        long ranIn = -1;
+        int ranOn = 0;
+        engine.Frames(1);
+        AdServices.Of(engine.World).Display.MainThread.Post(() => { ranIn = engine.World.Clock.FrameCount; ranOn = Environment.CurrentManagedThreadId; });
+        engine.FramesUntil(() => ranIn >= 0, limit: 10);
+        Assert.Equal(2, ranIn);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
     /// <summary>Posts in its per-frame step of a chosen frame; it stands before the ad host in scene order.</summary>
     private sealed class Poster : Platform.Objects.Component
     {

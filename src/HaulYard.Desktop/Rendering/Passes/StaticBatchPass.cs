@@ -24,7 +24,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     public const float ChunkSize = 64f;
 
     /// <summary>A square's shapes: the one-sided ones (drawn without the faces turned away), and the rest.</summary>
-    private sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
+    internal sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
     {
         public readonly GeometryBuffer? OneSided = oneSided, TwoSided = twoSided;
         public readonly Vector3 Min = min, Max = max;
@@ -32,7 +32,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         public readonly float Radius = (max - min).Length() * 0.5f;
     }
 
-    private sealed class Batch
+    internal sealed class Batch
     {
         public readonly List<Chunk> Chunks = [];
         public ulong Signature = ulong.MaxValue;
@@ -88,11 +88,48 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     /// nothing and lets the buffers go: run beside the window's opening (no window is needed), it has the
     /// first frame find this code compiled, which was most of the time that frame took to merge them.
     /// </summary>
-    internal static void Rehearse(PresentationSet set)
+    internal static void Rehearse(PresentationSet set) => Premerge(set).Dispose();
+
+    /// <summary>
+    /// A scene's static shapes merged for each of its cameras, as a first frame would merge them, without a
+    /// window (the buffers are uploaded when first drawn): made while the window opens, for
+    /// <see cref="Adopt"/> to take. Nothing else may change the scene meanwhile.
+    /// </summary>
+    internal static Premerged Premerge(PresentationSet set)
     {
         using var meshes = new MeshSources();
-        using var pass = new StaticBatchPass(meshes);
+        var pass = new StaticBatchPass(meshes);
         foreach (var camera in set.CamerasByDepth()) pass.Refresh(camera.CullingMask, set.Renderers, 0);
+        return new Premerged(pass._byMask);
+    }
+
+    /// <summary>The batches <see cref="Premerge"/> made, until adopted (or let go).</summary>
+    internal sealed class Premerged : IDisposable
+    {
+        internal readonly Dictionary<int, Batch> Batches;
+
+        internal Premerged(Dictionary<int, Batch> batches) => Batches = batches;
+
+        public void Dispose()
+        {
+            foreach (var batch in Batches.Values) batch.Clear();
+            Batches.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Takes the batches merged beside the window's opening as this pass's own: the first frame draws them
+    /// as they are when its scenery is still what they were merged from (the signature says), and merges
+    /// afresh otherwise.
+    /// </summary>
+    public void Adopt(Premerged premerged)
+    {
+        foreach (var (mask, batch) in premerged.Batches)
+        {
+            if (_byMask.ContainsKey(mask)) batch.Clear();
+            else _byMask[mask] = batch;
+        }
+        premerged.Batches.Clear();
     }
 
     private List<Chunk> Refresh(int mask, LiveSet<MeshRenderer> renderers, int frame)

@@ -80,6 +80,9 @@ internal sealed class WorldRenderer : IDisposable
     public bool HasScene => _lastPainter >= 0;
 
     /// <summary>The frame's cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
+    /// <summary>The first scene's scenery, merged while the window opened (see <see cref="StaticBatchPass.Premerge"/>).</summary>
+    public void Adopt(StaticBatchPass.Premerged premerged) => _static.Adopt(premerged);
+
     public void DrawCameras(PresentationSet set, int width, int height, CameraGroup group)
     {
         int from = group == CameraGroup.Overlays ? _lastPainter + 1 : 0;
