@@ -156,19 +156,33 @@ internal static class ShaderSources
 
 
     // Drawn after the opaque world as a quad at the far plane, so only pixels nothing covers pay for
-    // it; the view ray through each pixel gives its elevation.
+    // it; the view ray through each pixel gives its elevation. The sky takes the same inputs as the lit
+    // surfaces without lamps (a place, a colour, a fog share, each from its own vertex value): a software
+    // renderer prepares its triangle set-up once for every shader that takes the same inputs, and that
+    // preparing cost a first frame 3-5 ms for the sky alone. The place is the pixel's point on the far
+    // plane, x and y from -1 to 1 across the viewport and z 1; the colour is white and the share 1.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float fragFog;
         void main()
         {
+            fragPos = vec3(vertexPosition.xy, vertexTexCoord.x);
+            fragColor = vertexColor;
+            fragFog = vertexTexCoord.y;
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec4 viewport;
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in float fragFog;
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -181,8 +195,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 ray = normalize(camForward + camRight * (ndc.x * lens.x) + camUp * (ndc.y * lens.y));
+            vec3 ray = normalize(camForward * fragPos.z + camRight * (fragPos.x * lens.x) + camUp * (fragPos.y * lens.y));
             float e = ray.y;
             vec3 c;
             if (e >= 0.0)
@@ -204,7 +217,7 @@ internal static class ShaderSources
                 float t = clamp(-e / 0.18, 0.0, 1.0);
                 c = mix(horizon, ground, t * t * (3.0 - 2.0 * t));
             }
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(c * fragColor.rgb, fragColor.a * fragFog);
         }
         """;
 
@@ -248,7 +261,9 @@ internal static class ShaderSources
             float lo_ = min(lm, min(min(la, lb), min(lc, ld)));
             float hi_ = max(lm, max(max(la, lb), max(lc, ld)));
             float k = smoothstep(0.05, 0.3, hi_ - lo_) * 0.6;
-            finalColor = vec4(mix(m, (a + b + c + d) * 0.25, k), 1.0);
+            // Times the quad's colour (white), as the default shader the text is drawn with does: a software
+            // renderer then prepares one triangle set-up for both (4-6 ms of a first frame).
+            finalColor = vec4(mix(m, (a + b + c + d) * 0.25, k), 1.0) * fragColor;
         }
         """;
 }

@@ -11,12 +11,11 @@ namespace HaulYard.Desktop.Rendering.Passes;
 internal sealed class SkyPass : IDisposable
 {
     private readonly Shader _shader;
-    private readonly ShaderUniform _viewport, _forward, _right, _up, _lens, _zenith, _horizon, _ground, _sunDir, _sunColor;
+    private readonly ShaderUniform _forward, _right, _up, _lens, _zenith, _horizon, _ground, _sunDir, _sunColor;
 
     public SkyPass()
     {
         _shader = ShaderBuild.FromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _viewport = new(_shader, "viewport");
         _forward = new(_shader, "camForward");
         _right = new(_shader, "camRight");
         _up = new(_shader, "camUp");
@@ -49,7 +48,6 @@ internal sealed class SkyPass : IDisposable
             lensY = 0.35f;
             lensX = lensY * view.Aspect;
         }
-        _viewport.Set(view.GlViewport);
         _forward.Set(Vector3.Transform(Vector3.UnitZ, rot));
         _right.Set(Vector3.Transform(Vector3.UnitX, rot));
         _up.Set(Vector3.Transform(Vector3.UnitY, rot));
@@ -64,7 +62,9 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
         Rlgl.Begin(DrawMode.Quads);
+        // White, and the far plane's depth and the whole share in the texture coordinates (see the shader).
         Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(1f, 1f);
         Rlgl.Vertex2f(-1f, -1f);
         Rlgl.Vertex2f(1f, -1f);
         Rlgl.Vertex2f(1f, 1f);
