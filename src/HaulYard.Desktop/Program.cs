@@ -42,8 +42,7 @@ public static class Program
             return ExitOk;
         }
 
-        // First of the window's start, while no other native thread runs: see ComposeTable.
-        if (!options.Headless) ComposeTable.LeaveUnread();
+        if (!options.Headless) BeforeWindow();
         if (options.BenchScenes) return BenchScenes(options);
 
         // Headless, the scene list is made and checked first, then the rest of the command line.
@@ -85,6 +84,16 @@ public static class Program
         if (display?.GetAwaiter().GetResult() is (false, string reason))
             return Fail($"no display available ({reason}): run with --headless, or under a virtual screen with xvfb-run -a", ExitNoDisplay);
         return Run(new Prepared(options, script, settings, beside, sceneChecked.Task), signals, new LoadTimes(started));
+    }
+
+    /// <summary>
+    /// What a start in a window does first, while no other native thread runs (see <see cref="ComposeTable"/>
+    /// and <see cref="NativeHeap"/>); a bench that opens the game's window in its own process does it too.
+    /// </summary>
+    public static void BeforeWindow()
+    {
+        ComposeTable.LeaveUnread();
+        NativeHeap.Prepare();
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>
