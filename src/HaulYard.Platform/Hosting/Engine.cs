@@ -18,7 +18,9 @@ namespace HaulYard.Platform.Hosting;
 /// input, physics, first runs, per-frame steps, delayed calls and routines, tweens, after-frame steps,
 /// the GUI pass and drawing, then the end of frame (destroyed objects go, a requested scene load
 /// happens, the store hands a snapshot to its writer when due). Everything but the store's disk work runs
-/// on the thread that calls <see cref="RunFrame"/>.
+/// on the thread that calls <see cref="RunFrame"/>; the engine may be made and its first scene built on
+/// another thread before the first frame (the game does so while its window opens), and is then handed
+/// over whole.
 /// </summary>
 public sealed class Engine
 {
