@@ -19,6 +19,7 @@ internal static unsafe class NativeHeap
 {
     public const int Megabytes = 48;
     private const int BlockMegabytes = 16;
+    private const nint BlockSize = (nint)BlockMegabytes << 20;
     private const int MmapThreshold = -3, TrimThreshold = -1;
     private const int AdviseHugePages = 14;
     private const nint PageSize = 4096, LargePage = 2 << 20;
@@ -37,11 +38,10 @@ internal static unsafe class NativeHeap
         {
             // Blocks this size from the heap itself, and the heap's freed top kept.
             if (mallopt(MmapThreshold, 32 << 20) == 0 || mallopt(TrimThreshold, 1 << 30) == 0) return;
-            nint size = (nint)BlockMegabytes << 20;
             for (int i = 0; i < Megabytes / BlockMegabytes; i++)
             {
-                nint block = (nint)NativeMemory.Alloc((nuint)size);
-                nint from = (block + LargePage - 1) & ~(LargePage - 1), to = (block + size) & ~(LargePage - 1);
+                nint block = (nint)NativeMemory.Alloc((nuint)BlockSize);
+                nint from = (block + LargePage - 1) & ~(LargePage - 1), to = (block + BlockSize) & ~(LargePage - 1);
                 if (to > from) _ = madvise(from, to - from, AdviseHugePages);
                 blocks.Add(block);
             }
@@ -53,9 +53,8 @@ internal static unsafe class NativeHeap
         }
         _prepared = Task.Factory.StartNew(() =>
         {
-            nint size = (nint)BlockMegabytes << 20;
             foreach (var block in blocks)
-                for (nint at = 0; at < size; at += PageSize) ((byte*)block)[at] = 0;
+                for (nint at = 0; at < BlockSize; at += PageSize) ((byte*)block)[at] = 0;
             foreach (var block in blocks) NativeMemory.Free((void*)block);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }

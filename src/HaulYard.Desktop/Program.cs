@@ -186,7 +186,6 @@ public static class Program
             Settings = settings,
             LogEcho = options.Verbose ? Console.Out : null,
             LogFile = opened.Log,
-            Backend = options.Headless ? new HeadlessBackend() : null,
             WindowToCome = !options.Headless,
         });
         // Not worth stopping the game for: the lines still reach the state dump (and --verbose).

@@ -24,7 +24,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     public const float ChunkSize = 64f;
 
     /// <summary>A square's shapes: the one-sided ones (drawn without the faces turned away), and the rest.</summary>
-    internal sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
+    private sealed class Chunk(GeometryBuffer? oneSided, GeometryBuffer? twoSided, Vector3 min, Vector3 max)
     {
         public readonly GeometryBuffer? OneSided = oneSided, TwoSided = twoSided;
         public readonly Vector3 Min = min, Max = max;
@@ -32,7 +32,7 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         public readonly float Radius = (max - min).Length() * 0.5f;
     }
 
-    internal sealed class Batch
+    private sealed class Batch
     {
         public readonly List<Chunk> Chunks = [];
         public ulong Signature = ulong.MaxValue;
@@ -100,21 +100,15 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
         using var meshes = new MeshSources();
         var pass = new StaticBatchPass(meshes);
         foreach (var camera in set.CamerasByDepth()) pass.Refresh(camera.CullingMask, set.Renderers, 0);
-        return new Premerged(pass._byMask);
+        return new Premerged(pass);
     }
 
-    /// <summary>The batches <see cref="Premerge"/> made, until adopted (or let go).</summary>
-    internal sealed class Premerged : IDisposable
+    /// <summary>The pass <see cref="Premerge"/> merged into (its buffers only; its meshes are gone), until adopted or let go.</summary>
+    internal sealed class Premerged(StaticBatchPass pass) : IDisposable
     {
-        internal readonly Dictionary<int, Batch> Batches;
+        internal readonly StaticBatchPass Pass = pass;
 
-        internal Premerged(Dictionary<int, Batch> batches) => Batches = batches;
-
-        public void Dispose()
-        {
-            foreach (var batch in Batches.Values) batch.Clear();
-            Batches.Clear();
-        }
+        public void Dispose() => Pass.Dispose();
     }
 
     /// <summary>
@@ -124,12 +118,13 @@ internal sealed class StaticBatchPass(MeshSources meshes) : IDisposable
     /// </summary>
     public void Adopt(Premerged premerged)
     {
-        foreach (var (mask, batch) in premerged.Batches)
+        var taken = premerged.Pass._byMask;
+        foreach (var (mask, batch) in taken)
         {
             if (_byMask.ContainsKey(mask)) batch.Clear();
             else _byMask[mask] = batch;
         }
-        premerged.Batches.Clear();
+        taken.Clear();
     }
 
     private List<Chunk> Refresh(int mask, LiveSet<MeshRenderer> renderers, int frame)

@@ -79,10 +79,10 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether this frame has a scene worth drawing into a picture of its own (see <see cref="LastPainter"/>).</summary>
     public bool HasScene => _lastPainter >= 0;
 
-    /// <summary>The frame's cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
     /// <summary>The first scene's scenery, merged while the window opened (see <see cref="StaticBatchPass.Premerge"/>).</summary>
     public void Adopt(StaticBatchPass.Premerged premerged) => _static.Adopt(premerged);
 
+    /// <summary>The frame's cameras of one group, lowest depth first, each into its viewport of a target this size.</summary>
     public void DrawCameras(PresentationSet set, int width, int height, CameraGroup group)
     {
         int from = group == CameraGroup.Overlays ? _lastPainter + 1 : 0;
