@@ -59,6 +59,23 @@ internal static class Shapes
     }
 }
 
+/// <summary>
+/// Pictures painted on the thread pool, side by side, ahead of the build that asks for them: a work-site
+/// level's HUD is two dozen of them, ~25 ms on one core in a fresh process. Each is a lazy value, so the
+/// build's own request waits for a picture being painted, or paints it itself if no worker has begun it,
+/// and the picture is the same either way.
+/// </summary>
+internal static class PaintAhead
+{
+    public static void Start(Lazy<Sprite>[] pictures) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static p => Parallel.ForEach(p, static picture =>
+        {
+            // A painting that fails is kept by its lazy value and thrown again to the build that asks for it.
+            try { _ = picture.Value; }
+            catch (Exception) { }
+        }), pictures, preferLocal: false);
+}
+
 /// <summary>RGBA pixels built up shape by shape, each laid over what is there.</summary>
 internal sealed class Painter(int width, int height, ColorRgba? clearColour = null)
 {

@@ -16,9 +16,6 @@ internal static class HudArt
 
     public enum Icon { Pause, Camera, Siren, Forward, Reverse, Left, Right, Race, Brake, Switch }
 
-    private static readonly Dictionary<(Icon, bool), Sprite> Cache = new();
-    private static readonly object Gate = new();
-
     private static readonly Lazy<Sprite> WhiteSprite = new(() => new Sprite("White", 2, 2, [255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255]));
     private static readonly Lazy<Sprite> PlateSprite = new(() => PaintPlate(pressed: false));
     private static readonly Lazy<Sprite> PlatePressedSprite = new(() => PaintPlate(pressed: true));
@@ -77,16 +74,32 @@ internal static class HudArt
         return c.ToSprite(pressed ? "Plate Pressed" : "Plate");
     }
 
-    /// <summary>A button picture: the icon on a round face, lit when <paramref name="pressed"/>.</summary>
-    public static Sprite Button(Icon icon, bool pressed)
+    /// <summary>Each icon's picture at rest and then pressed.</summary>
+    private static readonly Lazy<Sprite>[] Buttons = MakeButtons();
+
+    private static Lazy<Sprite>[] MakeButtons()
     {
-        lock (Gate)
+        var all = new Lazy<Sprite>[((int)Icon.Switch + 1) * 2];
+        for (int i = 0; i < all.Length; i++)
         {
-            if (Cache.TryGetValue((icon, pressed), out var s)) return s;
-            s = Paint(icon, pressed);
-            Cache[(icon, pressed)] = s;
-            return s;
+            var icon = (Icon)(i / 2);
+            bool pressed = i % 2 == 1;
+            all[i] = new Lazy<Sprite>(() => Paint(icon, pressed));
         }
+        return all;
+    }
+
+    /// <summary>A button picture: the icon on a round face, lit when <paramref name="pressed"/>.</summary>
+    public static Sprite Button(Icon icon, bool pressed) => Buttons[(int)icon * 2 + (pressed ? 1 : 0)].Value;
+
+    /// <summary>Every picture here, the largest first so that the workers finish together.</summary>
+    private static readonly Lazy<Sprite>[] All = [WheelSprite, PlateSprite, PlatePressedSprite, HeartSprite, .. Buttons];
+    private static int _paintingAhead;
+
+    /// <summary>Starts painting every picture on the thread pool (once a run) for the build that is about to ask for them.</summary>
+    public static void PaintAllAhead()
+    {
+        if (Interlocked.Exchange(ref _paintingAhead, 1) == 0) PaintAhead.Start(All);
     }
 
     private static Sprite Paint(Icon icon, bool pressed)

@@ -27,6 +27,12 @@ public static class LevelLabels
 
     public static Sprite For(int level) => Sprites[level].Value;
 
+    /// <summary>Starts painting a level's label on the thread pool for the HUD that will show it; a level outside the strip has none.</summary>
+    public static void PaintAheadFor(int level)
+    {
+        if (level >= 0 && level < Count) PaintAhead.Start([Sprites[level]]);
+    }
+
     /// <summary>Makes every label findable by its path in this world.</summary>
     public static void Register(World world)
     {

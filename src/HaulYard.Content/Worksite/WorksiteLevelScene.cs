@@ -23,6 +23,9 @@ public static class WorksiteLevelScene
 
     public static void Build(World world, WorksiteLevel level, GarageTruck truckKind)
     {
+        // The HUD's pictures are painted on other cores while the yard and the machines are built.
+        HudArt.PaintAllAhead();
+        LevelLabels.PaintAheadFor(world.Store.GetInt(WorksiteKeys.Level));
         SceneKit.Node(world, "Level").AddComponent(new LevelNumber { Number = level.Number });
         WorksiteYard.Build(world, level);
         var toStart = WorksiteYard.Route(world, "StartingPath", level.RouteToStart);

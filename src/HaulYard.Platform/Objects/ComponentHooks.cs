@@ -14,25 +14,25 @@ internal sealed class ComponentHooks
 
     private static ComponentHooks Build(Type type)
     {
-        bool Overrides(string name)
-        {
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        // One look at each class's own methods: asking for the hooks by name reads a class's methods once
+        // a name, which a fresh process pays for every component type a scene uses.
+        var hooks = new ComponentHooks();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+                if (!m.IsVirtual || !m.Name.StartsWith("On", StringComparison.Ordinal) || m.GetBaseDefinition().DeclaringType != typeof(Component)) continue;
+                switch (m.Name)
+                {
+                    case "OnCreate": hooks.Create = true; break;
+                    case "OnEnabled": hooks.Enabled = true; break;
+                    case "OnDisabled": hooks.Disabled = true; break;
+                    case "OnFirstRun": hooks.FirstRun = true; break;
+                    case "OnFrame": hooks.Frame = true; break;
+                    case "OnAfterFrame": hooks.AfterFrame = true; break;
+                    case "OnGuiPass": hooks.Gui = true; break;
+                    case "OnDestroyed": hooks.Destroyed = true; break;
+                }
             }
-            return false;
-        }
-        return new ComponentHooks
-        {
-            Create = Overrides("OnCreate"),
-            Enabled = Overrides("OnEnabled"),
-            Disabled = Overrides("OnDisabled"),
-            FirstRun = Overrides("OnFirstRun"),
-            Frame = Overrides("OnFrame"),
-            AfterFrame = Overrides("OnAfterFrame"),
-            Gui = Overrides("OnGuiPass"),
-            Destroyed = Overrides("OnDestroyed"),
-        };
+        return hooks;
     }
 }

@@ -127,6 +127,28 @@ public sealed class LifecycleTests
         Assert.Single(e.World.Objects);
     }
 
+    private abstract class Stepper : Component
+    {
+        public List<string> Journal = null!;
+        protected override void OnFrame() => Journal.Add("frame");
+    }
+
+    /// <summary>Its frame hook comes from its base class; its after-frame method only hides the hook's name.</summary>
+    private sealed class DerivedStepper : Stepper
+    {
+        protected override void OnFirstRun() => Journal.Add("first");
+        public new void OnAfterFrame() => Journal.Add("hidden after");
+    }
+
+    [Fact]
+    public void Hooks_overridden_in_a_base_class_are_called_and_a_method_that_only_shares_a_hooks_name_is_not()
+    {
+        var journal = new List<string>();
+        var e = Fixture.Scene(e => e.CreateObject("Stepper").AddComponent(new DerivedStepper { Journal = journal }));
+        e.Frames(2);
+        Assert.Equal(["first", "frame", "frame"], journal);
+    }
+
     [Fact]
     public void Lookup_finds_live_objects_by_name_and_tag_and_components_up_and_down_the_tree()
     {
