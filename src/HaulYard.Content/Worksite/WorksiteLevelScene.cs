@@ -25,7 +25,7 @@ public static class WorksiteLevelScene
     {
         // The HUD's pictures are painted on other cores while the yard and the machines are built.
         HudArt.PaintAllAhead();
-        LevelLabels.PaintAheadFor(world.Store.GetInt(WorksiteKeys.Level));
+        LevelLabels.PaintAheadFor(level.Number);
         SceneKit.Node(world, "Level").AddComponent(new LevelNumber { Number = level.Number });
         WorksiteYard.Build(world, level);
         var toStart = WorksiteYard.Route(world, "StartingPath", level.RouteToStart);

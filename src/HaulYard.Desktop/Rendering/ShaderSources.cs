@@ -142,6 +142,11 @@ internal static class ShaderSources
                 // Drops and dust catch the light that passes through them.
                 c = min(c + lamps(vec3(0.0), false) * 0.3, vec3(0.9));
             }
+        #else
+            // Never so (no mode 3): the lamps' inputs are read here only so that this variant takes the
+            // same inputs as the lamp variants and the sky, which lets a software renderer prepare one
+            // triangle set-up for all of them (a night level's first frame prepared two, ~7 ms each).
+            if (mode == 3) c = fragBase * fragNormal;
         #endif
             float fog = 0.0;
             if (fogOn == 1)
@@ -157,23 +162,29 @@ internal static class ShaderSources
 
     // Drawn after the opaque world as a quad at the far plane, so only pixels nothing covers pay for
     // it; the view ray through each pixel gives its elevation. The sky takes the same inputs as the lit
-    // surfaces without lamps (a place, a colour, a fog share, each from its own vertex value): a software
-    // renderer prepares its triangle set-up once for every shader that takes the same inputs, and that
-    // preparing cost a first frame 3-5 ms for the sky alone. The place is the pixel's point on the far
-    // plane, x and y from -1 to 1 across the viewport and z 1; the colour is white and the share 1.
+    // surfaces (a place, a colour, a fog share, a normal and a flat base colour, each from its own vertex
+    // value): a software renderer prepares its triangle set-up once for every shader that takes the same
+    // inputs, and that preparing cost a first frame 3-5 ms for the sky alone. The place is the pixel's
+    // point on the far plane, x and y from -1 to 1 across the viewport and z 1; the colour is white and the
+    // share 1; the normal and the base are read only where they never count.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         out vec3 fragPos;
         out vec4 fragColor;
         out float fragFog;
+        out vec3 fragNormal;
+        flat out vec3 fragBase;
         void main()
         {
             fragPos = vec3(vertexPosition.xy, vertexTexCoord.x);
             fragColor = vertexColor;
             fragFog = vertexTexCoord.y;
+            fragNormal = vertexNormal;
+            fragBase = vertexColor.rgb;
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
@@ -183,6 +194,8 @@ internal static class ShaderSources
         in vec3 fragPos;
         in vec4 fragColor;
         in float fragFog;
+        in vec3 fragNormal;
+        flat in vec3 fragBase;
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -217,6 +230,8 @@ internal static class ShaderSources
                 float t = clamp(-e / 0.18, 0.0, 1.0);
                 c = mix(horizon, ground, t * t * (3.0 - 2.0 * t));
             }
+            // Never so (the lens is never inverted): read only to share the lit surfaces' triangle set-up.
+            if (lens.x < 0.0) c = fragBase * fragNormal;
             finalColor = vec4(c * fragColor.rgb, fragColor.a * fragFog);
         }
         """;
