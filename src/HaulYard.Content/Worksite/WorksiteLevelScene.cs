@@ -23,7 +23,8 @@ public static class WorksiteLevelScene
 
     public static void Build(World world, WorksiteLevel level, GarageTruck truckKind)
     {
-        // The HUD's pictures are painted on other cores while the yard and the machines are built.
+        // The physics and the HUD's pictures are made on other cores while the yard and the machines are built.
+        PhysicsWorld.MakeAhead(world);
         HudArt.PaintAllAhead();
         LevelLabels.PaintAheadFor(level.Number);
         SceneKit.Node(world, "Level").AddComponent(new LevelNumber { Number = level.Number });

@@ -16,6 +16,7 @@ namespace HaulYard.Platform.Objects;
 public sealed partial class World
 {
     private readonly Dictionary<Type, object> _services = new();
+    private readonly Dictionary<Type, Task<object>> _servicesAhead = new();
     private readonly Dictionary<Type, object> _instances = new();
 
     internal World(SceneCatalog catalog, ProgressStore store, GameLog log, Device device, InputState input, int seed)
@@ -77,13 +78,25 @@ public sealed partial class World
 
     public T? TryGet<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>This world's instance of a module, made by <paramref name="create"/> on first use.</summary>
+    /// <summary>This world's instance of a module, made by <paramref name="create"/> on first use (or taken from <see cref="ServiceAhead"/>).</summary>
     public T Service<T>(Func<World, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = create(this);
+        // One being made ahead is waited for; one whose making failed throws here, as making it here would.
+        var made = _servicesAhead.Remove(typeof(T), out var ahead) ? (T)ahead.GetAwaiter().GetResult() : create(this);
         _services[typeof(T)] = made;
         return made;
+    }
+
+    /// <summary>
+    /// Starts making a module on the thread pool for a <see cref="Service"/> call to come, when the world has
+    /// none yet: for a module whose first making in a process is slow (loading its code) and that touches
+    /// nothing of the world while it is made. Until it is asked for, the world has no such module.
+    /// </summary>
+    public void ServiceAhead<T>(Func<World, T> create) where T : class
+    {
+        if (_services.ContainsKey(typeof(T)) || _servicesAhead.ContainsKey(typeof(T))) return;
+        _servicesAhead[typeof(T)] = Task.Run<object>(() => create(this));
     }
 
     /// <summary>

@@ -57,6 +57,12 @@ public sealed partial class PhysicsWorld
     /// <summary>The world's physics, made on first use; the host steps it once it exists.</summary>
     public static PhysicsWorld Of(World world) => world.Service(Create);
 
+    /// <summary>
+    /// Starts making the world's physics beside a scene's build that will need it: a fresh process spends
+    /// some milliseconds loading the solver's code the first time. Nothing of the world is touched.
+    /// </summary>
+    public static void MakeAhead(World world) => world.ServiceAhead(Create);
+
     public Vector3 Gravity
     {
         get => PoseMath.N(Solver.Gravity);
