@@ -94,13 +94,9 @@ internal static class HudArt
 
     /// <summary>Every picture here, the largest first so that the workers finish together.</summary>
     private static readonly Lazy<Sprite>[] All = [WheelSprite, PlateSprite, PlatePressedSprite, HeartSprite, .. Buttons];
-    private static int _paintingAhead;
 
-    /// <summary>Starts painting every picture on the thread pool (once a run) for the build that is about to ask for them.</summary>
-    public static void PaintAllAhead()
-    {
-        if (Interlocked.Exchange(ref _paintingAhead, 1) == 0) PaintAhead.Start(All);
-    }
+    /// <summary>Starts painting every picture not yet painted on the thread pool, for the build that is about to ask for them.</summary>
+    public static void PaintAllAhead() => PaintAhead.Start(All);
 
     private static Sprite Paint(Icon icon, bool pressed)
     {

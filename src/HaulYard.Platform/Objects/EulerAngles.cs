@@ -11,8 +11,23 @@ public static class EulerAngles
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
-    public static Quaternion ToRotation(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+    /// <summary>
+    /// The rotation Ry * Rx * Rz from half-angle sines and cosines, worked out here rather than by the
+    /// runtime's yaw-pitch-roll helper: its vector path costs a fresh process ~6 ms on first use (a scene
+    /// build's first placed object), and its last bit depends on the processor's instructions.
+    /// </summary>
+    public static Quaternion ToRotation(Vector3 degrees)
+    {
+        float halfRoll = degrees.Z * DegToRad * 0.5f, halfPitch = degrees.X * DegToRad * 0.5f, halfYaw = degrees.Y * DegToRad * 0.5f;
+        float sr = MathF.Sin(halfRoll), cr = MathF.Cos(halfRoll);
+        float sp = MathF.Sin(halfPitch), cp = MathF.Cos(halfPitch);
+        float sy = MathF.Sin(halfYaw), cy = MathF.Cos(halfYaw);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion ToRotation(float x, float y, float z) => ToRotation(new Vector3(x, y, z));
 

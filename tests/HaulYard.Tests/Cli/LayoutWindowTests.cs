@@ -22,7 +22,9 @@ public sealed class LayoutWindowTests
         string shot = Path.Combine(dir, "shot.png"), layout = Path.Combine(dir, "layout.json"), store = Path.Combine(dir, "p.json");
         // The privacy notice answered, so the contest menu itself shows.
         File.WriteAllText(store, """{ "version": 1, "values": { "PrevacyAgree": { "int": 1 } } }""");
-        var r = GameProcess.Run(["--scene", scene, "--frames", "150", "--store", store, "--width", $"{width}", "--height", $"{height}",
+        // Game time steps by a fixed 60th of a second: at the machine's own pace a busy run reached the HUD's
+        // level strip sliding out of view by its 150th frame.
+        var r = GameProcess.Run(["--scene", scene, "--frames", "150", "--dt", "0.0166667", "--store", store, "--width", $"{width}", "--height", $"{height}",
             "--screenshot", shot, "--dump-layout", layout], wrapper: xvfb, screen: $"{width}x{height}");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var img = PngImage.Load(shot);
