@@ -45,6 +45,8 @@ public static class ArenaScene
 
     public static void Build(World world, ArenaLook look)
     {
+        // Its physics are made on another core while the scene is built.
+        PhysicsWorld.MakeAhead(world);
         SceneKit.Environment(world, look.Sky, ambient: look.Ambient, fog: look.Fog, fogStart: look.FogStart, fogEnd: look.FogEnd);
         SceneKit.Sun(world, euler: look.SunAngles, color: look.SunColor, intensity: look.SunIntensity);
         Lane(world, look);

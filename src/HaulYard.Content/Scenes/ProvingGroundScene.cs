@@ -26,6 +26,8 @@ public static class ProvingGroundScene
 
     public static void Build(World world)
     {
+        // Its physics are made on another core while the scene is built.
+        PhysicsWorld.MakeAhead(world);
         SceneKit.Environment(world, Sky, ambient: ColorRgba.Hex("#6E737B"), fog: ColorRgba.Hex("#DCE8F0"), fogStart: 80f, fogEnd: 320f);
         SceneKit.Sun(world, euler: new(50, -40, 0), color: ColorRgba.Hex("#FFF3DC"));
 

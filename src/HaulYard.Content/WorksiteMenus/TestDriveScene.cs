@@ -62,6 +62,8 @@ public static class TestDriveScene
 
     public static TestDriveParts Build(World world, GarageTruck kind)
     {
+        // Its physics are made on another core while the scene is built.
+        PhysicsWorld.MakeAhead(world);
         world.Resources.Register(CarController.IdleSoundPath, SoundBank.CarIdle);
         world.Resources.Register(CarController.HandleTexturePath, HudArt.SteeringWheel);
 
