@@ -155,8 +155,12 @@ public sealed class StoreCommandLineTests
         return lines;
     }
 
+    /// <remarks>
+    /// As long as the wait for the game's exit: a headless game keeps to real time, and one that must play a
+    /// hundred frames through three menus while a full test run starts twenty others took more than ten seconds.
+    /// </remarks>
     private static void WaitForLine(List<string> output, string start) =>
-        StoreWait.Until(() => { lock (output) return output.Exists(l => l.StartsWith(start, StringComparison.Ordinal)); }, $"the game never said \"{start}\"");
+        StoreWait.Until(() => { lock (output) return output.Exists(l => l.StartsWith(start, StringComparison.Ordinal)); }, $"the game never said \"{start}\"", seconds: 30);
 
     private static void WaitUntilCaught(Process game, int signal)
     {
