@@ -18,6 +18,8 @@ public static class MainMenuScene
 {
     public static void Build(World world)
     {
+        // The menu's pictures are painted on other cores while it is built.
+        MenuArt.PaintAllAhead();
         var mainCamera = MenuBackdrop.Build(world, Showroom.Layer);
         var showroom = Showroom.Build(world);
         Sound(world);

@@ -28,6 +28,12 @@ public static class MenuArt
     private static readonly Lazy<Sprite> NextSprite = new(() => Chevron("Arrow Next", pointsRight: true));
     private static readonly Lazy<Sprite> BackSprite = new(() => Chevron("Arrow Back", pointsRight: false));
 
+    private static readonly Lazy<Sprite>[] All =
+        [SoundOnSprite, SoundOffSprite, StarSprite, GridSprite, ShieldSprite, VideoSprite, PadlockSprite, CoinSprite, NextSprite, BackSprite];
+
+    /// <summary>Starts painting every picture not yet painted on the thread pool, for the menu about to ask for them.</summary>
+    public static void PaintAllAhead() => PaintAhead.Start(All);
+
     public static Sprite SoundOn => SoundOnSprite.Value;
     public static Sprite SoundOff => SoundOffSprite.Value;
     public static Sprite Star => StarSprite.Value;
