@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
@@ -59,9 +62,51 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Starts making the world's physics beside a scene's build that will need it: a fresh process spends
-    /// some milliseconds loading the solver's code the first time. Nothing of the world is touched.
+    /// some milliseconds loading the solver's code the first time, and compiling the part of it that is
+    /// compiled only at run time (<see cref="CompileRunTimeCodeAhead"/>). Nothing of the world is touched.
     /// </summary>
-    public static void MakeAhead(World world) => world.ServiceAhead(Create);
+    public static void MakeAhead(World world)
+    {
+        world.ServiceAhead(Create);
+        CompileRunTimeCodeAhead();
+    }
+
+    private static int _runTimeCodeQueued;
+
+    /// <summary>
+    /// The solver's methods that ask to be compiled with full optimisation when first called, which leaves
+    /// them out of the ahead-of-time image: its contacts' set-up and passes above all. A fresh process's
+    /// first step with a contact in it compiled them, 15–25 ms in the middle of that frame. Once per process
+    /// they are compiled on the thread pool, side by side, when a scene that will step the solver starts.
+    /// </summary>
+    private static void CompileRunTimeCodeAhead()
+    {
+        if (Interlocked.Exchange(ref _runTimeCodeQueued, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            foreach (var method in RunTimeCompiledSolverMethods())
+                ThreadPool.UnsafeQueueUserWorkItem(static m =>
+                {
+                    // Only a head start: a method that cannot be compiled here is compiled, or fails, where it is called.
+                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (Exception) { }
+                }, method, preferLocal: false);
+        }, null);
+    }
+
+    /// <summary>The solver's methods (of its contacts and its tree) left to be compiled at run time.</summary>
+    internal static List<MethodInfo> RunTimeCompiledSolverMethods()
+    {
+        const BindingFlags every = BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var types = new List<Type> { typeof(DynamicTree), typeof(ContactData) };
+        types.AddRange(typeof(ContactData).GetNestedTypes(every));
+        var found = new List<MethodInfo>();
+        foreach (var type in types)
+            foreach (var method in type.GetMethods(every))
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !method.ContainsGenericParameters)
+                    found.Add(method);
+        return found;
+    }
 
     public Vector3 Gravity
     {

@@ -80,4 +80,13 @@ public sealed class ContactTests
         e.Frames(5);
         Assert.Equal("ended:Crate", ground.Seen[^1]);
     }
+
+    [Fact]
+    public void The_contact_code_left_to_the_jit_is_found_to_be_compiled_ahead()
+    {
+        // A solver update that moved or renamed it would quietly make a fresh process's first contact slow again.
+        var found = PhysicsWorld.RunTimeCompiledSolverMethods();
+        Assert.Contains(found, m => m.DeclaringType?.DeclaringType == typeof(Jitter2.Dynamics.ContactData));
+        Assert.All(found, m => Assert.True(m.MethodImplementationFlags.HasFlag(System.Reflection.MethodImplAttributes.AggressiveOptimization)));
+    }
 }
