@@ -50,7 +50,7 @@ public abstract class Component : ITimedOwner
     internal void Attach(SceneObject owner)
     {
         Object = owner;
-        Hooks = ComponentHooks.For(GetType());
+        Hooks = ComponentHooks.For(this);
     }
 
     // ---- hooks -------------------------------------------------------------------------------------
@@ -73,6 +73,18 @@ public abstract class Component : ITimedOwner
     protected virtual void OnGuiPass() { }
 
     protected virtual void OnDestroyed() { }
+
+    internal ComponentHooks FindHooks() => new()
+    {
+        Create = ComponentHooks.Overridden(OnCreate),
+        Enabled = ComponentHooks.Overridden(OnEnabled),
+        Disabled = ComponentHooks.Overridden(OnDisabled),
+        FirstRun = ComponentHooks.Overridden(OnFirstRun),
+        Frame = ComponentHooks.Overridden(OnFrame),
+        AfterFrame = ComponentHooks.Overridden(OnAfterFrame),
+        Gui = ComponentHooks.Overridden(OnGuiPass),
+        Destroyed = ComponentHooks.Overridden(OnDestroyed),
+    };
 
 
     // The engine reaches the hooks through these.

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace HaulYard.Platform.Objects;
 
@@ -10,29 +9,18 @@ internal sealed class ComponentHooks
 
     public bool Create, Enabled, Disabled, FirstRun, Frame, AfterFrame, Gui, Destroyed;
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Build);
-
-    private static ComponentHooks Build(Type type)
+    /// <summary>The hooks of <paramref name="component"/>'s type, found from the component itself the first time.</summary>
+    public static ComponentHooks For(Component component)
     {
-        // One look at each class's own methods: asking for the hooks by name reads a class's methods once
-        // a name, which a fresh process pays for every component type a scene uses.
-        var hooks = new ComponentHooks();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!m.IsVirtual || !m.Name.StartsWith("On", StringComparison.Ordinal) || m.GetBaseDefinition().DeclaringType != typeof(Component)) continue;
-                switch (m.Name)
-                {
-                    case "OnCreate": hooks.Create = true; break;
-                    case "OnEnabled": hooks.Enabled = true; break;
-                    case "OnDisabled": hooks.Disabled = true; break;
-                    case "OnFirstRun": hooks.FirstRun = true; break;
-                    case "OnFrame": hooks.Frame = true; break;
-                    case "OnAfterFrame": hooks.AfterFrame = true; break;
-                    case "OnGuiPass": hooks.Gui = true; break;
-                    case "OnDestroyed": hooks.Destroyed = true; break;
-                }
-            }
-        return hooks;
+        var type = component.GetType();
+        return Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, component.FindHooks());
     }
+
+    /// <summary>
+    /// Whether a hook, as a delegate bound to a component, runs a body other than the base class's own: the
+    /// delegate of a virtual method points at the most derived body. Asking this of the one method a
+    /// delegate names is cheap in a fresh process, where reading a class's methods by reflection cost a
+    /// cold scene's build several milliseconds.
+    /// </summary>
+    public static bool Overridden(Action hook) => hook.Method.DeclaringType != typeof(Component);
 }
