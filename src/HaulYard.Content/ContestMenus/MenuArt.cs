@@ -34,6 +34,8 @@ public static class MenuArt
     /// <summary>Starts painting every picture not yet painted on the thread pool, for the menu about to ask for them.</summary>
     public static void PaintAllAhead() => PaintAhead.Start(All);
 
+    internal static Lazy<Sprite> PadlockPicture => PadlockSprite;
+
     public static Sprite SoundOn => SoundOnSprite.Value;
     public static Sprite SoundOff => SoundOffSprite.Value;
     public static Sprite Star => StarSprite.Value;

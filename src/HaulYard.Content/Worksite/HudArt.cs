@@ -98,6 +98,34 @@ internal static class HudArt
     /// <summary>Starts painting every picture not yet painted on the thread pool, for the build that is about to ask for them.</summary>
     public static void PaintAllAhead() => PaintAhead.Start(All);
 
+    /// <summary>The plate's pictures and those of the buttons with these icons, for a build that wants only them.</summary>
+    public static IEnumerable<Lazy<Sprite>> PlateAnd(params Icon[] icons)
+    {
+        yield return PlateSprite;
+        yield return PlatePressedSprite;
+        foreach (var icon in icons)
+        {
+            yield return Buttons[(int)icon * 2];
+            yield return Buttons[(int)icon * 2 + 1];
+        }
+    }
+
+    /// <summary>An icon's name as written (an enum's own names cost a fresh process a look at its metadata).</summary>
+    private static string NameOf(Icon icon) => icon switch
+    {
+        Icon.Pause => nameof(Icon.Pause),
+        Icon.Camera => nameof(Icon.Camera),
+        Icon.Siren => nameof(Icon.Siren),
+        Icon.Forward => nameof(Icon.Forward),
+        Icon.Reverse => nameof(Icon.Reverse),
+        Icon.Left => nameof(Icon.Left),
+        Icon.Right => nameof(Icon.Right),
+        Icon.Race => nameof(Icon.Race),
+        Icon.Brake => nameof(Icon.Brake),
+        Icon.Switch => nameof(Icon.Switch),
+        _ => icon.ToString(),
+    };
+
     private static Sprite Paint(Icon icon, bool pressed)
     {
         var c = new Painter(Size, Size, Face);
@@ -112,7 +140,7 @@ internal static class HudArt
                 float y = 64 + i * 18;
                 c.Fill(p => Shapes.Segment(p, new Vector2(42, y), new Vector2(86, y), 3.5f), Ink);
             }
-            return c.ToSprite(icon + (pressed ? " Pressed" : ""));
+            return c.ToSprite(NameOf(icon) + (pressed ? " Pressed" : ""));
         }
         c.Fill(p => Shapes.Circle(p, centre, 60), Rim);
         c.Fill(p => Shapes.Circle(p, centre, 54), pressed ? Pressed : Face);
@@ -147,6 +175,6 @@ internal static class HudArt
                 c.Fill(p => Shapes.Arc(p, centre, 30, 6, new Vector2(0, -1), 2.4f), Ink);
                 break;
         }
-        return c.ToSprite(icon + (pressed ? " Pressed" : ""));
+        return c.ToSprite(NameOf(icon) + (pressed ? " Pressed" : ""));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using HaulYard.Content.Build;
+using HaulYard.Content.ContestMenus;
+using HaulYard.Content.Worksite;
 using HaulYard.Platform.Common;
 using HaulYard.Platform.Presentation;
 
@@ -15,6 +17,13 @@ internal static class GarageArt
     private static readonly Lazy<Sprite> CashPlatePressedSprite = new(() => PaintCashPlate(pressed: true));
 
     public static Sprite CashPlate(bool pressed) => pressed ? CashPlatePressedSprite.Value : CashPlateSprite.Value;
+
+    /// <summary>
+    /// Starts painting, side by side on the thread pool, the pictures the garage's build is about to ask for:
+    /// its plates, its two arrows and the padlock (~15 ms on one core in a fresh process).
+    /// </summary>
+    public static void PaintAhead() => Build.PaintAhead.Start(
+        [CashPlateSprite, CashPlatePressedSprite, .. HudArt.PlateAnd(HudArt.Icon.Left, HudArt.Icon.Right), MenuArt.PadlockPicture]);
 
     private static Sprite PaintCashPlate(bool pressed)
     {

@@ -47,6 +47,7 @@ public static class GarageScene
 
     public static void Build(World world)
     {
+        GarageArt.PaintAhead();
         var look = WorksiteLevels.Level1.Look;
         SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, fogStart: 200f, fogEnd: 400f);
         SceneKit.Sun(world, new Vector3(50f, -35f, 0f), look.Sun);
