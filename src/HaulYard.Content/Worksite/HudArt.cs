@@ -90,7 +90,7 @@ internal static class HudArt
     }
 
     /// <summary>A button picture: the icon on a round face, lit when <paramref name="pressed"/>.</summary>
-    public static Sprite Button(Icon icon, bool pressed) => Buttons[(int)icon * 2 + (pressed ? 1 : 0)].Value;
+    public static Sprite Button(Icon icon, bool pressed) => ButtonPicture(icon, pressed).Value;
 
     /// <summary>Every picture here, the largest first so that the workers finish together.</summary>
     private static readonly Lazy<Sprite>[] All = [WheelSprite, PlateSprite, PlatePressedSprite, HeartSprite, .. Buttons];
@@ -105,10 +105,19 @@ internal static class HudArt
         yield return PlatePressedSprite;
         foreach (var icon in icons)
         {
-            yield return Buttons[(int)icon * 2];
-            yield return Buttons[(int)icon * 2 + 1];
+            yield return ButtonPicture(icon, pressed: false);
+            yield return ButtonPicture(icon, pressed: true);
         }
     }
+
+    /// <summary>The steering wheel and the buttons with these icons at rest: what the test drive shows.</summary>
+    public static IEnumerable<Lazy<Sprite>> WheelAnd(params Icon[] icons)
+    {
+        yield return WheelSprite;
+        foreach (var icon in icons) yield return ButtonPicture(icon, pressed: false);
+    }
+
+    private static Lazy<Sprite> ButtonPicture(Icon icon, bool pressed) => Buttons[(int)icon * 2 + (pressed ? 1 : 0)];
 
     /// <summary>An icon's name as written (an enum's own names cost a fresh process a look at its metadata).</summary>
     private static string NameOf(Icon icon) => icon switch

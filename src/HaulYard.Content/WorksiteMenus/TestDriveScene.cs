@@ -62,8 +62,9 @@ public static class TestDriveScene
 
     public static TestDriveParts Build(World world, GarageTruck kind)
     {
-        // Its physics are made on another core while the scene is built.
+        // Its physics are made, and its HUD's pictures painted, on other cores while the scene is built.
         PhysicsWorld.MakeAhead(world);
+        PaintAhead.Start([.. HudArt.WheelAnd(HudArt.Icon.Forward, HudArt.Icon.Reverse, HudArt.Icon.Race, HudArt.Icon.Brake, HudArt.Icon.Siren)]);
         world.Resources.Register(CarController.IdleSoundPath, SoundBank.CarIdle);
         world.Resources.Register(CarController.HandleTexturePath, HudArt.SteeringWheel);
 
