@@ -23,8 +23,7 @@ public static class GameScenes
         catalog.Add(WorksiteMenus.CareerListScene.Definition());
         for (int n = 0; n <= SceneNames.CareerLevels; n++)
         {
-            var built = Array.Find(Worksite.WorksiteLevels.Built, l => l.Number == n);
-            if (built is not null) catalog.Add(Worksite.WorksiteLevelScene.Definition(built));
+            if (Worksite.WorksiteLevels.IsBuilt(n)) catalog.Add(Worksite.WorksiteLevelScene.Definition(n));
             else Placeholder(catalog, SceneNames.WorksiteLevel(n));
         }
         catalog.Add(Worksite.ResultScene.Definition());

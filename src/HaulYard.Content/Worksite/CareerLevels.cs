@@ -370,5 +370,20 @@ public static class CareerLevels
                 Pr(PropKind.GravelPile, Spot.At(30, 10)), Pr(PropKind.PipeStack, Spot.At(-30, 40, 20)), Pr(PropKind.LampPost, Along(b, 12, -6, 90)), Pr(PropKind.Tree, Spot.At(80, -80))]);
     }
 
-    public static readonly WorksiteLevel[] All = [L2(), L3(), L4(), L5(), L6(), L7(), L8(), L9(), L10(), L11(), L12(), L13(), L14(), L15(), L16(), L17(), L18(), L19(), L20()];
+    /// <summary>
+    /// Each level laid out the first time it is asked for: the scene list and a level's own build need
+    /// only the one (laying out all nineteen took a fresh process ~5 ms).
+    /// </summary>
+    private static readonly Lazy<WorksiteLevel>[] Levels =
+        [new(L2), new(L3), new(L4), new(L5), new(L6), new(L7), new(L8), new(L9), new(L10), new(L11), new(L12), new(L13), new(L14), new(L15), new(L16), new(L17), new(L18), new(L19), new(L20)];
+
+    /// <summary>The first career level's number; the levels run on from it without a gap.</summary>
+    public const int FirstNumber = 2;
+
+    public static int Count => Levels.Length;
+
+    /// <summary>Career level <paramref name="number"/> (from <see cref="FirstNumber"/> to <see cref="FirstNumber"/> + <see cref="Count"/> − 1).</summary>
+    public static WorksiteLevel Numbered(int number) => Levels[number - FirstNumber].Value;
+
+    public static WorksiteLevel[] All => [.. Levels.Select(l => l.Value)];
 }

@@ -16,8 +16,9 @@ namespace HaulYard.Content.Worksite;
 public static class WorksiteLevelScene
 {
     /// <summary>The level's scene; it builds the truck chosen in the garage, read as the scene loads.</summary>
-    public static SceneDefinition Definition(WorksiteLevel level) =>
-        new(SceneNames.WorksiteLevel(level.Number), world => Build(world, level, GarageTrucks.ForChoice(WorksiteKeys.ChosenTruck(world.Store))));
+    /// <summary>Level <paramref name="number"/>'s scene; the level is laid out when the scene is first built.</summary>
+    public static SceneDefinition Definition(int number) =>
+        new(SceneNames.WorksiteLevel(number), world => Build(world, WorksiteLevels.Numbered(number), GarageTrucks.ForChoice(WorksiteKeys.ChosenTruck(world.Store))));
 
     public static void Build(World world, WorksiteLevel level) => Build(world, level, GarageTrucks.All[0]);
 

@@ -65,5 +65,16 @@ public static class WorksiteLevels
     };
 
     /// <summary>Every work-site level by number: the free mode, the tutorial and the career.</summary>
-    public static readonly WorksiteLevel[] Built = [Level0, Level1, .. CareerLevels.All];
+    public static WorksiteLevel[] Built => [Level0, Level1, .. CareerLevels.All];
+
+    /// <summary>Whether level <paramref name="number"/> is built, without laying out any.</summary>
+    public static bool IsBuilt(int number) => number >= 0 && number < CareerLevels.FirstNumber + CareerLevels.Count;
+
+    /// <summary>Level <paramref name="number"/> (see <see cref="IsBuilt"/>), laid out the first time it is asked for.</summary>
+    public static WorksiteLevel Numbered(int number) => number switch
+    {
+        0 => Level0,
+        1 => Level1,
+        _ => CareerLevels.Numbered(number),
+    };
 }

@@ -15,9 +15,23 @@ public readonly record struct ColorRgba(float R, float G, float B, float A = 1f)
     {
         string s = hex.TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"Not a colour: {hex}");
-        byte Part(int i) => byte.Parse(s.AsSpan(i, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        // Read digit by digit: the number parser's first use costs a fresh process's first build a millisecond or two.
+        byte Part(int i)
+        {
+            int high = HexDigit(s[i]), low = HexDigit(s[i + 1]);
+            if (high < 0 || low < 0) throw new FormatException($"Not a colour: {hex}");
+            return (byte)(high * 16 + low);
+        }
         return FromBytes(Part(0), Part(2), Part(4), s.Length == 8 ? Part(6) : (byte)255);
     }
+
+    private static int HexDigit(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
 
     public ColorRgba WithAlpha(float a) => this with { A = a };
 

@@ -50,6 +50,9 @@ public sealed class CareerLevelTests
     {
         var career = WorksiteLevels.Built.Where(l => l.Number >= 1).OrderBy(l => l.Number).ToList();
         Assert.Equal(Enumerable.Range(1, SceneNames.CareerLevels), career.Select(l => l.Number));
+        // Each is found by its own number, and the scene list's count of levels is the one built.
+        for (int n = 0; n <= SceneNames.CareerLevels; n++) Assert.Equal(n, WorksiteLevels.Numbered(n).Number);
+        Assert.False(WorksiteLevels.IsBuilt(SceneNames.CareerLevels + 1));
         var routes = career.Select(l => string.Join(";", l.RouteToStart.Concat(l.RouteToEnd).Select(p => $"{p.X:0},{p.Z:0}"))).ToList();
         Assert.Equal(routes.Count, routes.Distinct().Count());
 
