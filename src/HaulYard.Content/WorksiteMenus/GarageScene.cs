@@ -47,7 +47,9 @@ public static class GarageScene
 
     public static void Build(World world)
     {
+        // Its pictures are painted, and the physics its buttons are found by made, on other cores meanwhile.
         GarageArt.PaintAhead();
+        PhysicsWorld.MakeAhead(world, contacts: false);
         var look = WorksiteLevels.Level1.Look;
         SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, fogStart: 200f, fogEnd: 400f);
         SceneKit.Sun(world, new Vector3(50f, -35f, 0f), look.Sun);

@@ -36,6 +36,8 @@ internal static class SiteMenuKit
     /// <summary>The yard seen by a slowly swaying camera that draws first and leaves the menu's layer alone.</summary>
     public static void Backdrop(World world, float middleAngle)
     {
+        // The menu's buttons are found by rays among colliders: the physics is made on another core meanwhile.
+        PhysicsWorld.MakeAhead(world, contacts: false);
         SceneKit.Environment(world, Look.Sky, Look.Ambient, Look.Fog, fogStart: 45f, fogEnd: 160f);
         SceneKit.Sun(world, Look.SunEuler, Look.Sun);
         var camera = SceneKit.WorldCamera(world, "Yard Camera", position: new(0, 5, -14), lookAt: new(0, 1.5f, 2), fieldOfView: 45f);

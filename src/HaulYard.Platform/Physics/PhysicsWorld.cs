@@ -65,10 +65,12 @@ public sealed partial class PhysicsWorld
     /// some milliseconds loading the solver's code the first time, and compiling the part of it that is
     /// compiled only at run time (<see cref="CompileRunTimeCodeAhead"/>). Nothing of the world is touched.
     /// </summary>
-    public static void MakeAhead(World world)
+    /// <param name="contacts">Whether bodies will touch in the scene (vehicles on the ground): the solver's
+    /// contact code is then compiled ahead too. A menu whose buttons are found by rays needs none.</param>
+    public static void MakeAhead(World world, bool contacts = true)
     {
         world.ServiceAhead(Create);
-        CompileRunTimeCodeAhead();
+        if (contacts) CompileRunTimeCodeAhead();
     }
 
     private static int _runTimeCodeQueued;
