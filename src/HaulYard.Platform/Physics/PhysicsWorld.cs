@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
@@ -79,7 +78,7 @@ public sealed partial class PhysicsWorld
     /// The solver's methods that ask to be compiled with full optimisation when first called, which leaves
     /// them out of the ahead-of-time image: its contacts' set-up and passes above all. A fresh process's
     /// first step with a contact in it compiled them, 15–25 ms in the middle of that frame. Once per process
-    /// they are compiled on the thread pool, side by side, when a scene that will step the solver starts.
+    /// they are compiled on the thread pool, side by side, when a scene where bodies touch starts.
     /// </summary>
     private static void CompileRunTimeCodeAhead()
     {
@@ -96,11 +95,14 @@ public sealed partial class PhysicsWorld
         }, null);
     }
 
-    /// <summary>The solver's methods (of its contacts and its tree) left to be compiled at run time.</summary>
+    /// <summary>
+    /// The solver's contact methods left to be compiled at run time (its tree has a few more, for a way of
+    /// inserting that the game's scenes never took in any run, so they are left alone).
+    /// </summary>
     internal static List<MethodInfo> RunTimeCompiledSolverMethods()
     {
         const BindingFlags every = BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var types = new List<Type> { typeof(DynamicTree), typeof(ContactData) };
+        var types = new List<Type> { typeof(ContactData) };
         types.AddRange(typeof(ContactData).GetNestedTypes(every));
         var found = new List<MethodInfo>();
         foreach (var type in types)
