@@ -15,8 +15,10 @@ namespace HaulYard.Content.Worksite;
 /// <summary>Turns a level's description into its scene: the yard, both machines, the markers, the cameras.</summary>
 public static class WorksiteLevelScene
 {
-    /// <summary>The level's scene; it builds the truck chosen in the garage, read as the scene loads.</summary>
-    /// <summary>Level <paramref name="number"/>'s scene; the level is laid out when the scene is first built.</summary>
+    /// <summary>
+    /// Level <paramref name="number"/>'s scene; the level is laid out when the scene is first built, with the
+    /// truck chosen in the garage, read as the scene loads.
+    /// </summary>
     public static SceneDefinition Definition(int number) =>
         new(SceneNames.WorksiteLevel(number), world => Build(world, WorksiteLevels.Numbered(number), GarageTrucks.ForChoice(WorksiteKeys.ChosenTruck(world.Store))));
 

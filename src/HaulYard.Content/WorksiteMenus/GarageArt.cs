@@ -22,7 +22,7 @@ internal static class GarageArt
     /// Starts painting, side by side on the thread pool, the pictures the garage's build is about to ask for:
     /// its plates, its two arrows and the padlock (~15 ms on one core in a fresh process).
     /// </summary>
-    public static void PaintAhead() => Build.PaintAhead.Start(
+    public static void PaintAllAhead() => PaintAhead.Start(
         [CashPlateSprite, CashPlatePressedSprite, .. HudArt.PlateAnd(HudArt.Icon.Left, HudArt.Icon.Right), MenuArt.PadlockPicture]);
 
     private static Sprite PaintCashPlate(bool pressed)

@@ -48,7 +48,7 @@ public static class GarageScene
     public static void Build(World world)
     {
         // Its pictures are painted, and the physics its buttons are found by made, on other cores meanwhile.
-        GarageArt.PaintAhead();
+        GarageArt.PaintAllAhead();
         PhysicsWorld.MakeAhead(world, contacts: false);
         var look = WorksiteLevels.Level1.Look;
         SceneKit.Environment(world, look.Sky, look.Ambient, look.Fog, fogStart: 200f, fogEnd: 400f);

@@ -30,7 +30,7 @@ public sealed class CareerLevelTests
         return data;
     }
 
-    private static WorksiteLevel Level(int n) => Array.Find(WorksiteLevels.Built, l => l.Number == n) ?? throw new InvalidOperationException($"no level {n}");
+    private static WorksiteLevel Level(int n) => WorksiteLevels.Numbered(n);
 
     [Theory]
     [MemberData(nameof(AllLevels))]
