@@ -29,6 +29,9 @@ public sealed class LaunchOptions
     /// <summary>--bench-scenes: frames per second of every scene (or the --scene given) in the window.</summary>
     public bool BenchScenes { get; private set; }
 
+    /// <summary>--bench-smoothing: the scene bench times each scene with the edge filter and without it, in turn.</summary>
+    public bool BenchSmoothing { get; private set; }
+
     /// <summary>Rounds of the scene bench, each scene once a round.</summary>
     public int BenchRounds { get; private set; } = 3;
 
@@ -61,6 +64,8 @@ public sealed class LaunchOptions
           --bench-scenes        frames per second of every scene (or the --scene given) in a window at
                                 --width x --height, uncapped, default settings: one line a scene,
                                 NAME<TAB>min<TAB>median<TAB>max over the rounds (--rounds N, default 3)
+          --bench-smoothing     the same, each scene with the edge filter and without it in turn: one line
+                                a scene, NAME<TAB>filtered<TAB>plain<TAB>ratio (median fps; frame time ratio)
           --help                this text
         """;
 
@@ -121,13 +126,14 @@ public sealed class LaunchOptions
                 case "--no-msaa": o.Antialias = false; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--bench-scenes": o.BenchScenes = true; break;
+                case "--bench-smoothing": o.BenchScenes = o.BenchSmoothing = true; break;
                 case "--rounds": o.BenchRounds = (int)Math.Min(PositiveLong(a, Value()), 100); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new OptionException($"unknown option '{SafeText.Quote(a)}' (see --help)");
             }
         }
         if (o.BenchScenes && o.Headless)
-            throw new OptionException("--bench-scenes measures the window: drop --headless (use xvfb-run on a machine without a screen)");
+            throw new OptionException($"{(o.BenchSmoothing ? "--bench-smoothing" : "--bench-scenes")} measures the window: drop --headless (use xvfb-run on a machine without a screen)");
         if (o.Headless && o.ScreenshotPath is not null)
             throw new OptionException("--screenshot needs a window: drop --headless (use xvfb-run on a machine without a screen)");
         return o;

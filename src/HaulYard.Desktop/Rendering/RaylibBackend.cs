@@ -104,6 +104,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>Whether the window draws with 4× multisampling.</summary>
     public bool Antialiased { get; private set; }
 
+    /// <summary>Whether OpenGL is drawn by the processor (no graphics card).</summary>
+    public bool Software => _software;
+
     /// <summary>The player's window settings, applied as they change; null for a window opened without them.</summary>
     private WindowSettings? Settings { get; set; }
 

@@ -26,6 +26,11 @@ internal static class SceneBench
 
     public static void Run(LaunchOptions options, SceneCatalog catalog, TextWriter output)
     {
+        if (options.BenchSmoothing)
+        {
+            CompareSmoothing(options, catalog, output);
+            return;
+        }
         var names = options.SceneGiven ? [options.Scene] : catalog.Names.ToList();
         var settings = new PlayerSettings();
         // Other settings to compare with the defaults, by hand: HAULYARD_BENCH_QUALITY=fast|filtered|smooth, HAULYARD_BENCH_SCALE=0.75.
@@ -50,11 +55,63 @@ internal static class SceneBench
         for (int i = 0; i <= names.Count; i++)
         {
             var s = samples[i];
-            s.Sort();
-            double median = s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+            double median = Median(s);
             string name = i < names.Count ? names[i] : FloorName;
             output.WriteLine(string.Create(inv, $"{name}\t{s[0]:0.0}\t{median:0.0}\t{s[^1]:0.0}"));
         }
+    }
+
+    /// <summary>
+    /// What the edge filter costs each scene: in each round every scene is timed with the filter and without
+    /// it, one straight after the other (which goes first alternates round by round), at one held scale (the
+    /// one "auto" starts at on a software renderer, or HAULYARD_BENCH_SCALE), so that the machine's drift
+    /// lands on both alike. One line a scene, <c>NAME\tfiltered\tplain\tratio</c>: the median frames per
+    /// second of each, and the median over the rounds of the filtered frame's time over the plain one's.
+    /// </summary>
+    private static void CompareSmoothing(LaunchOptions options, SceneCatalog catalog, TextWriter output)
+    {
+        var names = options.SceneGiven ? [options.Scene] : catalog.Names.ToList();
+        var settings = new PlayerSettings { Quality = RenderQuality.Filtered };
+        using var window = RaylibBackend.Open(options, settings);
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        settings.RenderScale = float.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float given)
+            ? given
+            : window.Software ? RaylibBackend.AutoScale(width, height) : 1f;
+
+        var filtered = new List<double>[names.Count];
+        var plain = new List<double>[names.Count];
+        var ratios = new List<double>[names.Count];
+        for (int i = 0; i < names.Count; i++) (filtered[i], plain[i], ratios[i]) = ([], [], []);
+        for (int round = 0; round < options.BenchRounds; round++)
+        {
+            for (int i = 0; i < names.Count; i++)
+            {
+                double with = 0, without = 0;
+                for (int turn = 0; turn < 2; turn++)
+                {
+                    bool filter = (turn == 0) == (round % 2 == 0);
+                    settings.Quality = filter ? RenderQuality.Filtered : RenderQuality.Fast;
+                    double fps = Measure(window, catalog, names[i], settings, width, height);
+                    if (filter) with = fps;
+                    else without = fps;
+                }
+                filtered[i].Add(with);
+                plain[i].Add(without);
+                ratios[i].Add(without / with);
+            }
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        for (int i = 0; i < names.Count; i++)
+            output.WriteLine(string.Create(inv, $"{names[i]}\t{Median(filtered[i]):0.0}\t{Median(plain[i]):0.0}\t{Median(ratios[i]):0.00}"));
+    }
+
+    private static double Median(List<double> s)
+    {
+        s.Sort();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     private static double Measure(RaylibBackend window, SceneCatalog catalog, string scene, PlayerSettings settings, int width, int height)

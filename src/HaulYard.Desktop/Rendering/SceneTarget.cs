@@ -13,6 +13,9 @@ internal sealed class SceneTarget : IDisposable
     private RenderTexture2D _target, _filtered;
     private readonly Shader _filter;
     private bool _filterValid;
+    // How the scene's picture is sampled now: texel by texel while the filter reads it, smoothly while it
+    // is stretched plainly (set only when that changes: a software renderer builds its shaders per sampling).
+    private bool _targetNearest;
 
     public SceneTarget()
     {
@@ -23,7 +26,7 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>Starts drawing into a picture of this size (made again when the size changes).</summary>
     public void Begin(int width, int height)
     {
-        Fit(ref _target, width, height);
+        if (Fit(ref _target, width, height)) _targetNearest = false;
         Raylib.BeginTextureMode(_target);
         Rlgl.ClearColor(0, 0, 0, 255);
         NativeGl.ClearDepth(color: true);
@@ -49,6 +52,7 @@ internal sealed class SceneTarget : IDisposable
         // Every pixel is written, so nothing is blended.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        SampleNearest(tex, filtered);
         if (filtered && (tex.Width < screenWidth || tex.Height < screenHeight))
         {
             Fit(ref _filtered, tex.Width, tex.Height);
@@ -65,7 +69,14 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Always drawn pixel for texel: the filter reads the picture's texels by their place, not by sampling.</summary>
+    private void SampleNearest(Texture2D tex, bool nearest)
+    {
+        if (nearest == _targetNearest) return;
+        Raylib.SetTextureFilter(tex, nearest ? TextureFilter.Point : TextureFilter.Bilinear);
+        _targetNearest = nearest;
+    }
+
+    /// <summary>Always drawn pixel for texel: the filter reads the picture's texels at fixed offsets from the pixel's.</summary>
     private void Filter(Texture2D tex, Rectangle to)
     {
         Raylib.BeginShaderMode(_filter);
@@ -78,14 +89,15 @@ internal sealed class SceneTarget : IDisposable
     private static void Stretch(Texture2D tex, Rectangle to) =>
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), to, Vector2.Zero, 0f, Color.White);
 
-    /// <summary>Makes the picture (again) when it is not there or not this size.</summary>
-    private static void Fit(ref RenderTexture2D target, int width, int height)
+    /// <summary>Makes the picture (again, sampled smoothly) when it is not there or not this size; says whether it did.</summary>
+    private static bool Fit(ref RenderTexture2D target, int width, int height)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return false;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return true;
     }
 
     public void Dispose()

@@ -240,11 +240,12 @@ internal static class ShaderSources
     // is below 1), always one pixel for one texel. The four corners between a pixel and its neighbours
     // each average four texels of the pixel's 3 × 3 neighbourhood; where those corners differ enough in
     // brightness the pixel is on an edge and takes part of their mean, which softens the stair steps and
-    // leaves flat areas as they are. The nine texels are read by their place (clamped at the picture's
-    // edges), not sampled: on a software renderer nine plain reads cost less than the five filtered
-    // lookups at the corners that gave the same averages (the floor frame +5–18 %, the pictures alike to
-    // within one step of a colour channel). One pass: the cheapest smoothing that keeps a software
-    // renderer near its frame rate without it.
+    // leaves flat areas as they are. The nine texels are looked up at fixed offsets from the pixel's own
+    // in a picture sampled texel by texel (nearest, clamped at its edges: SceneTarget sets it so while the
+    // filter reads it): on a software renderer that costs less than reading them by computed places (the
+    // filter 2.4 -> 2.0 ms at 70 % of 1080p, the same picture) or than the five filtered lookups at the
+    // corners that gave the same averages. One pass: the cheapest smoothing that keeps a software renderer
+    // near its frame rate without it.
     public const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -256,26 +257,24 @@ internal static class ShaderSources
 
         void main()
         {
-            ivec2 size = textureSize(texture0, 0);
-            ivec2 p = ivec2(fragTexCoord * vec2(size));
-            ivec2 lo = max(p - 1, ivec2(0)), hi = min(p + 1, size - 1);
-            vec3 n00 = texelFetch(texture0, ivec2(lo.x, lo.y), 0).rgb;
-            vec3 n10 = texelFetch(texture0, ivec2(p.x, lo.y), 0).rgb;
-            vec3 n20 = texelFetch(texture0, ivec2(hi.x, lo.y), 0).rgb;
-            vec3 n01 = texelFetch(texture0, ivec2(lo.x, p.y), 0).rgb;
-            vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 n21 = texelFetch(texture0, ivec2(hi.x, p.y), 0).rgb;
-            vec3 n02 = texelFetch(texture0, ivec2(lo.x, hi.y), 0).rgb;
-            vec3 n12 = texelFetch(texture0, ivec2(p.x, hi.y), 0).rgb;
-            vec3 n22 = texelFetch(texture0, ivec2(hi.x, hi.y), 0).rgb;
+            vec2 uv = fragTexCoord;
+            vec3 n00 = textureOffset(texture0, uv, ivec2(-1, -1)).rgb;
+            vec3 n10 = textureOffset(texture0, uv, ivec2(0, -1)).rgb;
+            vec3 n20 = textureOffset(texture0, uv, ivec2(1, -1)).rgb;
+            vec3 n01 = textureOffset(texture0, uv, ivec2(-1, 0)).rgb;
+            vec3 m = texture(texture0, uv).rgb;
+            vec3 n21 = textureOffset(texture0, uv, ivec2(1, 0)).rgb;
+            vec3 n02 = textureOffset(texture0, uv, ivec2(-1, 1)).rgb;
+            vec3 n12 = textureOffset(texture0, uv, ivec2(0, 1)).rgb;
+            vec3 n22 = textureOffset(texture0, uv, ivec2(1, 1)).rgb;
             vec3 a = (n00 + n10 + n01 + m) * 0.25;
             vec3 b = (n10 + n20 + m + n21) * 0.25;
             vec3 c = (n01 + m + n02 + n12) * 0.25;
             vec3 d = (m + n21 + n12 + n22) * 0.25;
             float la = luma(a), lb = luma(b), lc = luma(c), ld = luma(d), lm = luma(m);
-            float lo_ = min(lm, min(min(la, lb), min(lc, ld)));
-            float hi_ = max(lm, max(max(la, lb), max(lc, ld)));
-            float k = smoothstep(0.05, 0.3, hi_ - lo_) * 0.6;
+            float lo = min(lm, min(min(la, lb), min(lc, ld)));
+            float hi = max(lm, max(max(la, lb), max(lc, ld)));
+            float k = smoothstep(0.05, 0.3, hi - lo) * 0.6;
             // Times the quad's colour (white), as the default shader the text is drawn with does: a software
             // renderer then prepares one triangle set-up for both (4-6 ms of a first frame).
             finalColor = vec4(mix(m, (a + b + c + d) * 0.25, k), 1.0) * fragColor;

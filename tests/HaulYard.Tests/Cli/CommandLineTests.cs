@@ -52,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--store /", "is a folder")]
     [InlineData("--bench-scenes", "--bench-scenes measures the window")]
+    [InlineData("--bench-smoothing", "--bench-smoothing measures the window")]
     [InlineData("--rounds 0", "--rounds wants a whole number")]
     public void Bad_options_give_one_clear_line_and_exit_code_2(string args, string message)
     {
