@@ -13,8 +13,12 @@ namespace HaulYard.Desktop.Rendering;
 /// </remarks>
 internal sealed class SceneScaleGovernor
 {
-    /// <summary>What drawing a frame may take, in milliseconds: the rest of 60 a second shows it and runs the game.</summary>
-    public const double BudgetMs = 13.0;
+    /// <summary>
+    /// What drawing a frame may take, in milliseconds: the rest of 60 a second shows it and runs the game.
+    /// Showing it is not in the time measured and, at 1920 × 1080 on a software renderer, took 2–4 ms: with
+    /// 13 the dearest scenes held 63–64 fps and dipped under 60 when the machine was busy.
+    /// </summary>
+    public const double BudgetMs = 12.0;
 
     /// <summary>A frame this long is a load or a first use, not the scene's cost.</summary>
     public const double HitchMs = 60.0;

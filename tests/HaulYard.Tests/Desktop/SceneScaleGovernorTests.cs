@@ -24,13 +24,13 @@ public sealed class SceneScaleGovernorTests
     }
 
     [Theory]
-    [InlineData(14.0, 0.65f)]   // a little over: one step
-    [InlineData(30.0, 0.60f)]   // far over: two
-    [InlineData(12.5, 0.70f)]   // inside the budget: stays at the top
-    public void A_run_of_long_frames_draws_the_scene_smaller(double ms, float after)
+    [InlineData(1.0, 0.65f)]    // a little over: one step
+    [InlineData(17.0, 0.60f)]   // far over: two
+    [InlineData(-0.5, 0.70f)]   // inside the budget: stays at the top
+    public void A_run_of_long_frames_draws_the_scene_smaller(double overBudgetMs, float after)
     {
         var g = Governor();
-        Run(g, ms);
+        Run(g, SceneScaleGovernor.BudgetMs + overBudgetMs);
         Assert.Equal(after, g.Scale, 3);
     }
 
