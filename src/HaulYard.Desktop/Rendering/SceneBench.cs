@@ -35,11 +35,8 @@ internal static class SceneBench
         var settings = new PlayerSettings();
         // Other settings to compare with the defaults, by hand: HAULYARD_BENCH_QUALITY=fast|filtered|smooth, HAULYARD_BENCH_SCALE=0.75.
         if (Enum.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_QUALITY"), ignoreCase: true, out RenderQuality quality)) settings.Quality = quality;
-        if (float.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale)) settings.RenderScale = scale;
-        using var window = RaylibBackend.Open(options, settings);
-        Raylib.SetTargetFPS(0);
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (GivenScale() is float scale) settings.RenderScale = scale;
+        using var window = OpenUncapped(options, settings, out int width, out int height);
 
         var floor = new SceneCatalog();
         floor.Add(new SceneDefinition(FloorName, BuildFloor));
@@ -72,13 +69,8 @@ internal static class SceneBench
     {
         var names = options.SceneGiven ? [options.Scene] : catalog.Names.ToList();
         var settings = new PlayerSettings { Quality = RenderQuality.Filtered };
-        using var window = RaylibBackend.Open(options, settings);
-        Raylib.SetTargetFPS(0);
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        settings.RenderScale = float.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float given)
-            ? given
-            : window.Software ? RaylibBackend.AutoScale(width, height) : 1f;
+        using var window = OpenUncapped(options, settings, out int width, out int height);
+        settings.RenderScale = GivenScale() ?? (window.Software ? RaylibBackend.AutoScale(width, height) : 1f);
 
         var filtered = new List<double>[names.Count];
         var plain = new List<double>[names.Count];
@@ -107,6 +99,20 @@ internal static class SceneBench
         for (int i = 0; i < names.Count; i++)
             output.WriteLine(string.Create(inv, $"{names[i]}\t{Median(filtered[i]):0.0}\t{Median(plain[i]):0.0}\t{Median(ratios[i]):0.00}"));
     }
+
+    /// <summary>The window the bench draws in, with no frame rate limit and no wait for the screen.</summary>
+    private static RaylibBackend OpenUncapped(LaunchOptions options, PlayerSettings settings, out int width, out int height)
+    {
+        var window = RaylibBackend.Open(options, settings);
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return window;
+    }
+
+    /// <summary>The render scale HAULYARD_BENCH_SCALE gives, if any.</summary>
+    private static float? GivenScale() =>
+        float.TryParse(Environment.GetEnvironmentVariable("HAULYARD_BENCH_SCALE"), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) ? scale : null;
 
     private static double Median(List<double> s)
     {

@@ -10,11 +10,8 @@ internal sealed class ComponentHooks
     public bool Create, Enabled, Disabled, FirstRun, Frame, AfterFrame, Gui, Destroyed;
 
     /// <summary>The hooks of <paramref name="component"/>'s type, found from the component itself the first time.</summary>
-    public static ComponentHooks For(Component component)
-    {
-        var type = component.GetType();
-        return Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, component.FindHooks());
-    }
+    public static ComponentHooks For(Component component) =>
+        Cache.GetOrAdd(component.GetType(), static (_, c) => c.FindHooks(), component);
 
     /// <summary>
     /// Whether a hook, as a delegate bound to a component, runs a body other than the base class's own: the
