@@ -234,6 +234,7 @@ public static class Program
         }
         RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
+        if (window?.PrimerProblem is string primerProblem) engine.World.Log.Info(primerProblem);
         using var audio = sound is null ? null : UseSound(engine, sound);
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
         // Last, so it writes down what the devices and the script gave the frame together.

@@ -27,8 +27,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly FrameOverlay _overlay = new();
     private InputState? _input;
     private readonly bool _software;
-    private PlayerSettings? _player;
-    private bool _noSmoothing;
+    private readonly PlayerSettings? _player;
+    private readonly bool _noSmoothing;
     private readonly SpriteTextures _textures = new();
     private readonly WindowEvents? _events;
     private string? _screenshotPath;
@@ -42,12 +42,22 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// is loaded into it.
     /// </summary>
     public RaylibBackend(int width, int height, string title, bool? antialias = true, bool vsync = false)
+        : this(width, height, title, antialias, vsync, null, noSmoothing: false)
     {
+    }
+
+    /// <summary>The window, drawn as the player's settings say (none: full size, no filter) from its first, unseen, frame on.</summary>
+    private RaylibBackend(int width, int height, string title, bool? antialias, bool vsync, PlayerSettings? player, bool noSmoothing)
+    {
+        _player = player;
+        _noSmoothing = noSmoothing;
         RaylibMessages.Capture();
         // The faces' pixels and the window layer's callbacks need no window: they are made and found while it opens.
         var faces = UiRenderer.RasteriseFaces();
         var hooks = Task.Run(WindowEvents.Find);
         OpenWindow(width, height, title, antialias ?? false, vsync);
+        // The primer's frame is made while the rest of the window readies.
+        var primer = Task.Run(RendererPrimer.Frame);
         _software = WindowSettings.SoftwareRenderer();
         if (antialias is null && !_software)
         {
@@ -63,6 +73,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _ui = new UiRenderer(_textures, faces);
         _world = new WorldRenderer(_textures, _ui.Faces);
         _target = new SceneTarget();
+        (FrameView, Engine)? made = null;
+        try { made = primer.GetAwaiter().GetResult(); }
+        // Only the scenes' first frames are slower without it.
+        catch (Exception e) { PrimerProblem = $"The renderer could not be readied ahead of the first frame ({e.Message})"; }
+        if (made is { } frame) Prime(frame);
     }
 
     /// <summary>
@@ -81,13 +96,10 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             RenderQuality.Auto => null,
             _ => false,
         };
-        var backend = new RaylibBackend(w, h, "HaulYard", msaa, settings.Vsync)
+        return new RaylibBackend(w, h, "HaulYard", msaa, settings.Vsync, settings, noSmoothing: !options.Antialias)
         {
             Settings = new WindowSettings(settings),
-            _player = settings,
-            _noSmoothing = !options.Antialias,
         };
-        return backend;
     }
 
     private void OpenWindow(int width, int height, string title, bool antialias, bool vsync)
@@ -260,6 +272,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// <summary>Why every press and release cannot be followed here (the state is then sampled once a frame); null when they can.</summary>
     public string? InputProblem { get; }
 
+    /// <summary>Why the renderer was not readied while the window opened (see <see cref="RendererPrimer"/>), if it was not.</summary>
+    public string? PrimerProblem { get; }
+
     /// <summary>Whether the lit shaders compiled and the TTF fonts loaded.</summary>
     public bool ResourcesHealthy => _world.ShadersValid && _ui.FontsLoaded;
 
@@ -313,6 +328,30 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         Raylib.BeginDrawing();
 
         var (scale, filter, governed) = Look(sw, sh);
+        var (sceneWidth, sceneHeight) = Draw(frame, sw, sh, scale, filter);
+        AfterScene?.Invoke();
+        _overlay.Draw(_world.DrawCalls, _world.Triangles, sceneWidth, sceneHeight);
+        if (governed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Finish();
+            _governor.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws the frame's scene and screens onto the window's top left <paramref name="sw"/> × <paramref name="sh"/>
+    /// pixels, the scene at this scale and filtered or not; returns the size the scene was drawn at.
+    /// </summary>
+    private (int Width, int Height) Draw(FrameView frame, int sw, int sh, float scale, bool filter)
+    {
         var set = frame.Presentation;
         int sceneWidth = sw, sceneHeight = sh;
         _world.BeginFrame(set);
@@ -340,21 +379,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _ui.Draw(frame, overlays: false);
         _ui.DrawGui(frame);
         _ui.Draw(frame, overlays: true);
-        AfterScene?.Invoke();
-        _overlay.Draw(_world.DrawCalls, _world.Triangles, sceneWidth, sceneHeight);
-        if (governed)
-        {
-            Rlgl.DrawRenderBatchActive();
-            NativeGl.Finish();
-            _governor.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
+        return (sceneWidth, sceneHeight);
+    }
 
-        if (_screenshotPath is { } path)
-        {
-            _screenshotPath = null;
-            SaveScreenshot(path);
-        }
-        Raylib.EndDrawing();
+    /// <summary>
+    /// Draws the primer's frame (see <see cref="RendererPrimer"/>, run while the window opened) in the
+    /// window's top left corner as this window's frames will be drawn (at the scale and with the smoothing
+    /// the settings pick for its size), and waits for the renderer to finish. It is never shown: the
+    /// next frame paints every pixel of the window over it, and clears the depth it draws against.
+    /// </summary>
+    private void Prime((FrameView Frame, Engine Engine) primer)
+    {
+        var (frame, engine) = primer;
+        var (scale, filter, _) = Look(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        Draw(frame, RendererPrimer.Width, RendererPrimer.Height, scale, filter);
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Finish();
+        engine.Shutdown();
     }
 
     /// <summary>A software renderer's picks keep the scene near this many pixels, so that it holds 60 frames a second.</summary>

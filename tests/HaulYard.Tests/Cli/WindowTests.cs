@@ -33,6 +33,27 @@ public sealed class WindowTests
         Assert.True(yellow > 500, $"only {yellow} button-yellow pixels where the tractor pull button stands");
     }
 
+    /// <summary>
+    /// The window draws a frame of its own while it opens, in its top left corner, to ready the renderer;
+    /// the game's first frame must cover it, and the log must not say it could not be drawn.
+    /// </summary>
+    [SkippableFact]
+    public void The_first_frame_shows_the_scene_over_the_whole_window_after_the_renderer_was_readied()
+    {
+        string xvfb = GameProcess.XvfbRunOrSkip();
+        string dir = GameProcess.TempFolder();
+        string shot = Path.Combine(dir, "first.png");
+        var r = GameProcess.Run(["--frames", "1", "--store", Path.Combine(dir, "p.json"), "--screenshot", shot], wrapper: xvfb);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.DoesNotContain("could not be readied", File.ReadAllText(Path.Combine(dir, "p.log.txt")));
+        var img = PngImage.Load(shot);
+        int sky = 0, seen = 0;
+        for (int x = 0; x < 320; x += 4)
+            for (int y = 0; y < 60; y += 4, seen++)
+                if (IsSky(img.Pixel(x, y))) sky++;
+        Assert.True(sky == seen, $"{seen - sky} of {seen} pixels in the top left corner are not the title's sky");
+    }
+
     [SkippableFact]
     public void Clicking_a_title_button_in_the_window_loads_its_mode()
     {
