@@ -10,14 +10,16 @@ using HaulYard.Platform.Ui;
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
-/// A small scene of what nearly every scene draws: lit, unlit, see-through and shadowed shapes (merged
-/// scenery and moving ones), sky and fog, dust, rain, a lamp and a spot with their glows, 3D text, and a
-/// screen of panels, a picture and text. The window draws it once while it opens, in a corner, and
+/// A small scene of what most of the game's scenes draw: lit, unlit, see-through and shadowed shapes (merged
+/// scenery and moving ones) in daylight, sky and fog, dust and rain, and a screen of panels, a picture and
+/// text. The window draws it once while it opens, in a corner, and
 /// never shows it (see <see cref="RaylibBackend"/>): a software renderer readies its shaders for each
 /// combination of state at the first draw that meets it, and the drawing code runs for the first time.
 /// Without it a scene's first frame paid for that: a cold load of an arena or of the last career level
-/// took 20–30 ms more. What only some scenes draw (sprites in the world, a HUD camera over the scene) is
-/// left to them: priming those cost every start more than it saved the scenes that have them.
+/// took 20–30 ms more. What only some scenes draw (lamps, sprites and text in the world, a HUD camera over
+/// the scene) is left to them: readying those cost every start more (8 ms for the text) than it saved
+/// the scenes that have them. Lamps would even have kept the daylight shader from being readied: a view
+/// lit by lamps draws with another build of it.
 /// </summary>
 internal static class RendererPrimer
 {
@@ -69,17 +71,7 @@ internal static class RendererPrimer
         Effect(w, "Dust", ParticleKind.Dust, new Vector3(-1f, 0.2f, -1f));
         Effect(w, "Rain", ParticleKind.Rain, new Vector3(0.5f, 2.2f, 1f));
 
-        var lamp = w.CreateObject("Lamp");
-        lamp.Transform.Position = new Vector3(-1f, 2f, -1f);
-        lamp.AddComponent(new PointLight { Range = 6f, GlowSize = 0.5f });
-        var spot = w.CreateObject("Spot");
-        spot.Transform.Position = new Vector3(1f, 3f, -1f);
-        spot.Transform.LookAt(new Vector3(1f, 0f, 0f));
-        spot.AddComponent(new PointLight { Range = 8f, SpotAngle = 50f, GlowSize = 0.4f });
 
-        var label = w.CreateObject("Label");
-        label.Transform.Position = new Vector3(0f, 2f, 0f);
-        label.AddComponent(new TextMesh3D { Text = "Ready", CharacterSize = 0.3f, Shadow = new ColorRgba(0f, 0f, 0f, 0.5f) });
 
         // A screen: a big plain panel, a rounded one with a rim, a picture and text in both weights.
         var canvas = w.CreateObject("Canvas").AddComponent<Canvas>();

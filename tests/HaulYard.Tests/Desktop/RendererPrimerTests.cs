@@ -7,7 +7,8 @@ namespace HaulYard.Tests.Desktop;
 
 /// <summary>
 /// The frame the window draws while it opens readies the renderer only for what it holds in view: each
-/// kind of thing must be there, alive after the one frame it runs, and in front of its camera.
+/// kind of thing must be there, alive after the one frame it runs, in front of its camera, and lit as
+/// most scenes are.
 /// </summary>
 public sealed class RendererPrimerTests
 {
@@ -43,10 +44,8 @@ public sealed class RendererPrimerTests
             foreach (var p in fx.Particles) Assert.True(InView(p.Position), $"a {kind} particle is out of view at {p.Position}");
         }
 
-        var lamps = Enumerable.Range(0, set.PointLights.Count).Select(i => set.PointLights[i]).ToList();
-        Assert.Contains(lamps, l => l.Shines && !l.IsSpot && l.GlowSize > 0f && InView(l.Transform.Position));
-        Assert.Contains(lamps, l => l.Shines && l.IsSpot && l.GlowSize > 0f && InView(l.Transform.Position));
-        Assert.Contains(Enumerable.Range(0, set.Texts.Count).Select(i => set.Texts[i]), t => t.Text.Length > 0 && InView(t.Transform.Position));
+        // In daylight: a view lit by lamps draws with another build of the lit shader, which most scenes never use.
+        Assert.Equal(0, set.PointLights.Count);
 
         // The screen: a panel big enough to be filled plainly, a rounded one with a rim, a picture, text in both weights.
         var images = new List<UiImage>();
