@@ -386,8 +386,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     /// Draws the primer's frame (see <see cref="RendererPrimer"/>, run while the window opened) in the
     /// window's top left corner as this window's frames will be drawn (at the scale and with the smoothing
     /// the settings pick for its size). The shaders are readied as the draws are made; the filling is
-    /// handed over and left to finish beside the first frame's work (waiting for it cost the start
-    /// 1–6 ms). It is never shown: the next frame paints every pixel of the window over it, and clears
+    /// handed over and left to finish beside the first frame's work (waiting for it cost the start up to
+    /// 5 ms). It is never shown: the next frame paints every pixel of the window over it, and clears
     /// the depth it draws against.
     /// </summary>
     private void Prime((FrameView Frame, Engine Engine) primer)

@@ -71,8 +71,6 @@ internal static class RendererPrimer
         Effect(w, "Dust", ParticleKind.Dust, new Vector3(-1f, 0.2f, -1f));
         Effect(w, "Rain", ParticleKind.Rain, new Vector3(0.5f, 2.2f, 1f));
 
-
-
         // A screen: a big plain panel, a rounded one with a rim, a picture and text in both weights.
         var canvas = w.CreateObject("Canvas").AddComponent<Canvas>();
         Panel(w, canvas, "Shade", null, 0f, 0f).Object.GetComponent<UiRect>()!.Fill();
