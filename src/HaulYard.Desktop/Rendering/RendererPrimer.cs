@@ -10,16 +10,16 @@ using HaulYard.Platform.Ui;
 namespace HaulYard.Desktop.Rendering;
 
 /// <summary>
-/// A small scene of what most of the game's scenes draw: lit, unlit, see-through and shadowed shapes (merged
-/// scenery and moving ones) in daylight, sky and fog, dust and rain, and a screen of panels, a picture and
-/// text. The window draws it once while it opens, in a corner, and
-/// never shows it (see <see cref="RaylibBackend"/>): a software renderer readies its shaders for each
-/// combination of state at the first draw that meets it, and the drawing code runs for the first time.
+/// A small scene of what every 3D scene of the game draws: merged scenery and a moving shape with its
+/// shadow on the ground, lit by daylight, under the sky and in fog, and a screen of panels, a picture and
+/// text. The window draws it once while it opens, in a corner, and never shows it (see
+/// <see cref="RaylibBackend"/>): a software renderer readies its shaders for each combination of state at
+/// the first draw that meets it, and the drawing code runs for the first time.
 /// Without it a scene's first frame paid for that: a cold load of an arena or of the last career level
-/// took 20–30 ms more. What only some scenes draw (lamps, sprites and text in the world, a HUD camera over
-/// the scene) is left to them: readying those cost every start more (8 ms for the text) than it saved
-/// the scenes that have them. Lamps would even have kept the daylight shader from being readied: a view
-/// lit by lamps draws with another build of it.
+/// took 30–40 ms more. What only some scenes draw (lamps, see-through and unlit shapes, particles, sprites
+/// and text in the world, a HUD camera over the scene) is left to them: readying those cost every start
+/// more (8 ms for the text alone) than it saved the scenes that have them. Lamps would even have kept the
+/// daylight shader from being readied: a view lit by lamps draws with another build of it.
 /// </summary>
 internal static class RendererPrimer
 {
@@ -63,13 +63,8 @@ internal static class RendererPrimer
         // Scenery, merged: the ground (two-sided) and a block (one-sided).
         Shape(w, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), new ColorRgba(0.45f, 0.5f, 0.3f), isStatic: true);
         Shape(w, "Block", PrimitiveShape.Box, new Vector3(-2f, 0.5f, 1f), Vector3.One, new ColorRgba(0.6f, 0.55f, 0.5f), isStatic: true);
-        // Moving shapes: lit with a ground shadow, unlit, and see-through.
+        // A moving shape, with a shadow on the ground.
         Shape(w, "Crate", PrimitiveShape.Box, new Vector3(0f, 0.5f, 0f), Vector3.One, new ColorRgba(0.8f, 0.5f, 0.2f)).CastsGroundShadow = true;
-        Shape(w, "Marker", PrimitiveShape.Cylinder, new Vector3(1.5f, 0.5f, 0f), new Vector3(0.4f, 1f, 0.4f), new ColorRgba(1f, 0.8f, 0.1f)).Lit = false;
-        Shape(w, "Glass", PrimitiveShape.Sphere, new Vector3(2.5f, 0.8f, 1f), Vector3.One, new ColorRgba(0.6f, 0.8f, 1f, 0.4f));
-
-        Effect(w, "Dust", ParticleKind.Dust, new Vector3(-1f, 0.2f, -1f));
-        Effect(w, "Rain", ParticleKind.Rain, new Vector3(0.5f, 2.2f, 1f));
 
         // A screen: a big plain panel, a rounded one with a rim, a picture and text in both weights.
         var canvas = w.CreateObject("Canvas").AddComponent<Canvas>();
@@ -86,17 +81,6 @@ internal static class RendererPrimer
         o.Transform.Position = at;
         o.Transform.LocalScale = scale;
         return o.AddComponent(new MeshRenderer { Shape = shape, Color = color, IsStatic = isStatic });
-    }
-
-    private static void Effect(World w, string name, ParticleKind kind, Vector3 at)
-    {
-        var o = w.CreateObject(name);
-        o.Transform.Position = at;
-        var fx = o.AddComponent<ParticleEffect>().UsePreset(kind);
-        // A handful born in the one frame the primer runs, close by (rain falls over a wide yard).
-        fx.Rate = 600f;
-        fx.EmitRadius = 0.5f;
-        fx.EmitHeight = 0f;
     }
 
     private static UiImage Panel(World w, Canvas canvas, string name, Sprite? sprite, float corner, float outline)

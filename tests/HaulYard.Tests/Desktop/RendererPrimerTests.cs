@@ -7,8 +7,7 @@ namespace HaulYard.Tests.Desktop;
 
 /// <summary>
 /// The frame the window draws while it opens readies the renderer only for what it holds in view: each
-/// kind of thing must be there, alive after the one frame it runs, in front of its camera, and lit as
-/// most scenes are.
+/// kind of thing must be there, in front of its camera, and lit as most scenes are.
 /// </summary>
 public sealed class RendererPrimerTests
 {
@@ -33,16 +32,6 @@ public sealed class RendererPrimerTests
         Assert.Contains(shapes, r => r.IsStatic && r.Shape == PrimitiveShape.Plane);
         Assert.Contains(shapes, r => r.IsStatic && r.Shape != PrimitiveShape.Plane);
         Assert.Contains(shapes, r => !r.IsStatic && r.CastsGroundShadow);
-        Assert.Contains(shapes, r => !r.IsStatic && !r.Lit);
-        Assert.Contains(shapes, r => !r.IsStatic && r.Color.A < 1f);
-
-        var effects = Enumerable.Range(0, set.Particles.Count).Select(i => set.Particles[i]).ToList();
-        foreach (var kind in new[] { ParticleKind.Dust, ParticleKind.Rain })
-        {
-            var fx = Assert.Single(effects, e => e.Kind == kind);
-            Assert.True(fx.LiveCount > 0, $"no {kind} particle born in the frame");
-            foreach (var p in fx.Particles) Assert.True(InView(p.Position), $"a {kind} particle is out of view at {p.Position}");
-        }
 
         // In daylight: a view lit by lamps draws with another build of the lit shader, which most scenes never use.
         Assert.Equal(0, set.PointLights.Count);
