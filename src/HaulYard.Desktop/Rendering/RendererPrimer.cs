@@ -26,7 +26,7 @@ internal static class RendererPrimer
     /// <summary>The screen the primer's frame is laid out for: big enough that its panel is filled as a big one is.</summary>
     public const int Width = 320, Height = 180;
 
-    public const string SceneName = "Renderer primer";
+    private const string SceneName = "Renderer primer";
 
     /// <summary>
     /// The primer's frame as its engine hands it to be drawn, after one frame of its scene, and the engine
@@ -68,9 +68,9 @@ internal static class RendererPrimer
 
         // A screen: a big plain panel, a rounded one with a rim, a picture and text in both weights.
         var canvas = w.CreateObject("Canvas").AddComponent<Canvas>();
-        Panel(w, canvas, "Shade", null, 0f, 0f).Object.GetComponent<UiRect>()!.Fill();
+        Panel(w, canvas, "Shade", null, 0f, 0f).Fill();
         Panel(w, canvas, "Button", null, 12f, 3f);
-        Panel(w, canvas, "Picture", Checker(), 0f, 0f).Object.GetComponent<UiRect>()!.Position = new Vector2(200f, 0f);
+        Panel(w, canvas, "Picture", Checker(), 0f, 0f).Position = new Vector2(200f, 0f);
         Label(w, canvas, "Caption", 28f, new Vector2(0f, 120f));
         Label(w, canvas, "Title", UiText.BoldFromSize + 8f, new Vector2(0f, -140f));
     }
@@ -83,11 +83,13 @@ internal static class RendererPrimer
         return o.AddComponent(new MeshRenderer { Shape = shape, Color = color, IsStatic = isStatic });
     }
 
-    private static UiImage Panel(World w, Canvas canvas, string name, Sprite? sprite, float corner, float outline)
+    /// <summary>A panel on the screen; its rectangle, to be placed.</summary>
+    private static UiRect Panel(World w, Canvas canvas, string name, Sprite? sprite, float corner, float outline)
     {
         var o = w.CreateObject(name, canvas.Transform);
-        o.AddComponent(new UiRect { Size = new Vector2(360f, 120f) });
-        return o.AddComponent(new UiImage { Sprite = sprite, CornerRadius = corner, Outline = outline, Color = new ColorRgba(0.3f, 0.35f, 0.4f, 0.9f) });
+        var rect = o.AddComponent(new UiRect { Size = new Vector2(360f, 120f) });
+        o.AddComponent(new UiImage { Sprite = sprite, CornerRadius = corner, Outline = outline, Color = new ColorRgba(0.3f, 0.35f, 0.4f, 0.9f) });
+        return rect;
     }
 
     private static void Label(World w, Canvas canvas, string name, float size, Vector2 at)
