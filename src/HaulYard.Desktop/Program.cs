@@ -42,7 +42,16 @@ public static class Program
             return ExitOk;
         }
 
-        if (!options.Headless) BeforeWindow();
+        // In a window the display is looked for, and then the graphics driver loaded, on a thread of its own
+        // (see GraphicsDriver): what the window's opening waits for longest, so it begins first, once the
+        // compose table is dealt with (before any thread that reads it).
+        Task<(bool Available, string Reason)>? display = null;
+        if (!options.Headless)
+        {
+            ComposeTable.LeaveUnread();
+            if (!options.BenchScenes) display = GraphicsDriver.FindDisplay();
+            NativeHeap.Prepare();
+        }
         if (options.BenchScenes) return BenchScenes(options);
 
         // Headless, the scene list is made and checked first, then the rest of the command line.
@@ -67,13 +76,11 @@ public static class Program
         if (options.ScreenshotPath is not null && CheckWritableFile(options.ScreenshotPath, "--screenshot") is string shotProblem) return Fail(shotProblem, ExitBadOption);
         if (options.RecordPath is not null && Recording.Check(options) is string recordProblem) return Fail(recordProblem, ExitBadOption);
 
-        // From here the slow parts of the start run side by side. In a window the display is looked for
-        // (and then the graphics driver loaded) on a thread of its own; on another the scene list is made
-        // and the scene checked (in a window), then that scene is built once in a scratch engine (so the
-        // game's own build finds its code compiled) and, once the display answered, the store is taken
-        // and the game's engine made with its first scene built; meanwhile the settings are read, and the
-        // window opens as soon as the display answers and the scene is found in the list.
-        var display = options.Headless ? null : GraphicsDriver.FindDisplay();
+        // From here the slow parts of the start run side by side with the display's thread. On another the
+        // scene list is made and the scene checked (in a window), then that scene is built once in a
+        // scratch engine (so the game's own build finds its code compiled) and, once the display answered,
+        // the store is taken and the game's engine made with its first scene built; meanwhile the settings
+        // are read, and the window opens as soon as the display answers and the scene is found in the list.
         var platform = options.Phone ? Device.AndroidCode : Device.DesktopEditorCode;
         var sceneChecked = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var settingsRead = new TaskCompletionSource<PlayerSettings>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -88,7 +95,8 @@ public static class Program
 
     /// <summary>
     /// What a start in a window does first, while no other native thread runs (see <see cref="ComposeTable"/>
-    /// and <see cref="NativeHeap"/>); a bench that opens the game's window in its own process does it too.
+    /// and <see cref="NativeHeap"/>), for a bench that opens the game's window in its own process; the game
+    /// starts its display's thread in between.
     /// </summary>
     public static void BeforeWindow()
     {
@@ -235,6 +243,7 @@ public static class Program
         RaylibMessages.SendTo(engine.World.Log.Info);
         if (window?.InputProblem is string inputProblem) engine.World.Log.Info(inputProblem);
         if (window?.PrimerProblem is string primerProblem) engine.World.Log.Info(primerProblem);
+        if (window?.LayerProblem is string layerProblem) engine.World.Log.Info(layerProblem);
         using var audio = sound is null ? null : UseSound(engine, sound);
         if (script is not null) engine.InputFeeders.Add(new ScriptPlayer(script, InputScript.NameOf(options.ScriptPath!)));
         // Last, so it writes down what the devices and the script gave the frame together.

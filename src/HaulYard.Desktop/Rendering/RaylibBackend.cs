@@ -108,6 +108,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (antialias) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        if (WindowLayer.ReadyFor(antialias) is string problem) LayerProblem ??= $"The window chose its pixel format from all the display offers ({problem})";
         Raylib.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         Antialiased = antialias;
@@ -271,6 +272,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     /// <summary>Why every press and release cannot be followed here (the state is then sampled once a frame); null when they can.</summary>
     public string? InputProblem { get; }
+
+    /// <summary>Why the window's pixel format was not chosen from a short list (see <see cref="WindowLayer"/>), if it was not.</summary>
+    public string? LayerProblem { get; private set; }
 
     /// <summary>Why the renderer was not readied while the window opened (see <see cref="RendererPrimer"/>), if it was not.</summary>
     public string? PrimerProblem { get; }

@@ -35,7 +35,8 @@ public sealed class WindowTests
 
     /// <summary>
     /// The window draws a frame of its own while it opens, in its top left corner, to ready the renderer;
-    /// the game's first frame must cover it, and the log must not say it could not be drawn.
+    /// the game's first frame must cover it, and the log must not say it could not be drawn, nor that the
+    /// window had to choose its pixel format from the display's full list.
     /// </summary>
     [SkippableFact]
     public void The_first_frame_shows_the_scene_over_the_whole_window_after_the_renderer_was_readied()
@@ -45,7 +46,9 @@ public sealed class WindowTests
         string shot = Path.Combine(dir, "first.png");
         var r = GameProcess.Run(["--frames", "1", "--store", Path.Combine(dir, "p.json"), "--screenshot", shot], wrapper: xvfb);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
-        Assert.DoesNotContain("could not be readied", File.ReadAllText(Path.Combine(dir, "p.log.txt")));
+        string log = File.ReadAllText(Path.Combine(dir, "p.log.txt"));
+        Assert.DoesNotContain("could not be readied", log);
+        Assert.DoesNotContain("chose its pixel format from all", log);
         var img = PngImage.Load(shot);
         int sky = 0, seen = 0;
         for (int x = 0; x < 320; x += 4)

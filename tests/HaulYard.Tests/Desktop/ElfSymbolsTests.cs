@@ -50,7 +50,7 @@ public sealed class ElfSymbolsTests
         string lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Skip.IfNot(File.Exists(lib), "the packaged Linux library is not beside the tests");
         var bytes = File.ReadAllBytes(lib).AsSpan(0, keep).ToArray();
-        var e = Record.Exception(() => ElfSymbols.ReadFunctions(bytes));
+        var e = Record.Exception(() => ElfSymbols.Read(new MemoryStream(bytes), ["InitWindow"], new ElfSymbols.Symbol[1]));
         Assert.True(e is InvalidDataException or ArgumentOutOfRangeException or OverflowException, $"{e?.GetType().Name}: {e?.Message}");
     }
 }
