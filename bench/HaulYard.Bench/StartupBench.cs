@@ -52,21 +52,22 @@ public static class StartupBench
             new(SceneNames.WorksiteLevel(SceneNames.CareerLevels - 1), game, store => GameArgs(SceneNames.WorksiteLevel(SceneNames.CareerLevels - 1), store)),
         ];
 
-        var seconds = programs.Select(_ => new List<double>()).ToArray();
-        var firstFrames = programs.Select(_ => new List<double>()).ToArray();
+        // Round by round, so that each reading can be set against the bare window's of the same round.
+        var seconds = programs.Select(_ => new List<double?>()).ToArray();
+        var firstFrames = programs.Select(_ => new List<double?>()).ToArray();
         for (int round = 0; round <= rounds; round++)
             for (int i = 0; i < programs.Length; i++)
             {
                 var timing = LaunchOnce(programs[i], bare: i == 0);
                 if (round == 0) continue;
                 seconds[i].Add(timing.Seconds);
-                if (timing.FirstFrame is double own) firstFrames[i].Add(own);
+                firstFrames[i].Add(timing.FirstFrame);
             }
 
         Console.WriteLine($"start-up on DISPLAY={display}, {rounds} rounds after one not counted, the programs in turn, one frame drawn in a {Width} x {Height} window");
         Console.WriteLine("  seconds from launch to exit:");
         Table(programs, seconds);
-        if (firstFrames.All(f => f.Count > 0))
+        if (firstFrames.All(f => f.Any(r => r is not null)))
         {
             Console.WriteLine("  seconds from the process's start to the end of its first frame, as each program reads it (to the system's 10 ms tick):");
             Table(programs, firstFrames);
@@ -75,17 +76,27 @@ public static class StartupBench
         return 0;
     }
 
-    private static void Table(Program[] programs, List<double>[] readings)
+    /// <summary>
+    /// The readings' spread, the median over the bare window's median, and the median of the rounds' own
+    /// ratios (each reading over the bare window's in the same round): the bare window's start varies
+    /// from run to run more than the game's, and the second ratio shows how much of the first is that.
+    /// </summary>
+    private static void Table(Program[] programs, List<double?>[] readings)
     {
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"  {"program",-14} {"min",7} {"median",7} {"max",7}  {"median / bare",13}");
-        double floor = Spread.Of(readings[0]).Median;
+        Console.WriteLine($"  {"program",-14} {"min",7} {"median",7} {"max",7}  {"median / bare",13}  {"rounds' ratios",14}");
+        var bare = readings[0];
+        double floor = Spread.Of(Present(bare)).Median;
         for (int i = 0; i < programs.Length; i++)
         {
-            var s = Spread.Of(readings[i]);
-            Console.WriteLine(string.Create(inv, $"  {programs[i].Name,-14} {s.Min,7:0.000} {s.Median,7:0.000} {s.Max,7:0.000}  {s.Median / floor,12:0.00}x"));
+            var s = Spread.Of(Present(readings[i]));
+            var ratios = readings[i].Zip(bare, (own, b) => own is double o && b is double f && f > 0 ? o / f : (double?)null).ToList();
+            string perRound = ratios.Any(r => r is not null) ? string.Create(inv, $"{Spread.Of(Present(ratios)).Median,13:0.00}x") : $"{"-",14}";
+            Console.WriteLine(string.Create(inv, $"  {programs[i].Name,-14} {s.Min,7:0.000} {s.Median,7:0.000} {s.Max,7:0.000}  {s.Median / floor,12:0.00}x  {perRound}"));
         }
     }
+
+    private static List<double> Present(List<double?> readings) => readings.OfType<double>().ToList();
 
     /// <summary>One launch, the game with a store of its own in a fresh folder (and so its own settings and log), removed afterwards.</summary>
     /// <remarks>The bare window prints its reading; the game writes it in its log beside the store ("First frame drawn X s after the process started").</remarks>
