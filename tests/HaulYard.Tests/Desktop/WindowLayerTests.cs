@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using HaulYard.Desktop.Rendering;
+using HaulYard.Tests.Support;
 
 namespace HaulYard.Tests.Desktop;
 
@@ -31,7 +33,8 @@ public sealed unsafe class WindowLayerTests
     [InlineData(true)]
     public void The_short_list_leads_to_the_format_the_full_list_would(bool multisampled)
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs an X display");
+        Skip.IfNot(OperatingSystem.IsLinux(), "X and GLX are Linux's here");
+        using var screen = VirtualScreen.OfTheTestsOrNew();
         nint gl = 0;
         Skip.IfNot(NativeLibrary.TryLoad("libX11.so.6", out nint x11) && NativeLibrary.TryLoad("libGL.so.1", out gl), "needs libX11 and libGL");
         var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -41,7 +44,9 @@ public sealed unsafe class WindowLayerTests
         var choose = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
         var attrib = (delegate* unmanaged[Cdecl]<nint, nint, int, int*, int>)NativeLibrary.GetExport(gl, "glXGetFBConfigAttrib");
 
-        nint display = open(0);
+        nint name = Marshal.StringToHGlobalAnsi(screen.Name);
+        nint display = open(name);
+        Marshal.FreeHGlobal(name);
         Skip.If(display == 0, "the X display does not answer");
         try
         {
@@ -81,5 +86,49 @@ public sealed unsafe class WindowLayerTests
         {
             close(display);
         }
+    }
+}
+
+/// <summary>The X display the tests run under, or a virtual screen of their own (Xvfb) when there is none.</summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private readonly Process? _server;
+
+    private VirtualScreen(string name, Process? server)
+    {
+        Name = name;
+        _server = server;
+    }
+
+    /// <summary>The display's name, as X writes it (":99").</summary>
+    public string Name { get; }
+
+    public static VirtualScreen OfTheTestsOrNew()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } given) return new VirtualScreen(given, null);
+        GameProcess.XvfbRunOrSkip();
+        string? xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "Xvfb is not installed here");
+        // The server picks a free display and writes its number.
+        var info = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        _ = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || number.Result is not { Length: > 0 } n)
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+        return new VirtualScreen(":" + n.Trim(), server);
+    }
+
+    public void Dispose()
+    {
+        if (_server is null) return;
+        try { _server.Kill(); _server.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        _server.Dispose();
     }
 }
