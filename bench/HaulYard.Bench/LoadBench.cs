@@ -73,7 +73,7 @@ public static class LoadBench
         var options = LaunchOptions.Parse([]);
         var settings = new PlayerSettings();
         // As the game's own start readies its window.
-        if (inWindow) HaulYard.Desktop.Program.BeforeWindow();
+        if (inWindow) HaulYard.Desktop.Program.BeforeWindow(findDisplay: false);
         using var window = inWindow ? RaylibBackend.Open(options, settings) : null;
         double first = LoadOnce(scene, options, window, settings), second = LoadOnce(scene, options, window, settings);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{first:0.00} {second:0.00}"));

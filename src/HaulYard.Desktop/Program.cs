@@ -42,16 +42,7 @@ public static class Program
             return ExitOk;
         }
 
-        // In a window the display is looked for, and then the graphics driver loaded, on a thread of its own
-        // (see GraphicsDriver): what the window's opening waits for longest, so it begins first, once the
-        // compose table is dealt with (before any thread that reads it).
-        Task<(bool Available, string Reason)>? display = null;
-        if (!options.Headless)
-        {
-            ComposeTable.LeaveUnread();
-            if (!options.BenchScenes) display = GraphicsDriver.FindDisplay();
-            NativeHeap.Prepare();
-        }
+        var display = options.Headless ? null : BeforeWindow(findDisplay: !options.BenchScenes);
         if (options.BenchScenes) return BenchScenes(options);
 
         // Headless, the scene list is made and checked first, then the rest of the command line.
@@ -95,13 +86,17 @@ public static class Program
 
     /// <summary>
     /// What a start in a window does first, while no other native thread runs (see <see cref="ComposeTable"/>
-    /// and <see cref="NativeHeap"/>), for a bench that opens the game's window in its own process; the game
-    /// starts its display's thread in between.
+    /// and <see cref="NativeHeap"/>); a bench that opens the game's window in its own process does it too.
+    /// With <paramref name="findDisplay"/>, the display is looked for, and then the graphics driver loaded,
+    /// on a thread of its own (see <see cref="GraphicsDriver"/>): what the window's opening waits for
+    /// longest, so it begins as soon as the compose table is dealt with (before any thread that reads it).
     /// </summary>
-    public static void BeforeWindow()
+    public static Task<(bool Available, string Reason)>? BeforeWindow(bool findDisplay)
     {
         ComposeTable.LeaveUnread();
+        var display = findDisplay ? GraphicsDriver.FindDisplay() : null;
         NativeHeap.Prepare();
+        return display;
     }
 
     private static string? SceneProblem(SceneCatalog catalog, string scene) =>

@@ -42,7 +42,7 @@ internal static unsafe class WindowLayer
     private static delegate* unmanaged[Cdecl]<nint, int, int*, nint> _allFormats;
     private static delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint> _chooseFormats;
     private static delegate* unmanaged[Cdecl]<nint, int> _free;
-    private static volatile bool _multisampled;
+    private static bool _multisampled;
     private static string? _layerError;
 
     /// <summary>
@@ -60,18 +60,13 @@ internal static unsafe class WindowLayer
     }
 
     /// <summary>What GLX is asked for: the formats with at least these properties (GLX's list of names and values, ending in 0).</summary>
-    internal static int[] WantedFormat(bool multisampled) => multisampled
-        ?
-        [
-            RenderType, RgbaBit, DrawableType, WindowBit, DoubleBuffer, 1,
-            RedSize, 8, GreenSize, 8, BlueSize, 8, AlphaSize, 8, DepthSize, 24, StencilSize, 8,
-            SampleBuffers, 1, Samples, 4, 0,
-        ]
-        :
-        [
-            RenderType, RgbaBit, DrawableType, WindowBit, DoubleBuffer, 1,
-            RedSize, 8, GreenSize, 8, BlueSize, 8, AlphaSize, 8, DepthSize, 24, StencilSize, 8, 0,
-        ];
+    internal static int[] WantedFormat(bool multisampled) =>
+    [
+        RenderType, RgbaBit, DrawableType, WindowBit, DoubleBuffer, 1,
+        RedSize, 8, GreenSize, 8, BlueSize, 8, AlphaSize, 8, DepthSize, 24, StencilSize, 8,
+        .. multisampled ? (int[])[SampleBuffers, 1, Samples, 4] : [],
+        0,
+    ];
 
     /// <summary>
     /// Moves the formats of <paramref name="all"/> that are among <paramref name="chosen"/> to its front, in
